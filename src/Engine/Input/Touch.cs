@@ -1,0 +1,10 @@
+namespace Hefty.Engine;
+
+/// <summary>One finger on the screen; positions are in pixels with the origin at the bottom left.</summary>
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}

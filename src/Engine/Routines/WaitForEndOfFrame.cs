@@ -1,0 +1,6 @@
+namespace Hefty.Engine;
+
+/// <summary>Resumes after this frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+}

@@ -1,0 +1,6 @@
+namespace Hefty.Engine;
+
+/// <summary>Base of the waits a routine can yield.</summary>
+public abstract class YieldInstruction
+{
+}
