@@ -1,0 +1,45 @@
+using System.Collections.Generic;
+
+namespace Hefty.Game.Flow;
+
+/// <summary>What the player (or a bot, or CI) asked for on the command line. Filled by the host, read by the game.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>No window; frames run with a fixed delta of 1/60 s.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>End after this many frames (exit code 0); 0 runs until quit.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>A bot plays through the same touch input a player uses.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Stage to store before boot (1-based as shown), or null.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>The cohort the local publisher SDK reports, or null for none.</summary>
+    public string? Cohort { get; set; }
+
+    /// <summary>Remote configuration file, or null for the data folder's remote-config.json.</summary>
+    public string? ConfigFile { get; set; }
+
+    public int? Seed { get; set; }
+
+    /// <summary>Folder for progress, settings and the log.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>No network: no ads, the offline gate applies.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>"always", "never" or "flaky".</summary>
+    public string Ads { get; set; } = "always";
+
+    /// <summary>Seconds before the SDK's start-up finishes; null means never.</summary>
+    public double? SdkDelay { get; set; } = 0.5;
+
+    /// <summary>File that receives a trace of the run, or null.</summary>
+    public string? TraceFile { get; set; }
+
+    /// <summary>Anything the host did not interpret itself, for the game's own use.</summary>
+    public Dictionary<string, string> Extra { get; } = new();
+}
