@@ -530,7 +530,7 @@ public sealed class Spline : Component
         {
             Vector3 third = (last.Position - first.Position) / 3f;
             first.StoreAutoHandles(-third, third);
-            last.StoreAutoHandles(third, -third);
+            last.StoreAutoHandles(-third, third);
             return;
         }
         if (first.RawAutoHandles)
