@@ -43,6 +43,7 @@ public sealed class Spline : Component
     // the curve lies inside, so a segment whose box is farther than the best answer so far cannot hold the nearest point.
     private Vector3[] m_BoxMin = Array.Empty<Vector3>();
     private Vector3[] m_BoxMax = Array.Empty<Vector3>();
+    private float[] m_BoxDistances = Array.Empty<float>();
 
     // The table: c_Samples intervals per segment, sample k of segment s at index s * c_Samples + k, the last
     // segment's end at index m_SegmentCount * c_Samples. Positions in the local frame, distances in world units.
@@ -451,6 +452,7 @@ public sealed class Spline : Component
             m_Local = new Vector3[segments * 4];
             m_BoxMin = new Vector3[segments];
             m_BoxMax = new Vector3[segments];
+            m_BoxDistances = new float[segments];
         }
         int samples = segments * c_Samples + 1;
         if (m_SampleDist.Length < samples)
@@ -697,25 +699,40 @@ public sealed class Spline : Component
         }
         float best = float.PositiveInfinity;
         SearchCandidate(hint, p, ref best, ref bestSegment, ref bestT);
-        if (before >= 0 && before != hint)
+        if (before >= 0 && before != hint && BoxDistanceSqr(before, p) < best)
         {
             SearchCandidate(before, p, ref best, ref bestSegment, ref bestT);
         }
-        if (after < segments && after != hint && after != before)
+        if (after < segments && after != hint && after != before && BoxDistanceSqr(after, p) < best)
         {
             SearchCandidate(after, p, ref best, ref bestSegment, ref bestT);
         }
+        // After a bad hint the best distance is still large, so the segment whose box is nearest goes next: it
+        // usually holds the answer and shrinks the bound before the remaining boxes are tested.
+        float[] boxDistances = m_BoxDistances;
+        int nearestBox = -1;
+        float nearestBoxDistance = best;
         for (int s = 0; s < segments; s++)
         {
-            if (s == hint || s == before || s == after)
+            float d = s == hint || s == before || s == after ? float.PositiveInfinity : BoxDistanceSqr(s, p);
+            boxDistances[s] = d;
+            if (d < nearestBoxDistance)
             {
-                continue;
+                nearestBoxDistance = d;
+                nearestBox = s;
             }
-            if (BoxDistanceSqr(s, p) >= best)
+        }
+        if (nearestBox >= 0)
+        {
+            SearchCandidate(nearestBox, p, ref best, ref bestSegment, ref bestT);
+            boxDistances[nearestBox] = float.PositiveInfinity;
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            if (boxDistances[s] < best)
             {
-                continue;
+                SearchCandidate(s, p, ref best, ref bestSegment, ref bestT);
             }
-            SearchCandidate(s, p, ref best, ref bestSegment, ref bestT);
         }
         m_NearestHintTF = TFOf(bestSegment, bestT);
     }
