@@ -282,8 +282,8 @@ public sealed class Spline : Component
             return 0f;
         }
         EnsureBuilt();
-        FindNearest(Vector3.Scale(m_WorldToLocal.MultiplyPoint3x4(worldPoint), m_Scale), hintTF, out int segment, out float t);
-        return TFOf(segment, t);
+        FindNearest(Vector3.Scale(m_WorldToLocal.MultiplyPoint3x4(worldPoint), m_Scale), hintTF, out _, out _);
+        return m_NearestHintTF;
     }
 
     /// <summary>The curve point nearest to a world point, in world space.</summary>
@@ -295,8 +295,7 @@ public sealed class Spline : Component
         }
         EnsureBuilt();
         FindNearest(Vector3.Scale(m_WorldToLocal.MultiplyPoint3x4(worldPoint), m_Scale), m_NearestHintTF, out int segment, out float t);
-        m_NearestHintTF = TFOf(segment, t);
-        return m_LocalToWorld.MultiplyPoint3x4(Evaluate(segment, t));
+        return m_LocalToWorld.MultiplyPoint3x4(m_SegmentCount == 0 ? SinglePointLocal() : Evaluate(segment, t));
     }
 
     /// <summary>TF of the curve point nearest to a point given in the local frame.</summary>
@@ -307,8 +306,8 @@ public sealed class Spline : Component
             return 0f;
         }
         EnsureBuilt();
-        FindNearest(Vector3.Scale(localPoint, m_Scale), m_NearestHintTF, out int segment, out float t);
-        return TFOf(segment, t);
+        FindNearest(Vector3.Scale(localPoint, m_Scale), m_NearestHintTF, out _, out _);
+        return m_NearestHintTF;
     }
 
     /// <summary>The curve point nearest to a point given in the local frame, in the local frame (nearness measured in world units).</summary>
@@ -320,15 +319,15 @@ public sealed class Spline : Component
         }
         EnsureBuilt();
         FindNearest(Vector3.Scale(localPoint, m_Scale), m_NearestHintTF, out int segment, out float t);
-        m_NearestHintTF = TFOf(segment, t);
-        return Evaluate(segment, t);
+        return m_SegmentCount == 0 ? SinglePointLocal() : Evaluate(segment, t);
     }
 
     /// <summary>
     /// Moves every control point of <paramref name="source"/> into this spline, right after the point at
     /// <paramref name="afterControlPointIndex"/> (-1 puts them in front), converted from the source's frame into this
     /// one so the joined curve lies where the source did. Points keep their handle flags; automatic handles are
-    /// recomputed among their new neighbours. The source is left empty and its object is destroyed at the end of the
+    /// recomputed among their new neighbours; a closed source is opened at its first point. The source is left empty
+    /// at once and its object is destroyed at the end of the
     /// frame (only the component when its object also holds this spline). Returns false, logging why, when nothing was joined.
     /// </summary>
     public bool JoinWith(Spline source, int afterControlPointIndex)
