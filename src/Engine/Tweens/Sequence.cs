@@ -21,7 +21,7 @@ public sealed class Sequence : Tween
     private readonly List<Item> m_Items = new();
     private readonly List<double> m_Marks = new();
     private bool m_MarksDirty;
-    private double m_LastTweenStart;
+    private double m_LastStart;
     private double m_Playhead;
     private int m_Pass = -1;
     private bool m_Silent;
@@ -34,8 +34,8 @@ public sealed class Sequence : Tween
     /// <summary>Adds <paramref name="tween"/> at the current end of the sequence.</summary>
     public Sequence Append(Tween tween) => AddTween(tween, m_Duration, false);
 
-    /// <summary>Adds <paramref name="tween"/> at the start time of the tween added last, so both run together.</summary>
-    public Sequence Join(Tween tween) => AddTween(tween, m_LastTweenStart, false);
+    /// <summary>Adds <paramref name="tween"/> at the time of the tween, callback or interval added last, so both begin together.</summary>
+    public Sequence Join(Tween tween) => AddTween(tween, m_LastStart, false);
 
     /// <summary>Adds <paramref name="tween"/> at <paramref name="time"/> seconds into the sequence.</summary>
     public Sequence Insert(float time, Tween tween) => AddTween(tween, Math.Max(0f, time), false);
@@ -56,6 +56,7 @@ public sealed class Sequence : Tween
     {
         if (CanEdit() && interval > 0f)
         {
+            m_LastStart = m_Duration;
             m_Duration += interval;
             m_MarksDirty = true;
         }
@@ -68,6 +69,7 @@ public sealed class Sequence : Tween
         if (CanEdit() && interval > 0f)
         {
             Shift(interval);
+            m_LastStart = 0;
         }
         return this;
     }
@@ -129,7 +131,7 @@ public sealed class Sequence : Tween
         {
             m_Items.Insert(IndexAfter(start), item);
         }
-        m_LastTweenStart = start;
+        m_LastStart = start;
         m_Duration = (float)Math.Max(m_Duration, start + tween.Span);
         m_MarksDirty = true;
         return this;
@@ -142,6 +144,7 @@ public sealed class Sequence : Tween
             return this;
         }
         m_Items.Insert(IndexAfter(time), new Item { Start = time, Callback = callback });
+        m_LastStart = time;
         m_Duration = (float)Math.Max(m_Duration, time);
         m_MarksDirty = true;
         return this;
@@ -166,7 +169,7 @@ public sealed class Sequence : Tween
             it.Start += by;
             m_Items[i] = it;
         }
-        m_LastTweenStart += by;
+        m_LastStart += by;
         m_Duration = (float)(m_Duration + by);
         m_MarksDirty = true;
     }
