@@ -6,7 +6,7 @@ namespace Hefty.Engine;
 /// <summary>
 /// A timeline of tweens and callbacks played as one tween. The tweens put into it belong to it: they play only through it
 /// and die with it. It is built before it starts (the update after its creation) and cannot change afterwards. Events at
-/// the same time run in the order they were added; callbacks run when the timeline passes them going forward.
+/// the same time run in the order they were added; callbacks run each time the timeline passes them going forward.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -440,6 +440,16 @@ public sealed class Sequence : Tween
         if (RenderBackward(x))
         {
             m_Playhead = x;
+        }
+        // Callbacks the timeline went back over run again when it passes them forward; back at the start, all of them.
+        for (int i = 0; i < m_Items.Count; i++)
+        {
+            Item it = m_Items[i];
+            if (it.Callback != null && it.Fired && (it.Start > x + c_Epsilon || x <= c_Epsilon))
+            {
+                it.Fired = false;
+                m_Items[i] = it;
+            }
         }
     }
 

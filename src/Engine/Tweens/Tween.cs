@@ -408,7 +408,8 @@ public abstract class Tween
         Fire(m_OnUpdate);
         Fire(m_OnStepComplete);
         Fire(m_OnComplete);
-        if (m_AutoKill && m_Parent == null)
+        // An OnComplete that restarted the tween keeps it alive.
+        if (m_AutoKill && m_Parent == null && m_Completed)
         {
             MarkKilled();
         }

@@ -292,6 +292,35 @@ public sealed class SequenceTests : EngineTest
     }
 
     [Fact]
+    public void A_sequence_inside_a_sequence_keeps_its_order_and_a_kept_sequence_replays_on_restart()
+    {
+        Holder h = NewHolder();
+        Sequence inner = Tween.Sequence()
+            .AppendCallback(() => m_Log.Add("inner.begin"))
+            .Append(Logged("I", h, 1f, 0.25f))
+            .AppendCallback(() => m_Log.Add("inner.end"));
+        Sequence outer = Tween.Sequence()
+            .AppendCallback(() => m_Log.Add("outer.begin"))
+            .AppendInterval(0.25f)
+            .Append(inner)
+            .AppendCallback(() => m_Log.Add("outer.end"))
+            .SetAutoKill(false);
+        string[] once = { "outer.begin", "inner.begin", "I.start", "I.end", "inner.end", "outer.end" };
+
+        Frames(30);
+        Assert.Equal(once, m_Log);
+        Assert.True(outer.IsComplete());
+        Assert.Equal(1f, h.Value);
+
+        outer.Restart();
+        Assert.Equal(0f, h.Value);
+        Frames(30);
+        // Start values are kept from the first start; the callbacks run again, the tween's OnStart does not.
+        Assert.Equal(new[] { "outer.begin", "inner.begin", "I.start", "I.end", "inner.end", "outer.end", "outer.begin", "inner.begin", "I.end", "inner.end", "outer.end" }, m_Log);
+        Assert.Equal(1f, h.Value);
+    }
+
+    [Fact]
     public void A_started_sequence_refuses_changes_with_a_warning()
     {
         Holder h = NewHolder();

@@ -513,6 +513,25 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_tween_restarted_from_its_own_completion_stays_alive_and_plays_again()
+    {
+        Holder h = NewHolder();
+        int completes = 0;
+        Tween t = null!;
+        t = Drive(h, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            completes++;
+            t.Restart();
+        });
+
+        Frames(45);
+        Assert.True(t.IsPlaying());
+        Assert.Equal(0.5f, h.Value, 4);
+        Frames(15);
+        Assert.Equal(2, completes);
+    }
+
+    [Fact]
     public void A_faulty_callback_is_logged_and_neither_its_tween_nor_others_stop()
     {
         Holder h = NewHolder();
