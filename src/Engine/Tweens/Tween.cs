@@ -435,7 +435,7 @@ public abstract class Tween
     internal void ReportFault(Exception e)
     {
         string owner = m_Target is null ? "no target" : m_Target.ToString();
-        Debug.LogError($"{GetType().Name} ({owner}): {e}");
+        Debug.LogError($"{(this is Sequence ? "Tween sequence" : "Tween")} ({owner}): {e}");
     }
 
     /// <summary>Marks the tween dead without any callback; a sequence takes its inner tweens with it.</summary>

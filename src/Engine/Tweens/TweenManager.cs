@@ -15,7 +15,6 @@ internal sealed class TweenManager
     private long m_LastScaledTicks;
     private long m_LastUnscaledTicks;
     private int m_StepCount;
-    private bool m_InStep;
 
     public TweenManager(EngineRuntime runtime)
     {
@@ -42,7 +41,8 @@ internal sealed class TweenManager
     public void Add(Tween tween)
     {
         tween.m_BornFrame = m_Runtime.TimeState.FrameCount;
-        tween.m_BornStep = m_InStep ? m_StepCount : -1;
+        // Made inside a fixed step (in FixedUpdate, a physics callback or a tween callback): it waits for the next step.
+        tween.m_BornStep = m_Runtime.TimeState.InFixedStep ? m_StepCount : -1;
         m_Tweens.Add(tween);
     }
 
@@ -73,7 +73,6 @@ internal sealed class TweenManager
     public void FixedStep()
     {
         double dt = m_Runtime.TimeState.FixedStepTicks / (double)TimeState.TicksPerSecond;
-        m_InStep = true;
         try
         {
             int count = m_Tweens.Count;
@@ -89,7 +88,6 @@ internal sealed class TweenManager
         }
         finally
         {
-            m_InStep = false;
             m_StepCount++;
         }
         Compact();

@@ -80,12 +80,60 @@ public sealed class TweenTests : EngineTest
         Assert.Equal(2f, returning.Value);
     }
 
+    /// <summary>Starts a scaled tween in its first Update and a physics-step tween in its first FixedUpdate.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public float Scaled;
+        public float Stepped;
+        public readonly List<float> SeenInLaterSteps = new();
+        private bool m_MadeScaled;
+        private bool m_MadeStepped;
+
+        protected override void FixedUpdate()
+        {
+            if (m_MadeStepped)
+            {
+                SeenInLaterSteps.Add(Stepped);
+                return;
+            }
+            m_MadeStepped = true;
+            Tween.To(this, () => Stepped, v => Stepped = v, 1f, 0.1f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Physics);
+        }
+
+        protected override void Update()
+        {
+            if (!m_MadeScaled)
+            {
+                m_MadeScaled = true;
+                Tween.To(this, () => Scaled, v => Scaled = v, 1f, 0.5f).SetEase(Ease.Linear);
+            }
+        }
+    }
+
     [Fact]
-    public void A_new_tween_first_moves_in_the_next_update_and_reads_its_start_then()
+    public void A_new_tween_first_moves_in_the_next_update_of_its_clock_and_ends_a_duration_after_its_creation()
+    {
+        Starter s = new GameObject("Starter").AddComponent<Starter>();
+
+        // Frame 1 makes the scaled tween; it has not moved when frame 1 ends.
+        Frame();
+        Assert.Equal(0f, s.Scaled);
+        Frame();
+        Assert.Equal(1f / 30f, s.Scaled, 5);
+        Frames(28);
+        Assert.True(s.Scaled < 1f);
+        Frame();
+        Assert.Equal(1f, s.Scaled);
+
+        // The physics-step tween made in a step's FixedUpdate has not moved by the next step, and ends 5 steps after it was made.
+        Assert.Equal(new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f }, s.SeenInLaterSteps.GetRange(0, 6), new FloatComparer(1e-5f));
+    }
+
+    [Fact]
+    public void A_tween_reads_its_start_in_its_first_update_not_at_creation()
     {
         Holder h = NewHolder(1f);
         Drive(h, 2f, 1f).SetEase(Ease.Linear);
-        // Changed after creation, before the first update: the tween starts from here.
         h.Value = 0f;
 
         Frame();
