@@ -7,7 +7,7 @@ namespace Hefty.Desktop;
 
 /// <summary>
 /// Draws UI text: parses the rich-text subset, lays it out (wrapping at the rectangle's width when asked), aligns it
-/// and draws each glyph, with an outline drawn first in eight directions. Inline icons come from
+/// and draws each glyph, with an outline drawn first as copies offset in a ring. Inline icons come from
 /// <see cref="IconPainter"/>. Allocates nothing per frame.
 /// </summary>
 internal sealed class TextPainter : ITextMeasure
@@ -16,8 +16,9 @@ internal sealed class TextPainter : ITextMeasure
     private readonly RichTextParser m_Parser = new();
     private readonly TextLayout m_Layout = new();
 
-    private static readonly float[] s_OutlineX = [-1f, 0f, 1f, -1f, 1f, -1f, 0f, 1f];
-    private static readonly float[] s_OutlineY = [-1f, -1f, -1f, 0f, 0f, 1f, 1f, 1f];
+    // Unit directions for the outline: 8 around for thin outlines, 16 for thick ones so the edge stays round.
+    private static readonly System.Numerics.Vector2[] s_Ring8 = Ring(8);
+    private static readonly System.Numerics.Vector2[] s_Ring16 = Ring(16);
 
     public TextPainter(FontSet font)
     {
@@ -98,22 +99,18 @@ internal sealed class TextPainter : ITextMeasure
                 float gy = baseline - m_Font.Ascent * g.Size;
                 if (outline)
                 {
+                    if (g.Sprite >= 0)
+                    {
+                        continue;
+                    }
                     RColor oc = outlineColor;
                     oc.A = (byte)(oc.A * Math.Clamp(g.Color.a, 0f, 1f));
-                    for (int k = 0; k < 8; k++)
+                    System.Numerics.Vector2[] ring = outlineWidth > 3f ? s_Ring16 : s_Ring8;
+                    for (int k = 0; k < ring.Length; k++)
                     {
-                        float ox = s_OutlineX[k] * outlineWidth;
-                        float oy = s_OutlineY[k] * outlineWidth;
-                        if (k != 1 && k != 3 && k != 4 && k != 6)
-                        {
-                            // Diagonals at the same distance as the straight directions keep the outline round.
-                            ox *= 0.7071f;
-                            oy *= 0.7071f;
-                        }
-                        if (g.Sprite < 0)
-                        {
-                            DrawGlyph(g, gx + ox, gy + oy, baseline + oy, oc);
-                        }
+                        float ox = ring[k].X * outlineWidth;
+                        float oy = ring[k].Y * outlineWidth;
+                        DrawGlyph(g, gx + ox, gy + oy, baseline + oy, oc);
                     }
                 }
                 else
@@ -142,6 +139,17 @@ internal sealed class TextPainter : ITextMeasure
         {
             m_Font.DrawGlyph(g.Codepoint, x + BoldOffset(g.Size), y, g.Size, color);
         }
+    }
+
+    private static System.Numerics.Vector2[] Ring(int n)
+    {
+        System.Numerics.Vector2[] ring = new System.Numerics.Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            ring[i] = new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return ring;
     }
 
     private static int HorizontalAlign(TextAnchor a) => a switch

@@ -12,7 +12,7 @@ internal sealed class TitleScreen
 {
     private const float c_RefWidth = 1080f;
     private const float c_RefHeight = 1920f;
-    private const int c_SkyBands = 24;
+    private const int c_SkyBands = 64;
 
     private static readonly string[] s_Gallery =
     [

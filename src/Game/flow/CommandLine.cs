@@ -31,7 +31,7 @@ public static class CommandLine
         "  --cohort NAME           the cohort the publisher services report\n" +
         "  --config FILE           remote configuration records to use\n" +
         "  --offline               behave as if there were no network\n" +
-        "  --ads always|never|flaky  whether ads are ready when asked (default always)\n" +
+        "  --ads MODE              always, never or flaky: whether ads are ready when asked (default always)\n" +
         "  --sdk-delay S|never     seconds until the publisher services finish starting (default 0.5)\n" +
         "  --trace FILE            write a trace of the run\n" +
         "\n" +
