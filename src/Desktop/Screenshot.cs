@@ -26,7 +26,7 @@ internal static class Screenshot
         }
         // The batch still holds the last shapes; draw them so the picture is the whole frame.
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, absolutePath);
         Raylib.UnloadImage(image);
         if (ok)
