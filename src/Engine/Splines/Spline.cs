@@ -43,6 +43,7 @@ public sealed class Spline : Component
     // the curve lies inside, so a segment whose box is farther than the best answer so far cannot hold the nearest point.
     private Vector3[] m_BoxMin = Array.Empty<Vector3>();
     private Vector3[] m_BoxMax = Array.Empty<Vector3>();
+    private float[] m_BoxDistances = Array.Empty<float>();
 
     // The table: c_Samples intervals per segment, sample k of segment s at index s * c_Samples + k, the last
     // segment's end at index m_SegmentCount * c_Samples. Positions in the local frame, distances in world units.
@@ -281,8 +282,8 @@ public sealed class Spline : Component
             return 0f;
         }
         EnsureBuilt();
-        FindNearest(Vector3.Scale(m_WorldToLocal.MultiplyPoint3x4(worldPoint), m_Scale), hintTF, out int segment, out float t);
-        return TFOf(segment, t);
+        FindNearest(Vector3.Scale(m_WorldToLocal.MultiplyPoint3x4(worldPoint), m_Scale), hintTF, out _, out _);
+        return m_NearestHintTF;
     }
 
     /// <summary>The curve point nearest to a world point, in world space.</summary>
@@ -294,8 +295,7 @@ public sealed class Spline : Component
         }
         EnsureBuilt();
         FindNearest(Vector3.Scale(m_WorldToLocal.MultiplyPoint3x4(worldPoint), m_Scale), m_NearestHintTF, out int segment, out float t);
-        m_NearestHintTF = TFOf(segment, t);
-        return m_LocalToWorld.MultiplyPoint3x4(Evaluate(segment, t));
+        return m_LocalToWorld.MultiplyPoint3x4(m_SegmentCount == 0 ? SinglePointLocal() : Evaluate(segment, t));
     }
 
     /// <summary>TF of the curve point nearest to a point given in the local frame.</summary>
@@ -306,8 +306,8 @@ public sealed class Spline : Component
             return 0f;
         }
         EnsureBuilt();
-        FindNearest(Vector3.Scale(localPoint, m_Scale), m_NearestHintTF, out int segment, out float t);
-        return TFOf(segment, t);
+        FindNearest(Vector3.Scale(localPoint, m_Scale), m_NearestHintTF, out _, out _);
+        return m_NearestHintTF;
     }
 
     /// <summary>The curve point nearest to a point given in the local frame, in the local frame (nearness measured in world units).</summary>
@@ -319,15 +319,15 @@ public sealed class Spline : Component
         }
         EnsureBuilt();
         FindNearest(Vector3.Scale(localPoint, m_Scale), m_NearestHintTF, out int segment, out float t);
-        m_NearestHintTF = TFOf(segment, t);
-        return Evaluate(segment, t);
+        return m_SegmentCount == 0 ? SinglePointLocal() : Evaluate(segment, t);
     }
 
     /// <summary>
     /// Moves every control point of <paramref name="source"/> into this spline, right after the point at
     /// <paramref name="afterControlPointIndex"/> (-1 puts them in front), converted from the source's frame into this
     /// one so the joined curve lies where the source did. Points keep their handle flags; automatic handles are
-    /// recomputed among their new neighbours. The source is left empty and its object is destroyed at the end of the
+    /// recomputed among their new neighbours; a closed source is opened at its first point. The source is left empty
+    /// at once and its object is destroyed at the end of the
     /// frame (only the component when its object also holds this spline). Returns false, logging why, when nothing was joined.
     /// </summary>
     public bool JoinWith(Spline source, int afterControlPointIndex)
@@ -451,6 +451,7 @@ public sealed class Spline : Component
             m_Local = new Vector3[segments * 4];
             m_BoxMin = new Vector3[segments];
             m_BoxMax = new Vector3[segments];
+            m_BoxDistances = new float[segments];
         }
         int samples = segments * c_Samples + 1;
         if (m_SampleDist.Length < samples)
@@ -697,25 +698,40 @@ public sealed class Spline : Component
         }
         float best = float.PositiveInfinity;
         SearchCandidate(hint, p, ref best, ref bestSegment, ref bestT);
-        if (before >= 0 && before != hint)
+        if (before >= 0 && before != hint && BoxDistanceSqr(before, p) < best)
         {
             SearchCandidate(before, p, ref best, ref bestSegment, ref bestT);
         }
-        if (after < segments && after != hint && after != before)
+        if (after < segments && after != hint && after != before && BoxDistanceSqr(after, p) < best)
         {
             SearchCandidate(after, p, ref best, ref bestSegment, ref bestT);
         }
+        // After a bad hint the best distance is still large, so the segment whose box is nearest goes next: it
+        // usually holds the answer and shrinks the bound before the remaining boxes are tested.
+        float[] boxDistances = m_BoxDistances;
+        int nearestBox = -1;
+        float nearestBoxDistance = best;
         for (int s = 0; s < segments; s++)
         {
-            if (s == hint || s == before || s == after)
+            float d = s == hint || s == before || s == after ? float.PositiveInfinity : BoxDistanceSqr(s, p);
+            boxDistances[s] = d;
+            if (d < nearestBoxDistance)
             {
-                continue;
+                nearestBoxDistance = d;
+                nearestBox = s;
             }
-            if (BoxDistanceSqr(s, p) >= best)
+        }
+        if (nearestBox >= 0)
+        {
+            SearchCandidate(nearestBox, p, ref best, ref bestSegment, ref bestT);
+            boxDistances[nearestBox] = float.PositiveInfinity;
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            if (boxDistances[s] < best)
             {
-                continue;
+                SearchCandidate(s, p, ref best, ref bestSegment, ref bestT);
             }
-            SearchCandidate(s, p, ref best, ref bestSegment, ref bestT);
         }
         m_NearestHintTF = TFOf(bestSegment, bestT);
     }

@@ -63,6 +63,13 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     protected override void OnEnable() => LinkGraphic();
 
+    protected override void Start()
+    {
+        // A button added before its image finds it here, once every component of the object exists.
+        targetGraphic ??= GetComponent<Graphic>();
+        LinkGraphic();
+    }
+
     protected override void OnDisable()
     {
         m_PointerDown = false;

@@ -7,7 +7,8 @@ namespace Hefty.Engine;
 /// The canvas rectangle then stretches over the whole window (in a wider window it is wider than 1080 units), so
 /// elements anchored to an edge sit at that window edge and centred ones stay centred. Higher
 /// <see cref="sortingOrder"/> draws on top and takes touches first. A canvas under another UI element is nested: it
-/// draws in its parent's order, and disabling it hides its subtree.
+/// draws in its parent's order, and disabling it hides its subtree. Keep root canvases at the scene root (or under an
+/// untransformed object): drawing and touches place them on the window whatever their parent, transform positions do not.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

@@ -5,7 +5,7 @@ namespace Hefty.Engine;
 /// reaches an element only when every enabled group above it blocks touches, and its events need every group interactable.
 /// Alpha plays no part in hit testing: a group at alpha 0 that blocks touches still takes them.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAnimatedColor
 {
     /// <summary>Opacity of the subtree, 0..1, multiplied with the groups above.</summary>
     public float alpha = 1f;
@@ -15,4 +15,11 @@ public sealed class CanvasGroup : Behaviour
 
     /// <summary>False lets touches pass through the subtree to whatever lies below.</summary>
     public bool blocksRaycasts = true;
+
+    /// <summary>Animation clips fade the group through the alpha of this colour (its colour channels are ignored).</summary>
+    public Color animatedColor
+    {
+        get => new(1f, 1f, 1f, alpha);
+        set => alpha = value.a;
+    }
 }

@@ -4,7 +4,7 @@ namespace Hefty.Engine;
 /// Base of everything a canvas draws (images and texts). Its colour is multiplied by the canvas-group alpha above it and by
 /// a button's tint when a button drives it. A raycast target takes touches for its element and the element's ancestors.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatedColor
 {
     /// <summary>Colour of the drawing; alpha 0 still takes touches when <see cref="raycastTarget"/> is set.</summary>
     public Color color = Color.white;
@@ -14,6 +14,13 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The button whose state tints this graphic (normal, pressed or disabled colour), if any.</summary>
     internal Button? m_TintSource;
+
+    /// <summary>Animation clips write the graphic's own colour.</summary>
+    public Color animatedColor
+    {
+        get => color;
+        set => color = value;
+    }
 
     public RectTransform rectTransform => UiUtility.EnsureRectTransform(this);
 

@@ -31,6 +31,21 @@ public sealed class Image : Graphic
         set => m_FillAmount = Mathf.Clamp01(value);
     }
 
+    /// <summary>
+    /// A full-screen touch blocker under <paramref name="parent"/>: an invisible raycast-target image stretched over it, last
+    /// among its siblings so it covers them. It takes every touch that reaches it and draws nothing.
+    /// </summary>
+    public static Image CreateBlocker(Transform parent, string name = "Blocker")
+    {
+        GameObject go = new(name, typeof(RectTransform));
+        RectTransform rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.Stretch();
+        Image image = go.AddComponent<Image>();
+        image.color = Color.clear;
+        return image;
+    }
+
     internal override void AddDrawCommands(UiDrawList list, in UiPlacement placement, in Rect rect, float groupAlpha)
     {
         bool isIcon = !string.IsNullOrEmpty(icon);

@@ -5,7 +5,9 @@ namespace Hefty.Engine;
 /// pivot, anchored position and size delta are the element's truth; its local position follows from them and the parent's
 /// rectangle whenever it is read, so a parent that is resized (or a window that changes size) moves the children at once.
 /// Writing <see cref="Transform.localPosition"/> or <see cref="Transform.position"/> writes the anchored position back.
-/// Under an overlay canvas the world position is in screen pixels with the origin at the bottom left.
+/// Under an overlay canvas the world position is in screen pixels with the origin at the bottom left. Parent elements
+/// with <c>SetParent(parent, false)</c> to keep the anchored layout; the default keeps the screen pose, which rescales the
+/// element by the canvas's scale factor.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -38,10 +40,6 @@ public sealed class RectTransform : Transform
     internal float m_VisualScale = 1f;
 
     private Rect m_Rect;
-
-    public RectTransform()
-    {
-    }
 
     /// <summary>The element's rectangle in its own canvas units, relative to its pivot.</summary>
     public Rect rect

@@ -30,5 +30,4 @@ public static class RectTransformUtility
         localPoint = new Vector2(p.x, p.y);
         return true;
     }
-
 }

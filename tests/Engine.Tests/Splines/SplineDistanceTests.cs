@@ -227,6 +227,9 @@ public sealed class SplineDistanceTests : SplineTestBase
         Assert.Null(empty.FirstVisibleControlPoint);
         Near(new Vector3(1f, 2f, 3f), empty.Interpolate(0.5f), 1e-6f);
         Assert.Equal(0f, empty.GetNearestPointTF(Vector3.zero));
+        Near(new Vector3(1f, 2f, 3f), empty.GetNearestPoint(Vector3.zero), 1e-6f);
+        Near(new Vector3(4f, 0f, 0f), single.GetNearestPoint(new Vector3(9f, 9f, 9f)), 1e-6f);
+        Near(new Vector3(4f, 0f, 0f), single.GetNearestPointLocal(Vector3.zero), 1e-6f);
         Assert.Equal(0f, single.DistanceToTF(3f));
         Near(new Vector3(4f, 0f, 0f), single.Interpolate(0.7f), 1e-6f);
         Near(1f, single.GetTangent(0.5f).magnitude, 1e-6f);
