@@ -45,6 +45,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         LocalCounters = new LocalCounters();
         LocalAnalytics = new LocalAnalytics(options.DataDirectory, LocalCounters);
         LocalAds = new LocalAdvertising(options, LocalAnalytics, LocalCounters, Defer);
+        Overlay = new AdOverlay(host.transform, LocalAds);
         LocalLocalization = new LocalLocalization(options.LocalizationFile);
         LocalPools = new LocalObjectPools(poolRoot.transform);
         LocalCrossPromotion = new LocalCrossPromotion();
@@ -62,6 +63,9 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     public LocalRemoteConfig RemoteConfig => m_Config;
 
     public LocalAdvertising LocalAds { get; }
+
+    /// <summary>The ads' screens on the topmost canvas.</summary>
+    public AdOverlay Overlay { get; }
 
     public LocalAnalytics LocalAnalytics { get; }
 
@@ -160,6 +164,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             }
         }
         LocalAds.Tick(unscaledDelta);
+        Overlay.Refresh();
     }
 
     private static void Run(Action action)
