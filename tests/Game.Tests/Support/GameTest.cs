@@ -25,6 +25,17 @@ public abstract class GameTest : IDisposable
 
     protected ScriptedReachability Network { get; }
 
+    private readonly System.Collections.Generic.List<string> m_Folders = new();
+
+    /// <summary>A new empty folder under the system's temporary folder, removed after the test.</summary>
+    protected string TempFolder(string prefix)
+    {
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(path);
+        m_Folders.Add(path);
+        return path;
+    }
+
     protected void Frames(int count) => Runtime.Frames(count);
 
     /// <summary>Runs frames of 1/60 s until the scaled or unscaled clock has moved on by the given seconds.</summary>
@@ -34,6 +45,16 @@ public abstract class GameTest : IDisposable
     {
         Runtime.Dispose();
         StaticsRegistry.ResetAll();
+        foreach (string folder in m_Folders)
+        {
+            try
+            {
+                System.IO.Directory.Delete(folder, true);
+            }
+            catch (System.IO.IOException)
+            {
+            }
+        }
         GC.SuppressFinalize(this);
     }
 }

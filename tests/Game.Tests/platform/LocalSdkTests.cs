@@ -12,7 +12,12 @@ namespace Hefty.Game.Tests.Platform;
 
 public sealed class LocalSdkTests : GameTest
 {
-    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "hefty-sdk-" + Guid.NewGuid().ToString("N"));
+    private readonly string m_Data;
+
+    public LocalSdkTests()
+    {
+        m_Data = TempFolder("hefty-sdk-");
+    }
 
     private LocalPublisherSdk Install(Action<LocalSdkOptions>? setup = null)
     {
