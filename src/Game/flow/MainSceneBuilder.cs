@@ -107,14 +107,14 @@ public static class MainSceneBuilder
         TouchArea area = start.gameObject.AddComponent<TouchArea>();
         area.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
 
-        RectTransform levelPill = UiKit.Rect(root, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 150f));
+        RectTransform levelPill = UiKit.Rect(root, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(470f, 150f));
         UiKit.Image(levelPill, style.Pill, 75f);
-        RectTransform caption = UiKit.Rect(levelPill, "Caption", new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(10f, 0f), new Vector2(260f, 120f));
+        RectTransform caption = UiKit.Rect(levelPill, "Caption", new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(230f, 120f));
         Localized(UiKit.Label(caption, "LEVEL", style.BodySize + 6f, style.White, style.Ink, style.OutlineWidth * 0.7f, TextAnchor.MiddleRight), "UI_Level", true);
-        RectTransform number = UiKit.Rect(levelPill, "LevelNumber", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f, 4f), new Vector2(240f, 140f));
+        RectTransform number = UiKit.Rect(levelPill, "LevelNumber", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 4f), new Vector2(200f, 140f));
         levels.levelTxt = UiKit.Label(number, "1", style.NumberSize, style.Sun, style.Ink, style.OutlineWidth, TextAnchor.MiddleLeft);
 
-        RectTransform bar = UiKit.Rect(root, "DefaultBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(760f, 130f));
+        RectTransform bar = UiKit.Rect(root, "DefaultBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(760f, 130f));
         RectTransform line = UiKit.Rect(bar, "Line", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(640f, 18f));
         UiKit.Image(line, new Color(1f, 1f, 1f, 0.45f), 9f);
         Text[] dots = new Text[5];
@@ -135,7 +135,7 @@ public static class MainSceneBuilder
         levels.mainLevelTxts = dots;
         menu.m_DefaultBar = bar.gameObject;
 
-        RectTransform zoning = UiKit.Rect(root, "ZoningBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(760f, 40f));
+        RectTransform zoning = UiKit.Rect(root, "ZoningBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(760f, 40f));
         UiKit.Image(zoning, new Color(1f, 1f, 1f, 0.35f), 20f);
         RectTransform zoningFill = UiKit.Fill(zoning, "Fill", 6f);
         ZoningBar zoningBar = zoning.gameObject.AddComponent<ZoningBar>();
@@ -144,25 +144,25 @@ public static class MainSceneBuilder
         menu.m_ZoningBar = zoningBar;
         zoning.gameObject.SetActive(false);
 
-        RectTransform coins = UiKit.Rect(root, "Coins", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(300f, 104f));
+        RectTransform coins = UiKit.Rect(root, "Coins", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-36f, -40f), new Vector2(270f, 100f));
         UiKit.Image(coins, style.Pill, 52f);
         RectTransform coinIcon = UiKit.Rect(coins, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f));
         UiKit.Image(coinIcon, style.Sun, 0f, "coin");
-        RectTransform coinText = UiKit.Rect(coins, "Amount", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(110f, 2f), new Vector2(180f, 100f));
+        RectTransform coinText = UiKit.Rect(coins, "Amount", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(104f, 2f), new Vector2(160f, 96f));
         gems.gemText = UiKit.Label(coinText, "0", 64f, style.White, style.Ink, style.OutlineWidth * 0.7f, TextAnchor.MiddleLeft);
 
-        RectTransform title = UiKit.Rect(root, "Title", new Vector2(0.5f, 0.66f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1040f, 280f));
+        RectTransform title = UiKit.Rect(root, "Title", new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1040f, 280f));
         Localized(UiKit.Label(title, "HEFTY", style.TitleSize, style.Sun, style.Ink, style.OutlineWidth * 1.6f), "Game_Title", true);
-        RectTransform tagline = UiKit.Rect(root, "Tagline", new Vector2(0.5f, 0.66f), new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(1000f, 100f));
+        RectTransform tagline = UiKit.Rect(root, "Tagline", new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(1000f, 100f));
         Localized(UiKit.Label(tagline, "", style.BodySize, style.White, style.Ink, style.OutlineWidth * 0.7f), "UI_Tagline", false);
 
         RectTransform hint = UiKit.Rect(root, "Hint", new Vector2(0.5f, 0.17f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000f, 140f));
         hint.gameObject.AddComponent<PulseScale>();
-        Localized(UiKit.Label(UiKit.Fill(hint, "Text"), "", 70f, style.White, style.Ink, style.OutlineWidth * 0.8f), "UI_Hold_To_Play", true);
-        RectTransform left = UiKit.Rect(hint, "Left", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-440f, 0f), new Vector2(90f, 90f));
+        Localized(UiKit.Label(UiKit.Fill(hint, "Text"), "", 58f, style.White, style.Ink, style.OutlineWidth * 0.8f), "UI_Hold_To_Play", true);
+        RectTransform left = UiKit.Rect(hint, "Left", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-440f, 0f), new Vector2(76f, 76f));
         left.localRotation = Quaternion.Euler(0f, 0f, 180f);
         UiKit.Image(left, style.Sun, 0f, "arrow");
-        RectTransform right = UiKit.Rect(hint, "Right", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(440f, 0f), new Vector2(90f, 90f));
+        RectTransform right = UiKit.Rect(hint, "Right", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(440f, 0f), new Vector2(76f, 76f));
         UiKit.Image(right, style.Sun, 0f, "arrow");
     }
 
@@ -263,7 +263,7 @@ public static class MainSceneBuilder
         UiKit.Image(bg, style.SkyDeep, 0f, null, true);
         Circle(root, "GlowTop", new Vector2(0.85f, 0.86f), 760f, new Color(1f, 1f, 1f, 0.08f));
         Circle(root, "GlowLow", new Vector2(0.1f, 0.25f), 900f, new Color(1f, 1f, 1f, 0.07f));
-        Circle(root, "Sun", new Vector2(0.5f, 0.58f), 560f, new Color(1f, 0.8f, 0.16f, 0.22f));
+        Circle(root, "Sun", new Vector2(0.5f, 0.58f), 620f, new Color(1f, 1f, 1f, 0.13f));
         RectTransform title = UiKit.Rect(root, "Title", new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1040f, 300f));
         Localized(UiKit.Label(title, "HEFTY", style.TitleSize * 1.1f, style.Sun, style.Ink, style.OutlineWidth * 1.8f), "Game_Title", true);
         RectTransform tagline = UiKit.Rect(root, "Tagline", new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(1000f, 100f));

@@ -87,9 +87,9 @@ public static class UiKit
         float textOffset = 0f;
         if (icon != null)
         {
-            RectTransform iconRt = Rect(faceRt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.x * 0.30f, 0f), new Vector2(size.y * 0.55f, size.y * 0.55f));
+            RectTransform iconRt = Rect(faceRt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.x * 0.36f, 0f), new Vector2(size.y * 0.5f, size.y * 0.5f));
             Image(iconRt, style.White, 0f, icon);
-            textOffset = size.y * 0.22f;
+            textOffset = size.y * 0.3f;
         }
         RectTransform textRt = Fill(faceRt, "Label");
         textRt.anchoredPosition = new Vector2(textOffset, 0f);
