@@ -174,9 +174,8 @@ internal sealed class ContentWriter
         }
         if (turned)
         {
-            Vector3 e = r.eulerAngles;
             m_Out.Key("rotation");
-            Floats(e.x, e.y, e.z);
+            Euler(r);
         }
         if (scaled)
         {
@@ -204,6 +203,19 @@ internal sealed class ContentWriter
             m_Out.Number(f, true);
         }
         m_Out.EndArray();
+    }
+
+    /// <summary>Euler angles rounded to 1e-4 degrees, so a rotation read back and saved again is written the same.</summary>
+    private void Euler(Quaternion q)
+    {
+        Vector3 e = q.eulerAngles;
+        Floats(Degrees(e.x), Degrees(e.y), Degrees(e.z));
+    }
+
+    private static float Degrees(float angle)
+    {
+        float rounded = (float)Math.Round(angle, 4);
+        return rounded >= 360f || rounded == 0f ? 0f : rounded;
     }
 
     private static bool IsScalar(ValueKind k) => k is ValueKind.Bool or ValueKind.Integer or ValueKind.Float or ValueKind.Double or ValueKind.String or ValueKind.Enum;
@@ -264,11 +276,8 @@ internal sealed class ContentWriter
                     break;
                 }
             case ValueKind.Quaternion:
-                {
-                    Vector3 e = ((Quaternion)v).eulerAngles;
-                    Floats(e.x, e.y, e.z);
-                    break;
-                }
+                Euler((Quaternion)v);
+                break;
             case ValueKind.Color:
                 m_Out.String(((Color)v).ToHex());
                 break;
