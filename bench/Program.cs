@@ -4,7 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (args.Length > 0 && args[0] == "clone")
+        {
+            return CloneBench.Run();
+        }
+        System.Console.WriteLine("usage: Hefty.Bench clone");
+        return args.Length == 0 ? 0 : 2;
     }
 }

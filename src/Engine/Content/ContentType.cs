@@ -26,6 +26,7 @@ internal sealed partial class ContentType
     private ContentType? m_Element;
     private Func<int, IList>? m_NewList;
     private Func<object, object>? m_CopyPureList;
+    private Action<object, object>? m_RefillPureList;
     private Dictionary<string, long>? m_EnumValues;
 
     private ContentType(Type type)
@@ -145,6 +146,18 @@ internal sealed partial class ContentType
         }
         m_CopyPureList ??= BuildCopyPureList();
         return m_CopyPureList(source);
+    }
+
+    /// <summary>Replaces the contents of a list (or same-length array) of plain values with another's, without boxing.</summary>
+    public void RefillPureCollection(object target, object source)
+    {
+        if (Type.IsArray)
+        {
+            Array.Copy((Array)source, (Array)target, ((Array)source).Length);
+            return;
+        }
+        m_RefillPureList ??= BuildRefillPureList();
+        m_RefillPureList(target, source);
     }
 
     /// <summary>The names of an enum and their values, by name (ordinal).</summary>
@@ -470,6 +483,20 @@ internal sealed partial class ContentType
         ParameterExpression o = Expression.Parameter(typeof(object), "o");
         ConstructorInfo ctor = Type.GetConstructor(new[] { typeof(IEnumerable<>).MakeGenericType(element) })!;
         return Expression.Lambda<Func<object, object>>(Expression.New(ctor, Expression.Convert(o, Type)), o).Compile();
+    }
+
+    private Action<object, object> BuildRefillPureList()
+    {
+        Type element = Type.GetGenericArguments()[0];
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression source = Expression.Parameter(typeof(object), "source");
+        ParameterExpression list = Expression.Variable(Type, "list");
+        Expression body = Expression.Block(
+            new[] { list },
+            Expression.Assign(list, Expression.Convert(target, Type)),
+            Expression.Call(list, Type.GetMethod("Clear")!),
+            Expression.Call(list, Type.GetMethod("AddRange")!, Expression.Convert(source, typeof(IEnumerable<>).MakeGenericType(element))));
+        return Expression.Lambda<Action<object, object>>(body, target, source).Compile();
     }
 
     private void FindEnabledAccessors(Type t)

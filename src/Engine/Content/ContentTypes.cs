@@ -14,19 +14,14 @@ internal static class ContentTypes
     private static readonly Dictionary<Assembly, bool> s_OwnAssemblies = new();
     private static Dictionary<string, Type>? s_ByName;
     private static Dictionary<string, List<Type>>? s_Ambiguous;
-    private static bool s_Dirty = true;
+    private static volatile bool s_Dirty = true;
     private static readonly string s_EngineName = typeof(EngineObject).Assembly.GetName().Name!;
 
     static ContentTypes()
     {
         // A type's short name is resolved against whatever is loaded; a newly loaded assembly may add names.
-        AppDomain.CurrentDomain.AssemblyLoad += static (_, _) =>
-        {
-            lock (s_Lock)
-            {
-                s_Dirty = true;
-            }
-        };
+        // No lock here: the event runs on whatever thread loads an assembly, possibly while another holds ours.
+        AppDomain.CurrentDomain.AssemblyLoad += static (_, _) => s_Dirty = true;
     }
 
     /// <summary>True for the engine and for assemblies that reference it: the only places content types come from.</summary>

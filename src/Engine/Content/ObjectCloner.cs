@@ -169,11 +169,15 @@ internal static class ObjectCloner
         for (int i = 0; i < deep.Length; i++)
         {
             DesignerField f = deep[i];
-            f.Set(target, CopyValue(f.Get(source), f.Type, ctx, depth));
+            f.Set(target, CopyValue(f.Get(source), f.Type, ctx, depth, f.Get(target)));
         }
     }
 
-    private static object? CopyValue(object? value, ContentType declared, Context ctx, int depth)
+    /// <summary>
+    /// A deep copy of one designer value. <paramref name="existing"/> is what the target's constructor put in the field:
+    /// a list or object of the same type that the source does not share is refilled instead of thrown away.
+    /// </summary>
+    private static object? CopyValue(object? value, ContentType declared, Context ctx, int depth, object? existing = null)
     {
         if (value == null || declared.IsPure)
         {
@@ -191,7 +195,7 @@ internal static class ObjectCloner
                 return Remap((EngineObject)value, ctx);
             case ValueKind.List:
             case ValueKind.Array:
-                return CopyCollection(value, declared, ctx, depth);
+                return CopyCollection(value, declared, ctx, depth, existing);
             case ValueKind.Struct:
                 {
                     // The getter handed us a fresh box: fix up its nested designer data in place.
@@ -200,16 +204,16 @@ internal static class ObjectCloner
                     for (int i = 0; i < deep.Length; i++)
                     {
                         DesignerField f = deep[i];
-                        f.Set(value, CopyValue(f.Get(value), f.Type, ctx, depth + 1));
+                        f.Set(value, CopyValue(f.Get(value), f.Type, ctx, depth + 1, null));
                     }
                     return value;
                 }
             default:
-                return CopyObjectValue(value, ctx, depth);
+                return CopyObjectValue(value, ctx, depth, existing);
         }
     }
 
-    private static object CopyObjectValue(object value, Context ctx, int depth)
+    private static object CopyObjectValue(object value, Context ctx, int depth, object? existing)
     {
         if (value is EngineObject eo)
         {
@@ -226,22 +230,33 @@ internal static class ObjectCloner
             // Not designer data we know how to rebuild: share it rather than lose it.
             return value;
         }
-        object copy = model.Create();
+        object copy = existing != null && existing.GetType() == value.GetType() && !ReferenceEquals(existing, value) ? existing : model.Create();
         CopyFields(value, copy, model, ctx, depth + 1);
         return copy;
     }
 
-    private static object CopyCollection(object value, ContentType declared, Context ctx, int depth)
+    private static object CopyCollection(object value, ContentType declared, Context ctx, int depth, object? existing)
     {
         ContentType element = declared.Element;
-        if (element.IsPure)
-        {
-            return declared.CopyPureCollection(value);
-        }
         IList source = (IList)value;
         int n = source.Count;
-        IList copy = declared.NewCollection(n);
         bool isArray = declared.Kind == ValueKind.Array;
+        IList? reuse = existing is IList e && existing.GetType() == value.GetType() && !ReferenceEquals(existing, value)
+            && (!isArray || e.Count == n) ? e : null;
+        if (element.IsPure)
+        {
+            if (reuse == null)
+            {
+                return declared.CopyPureCollection(value);
+            }
+            declared.RefillPureCollection(reuse, value);
+            return reuse;
+        }
+        IList copy = reuse ?? declared.NewCollection(n);
+        if (!isArray)
+        {
+            copy.Clear();
+        }
         for (int i = 0; i < n; i++)
         {
             object? item = CopyValue(source[i], element, ctx, depth + 1);

@@ -22,6 +22,9 @@ public sealed class ContentFormatTests : ContentTestBase
         KitProbe p = root.AddComponent<KitProbe>();
         KitLifecycle off = root.AddComponent<KitLifecycle>();
         off.enabled = false;
+        KitCollider collider = root.AddComponent<KitCollider>();
+        collider.enabled = false;
+        collider.isTrigger = true;
 
         GameObject trigger = GameObject.CreateTemplate("Trigger");
         trigger.transform.SetParent(root.transform, false);
@@ -114,6 +117,8 @@ public sealed class ContentFormatTests : ContentTestBase
         Assert.Same(Resources.Load<KitData>("GameData/Data/Tuning"), p.data);
         Assert.Same(Resources.Load<GameObject>("GameData/Blocks/Small"), p.prefab);
         Assert.False(loaded.GetComponent<KitLifecycle>()!.enabled);
+        Assert.False(loaded.GetComponent<KitCollider>()!.enabled);
+        Assert.True(loaded.GetComponent<KitCollider>()!.isTrigger);
         Assert.False(loaded.transform.Find("Hidden")!.gameObject.activeSelf);
         Assert.Equal(9, loaded.layer);
         Assert.Equal("push", loaded.tag);

@@ -119,6 +119,14 @@ public sealed class InstantiateTests : ContentTestBase
         hidden.SetActive(false);
         KitLifecycle off = root.AddComponent<KitLifecycle>();
         off.enabled = false;
+        KitCollider collider = root.AddComponent<KitCollider>();
+        collider.enabled = false;
+        collider.isTrigger = true;
+        collider.radius = 2f;
+        GameObject panel = GameObject.CreateTemplate("Panel", true);
+        panel.transform.SetParent(root.transform, false);
+        ((RectTransform)panel.transform).sizeDelta = new Vector2(300f, 40f);
+        ((RectTransform)panel.transform).anchorMin = Vector2.zero;
 
         GameObject copy = EngineObject.Instantiate(root);
 
@@ -130,6 +138,13 @@ public sealed class InstantiateTests : ContentTestBase
         Assert.True(copy.activeInHierarchy);
         KitLifecycle copyOff = copy.GetComponent<KitLifecycle>()!;
         Assert.False(copyOff.enabled);
+        KitCollider copyCollider = copy.GetComponent<KitCollider>()!;
+        Assert.False(copyCollider.enabled);
+        Assert.True(copyCollider.isTrigger);
+        Assert.Equal(2f, copyCollider.radius);
+        RectTransform copyPanel = Assert.IsType<RectTransform>(copy.transform.GetChild(1));
+        Assert.Equal(new Vector2(300f, 40f), copyPanel.sizeDelta);
+        Assert.Equal(Vector2.zero, copyPanel.anchorMin);
         // A disabled behaviour wakes (Awake) but is not enabled.
         Assert.Equal(new[] { "Block(Clone).Awake partner=none" }, KitLog.Lines);
     }

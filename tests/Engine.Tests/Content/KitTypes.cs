@@ -173,3 +173,9 @@ internal sealed class KitNeedsTarget : Component
 {
     public GameObject target = null!;
 }
+
+/// <summary>A collider of the engine's kind: its switch is the public enabled property.</summary>
+internal sealed class KitCollider : Collider
+{
+    public float radius = 0.5f;
+}
