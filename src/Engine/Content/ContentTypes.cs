@@ -21,7 +21,13 @@ internal static class ContentTypes
     {
         // A type's short name is resolved against whatever is loaded; a newly loaded assembly may add names.
         // No lock here: the event runs on whatever thread loads an assembly, possibly while another holds ours.
-        AppDomain.CurrentDomain.AssemblyLoad += static (_, _) => s_Dirty = true;
+        AppDomain.CurrentDomain.AssemblyLoad += static (_, e) =>
+        {
+            if (!e.LoadedAssembly.IsDynamic && References(e.LoadedAssembly, s_EngineName))
+            {
+                s_Dirty = true;
+            }
+        };
     }
 
     /// <summary>True for the engine and for assemblies that reference it: the only places content types come from.</summary>

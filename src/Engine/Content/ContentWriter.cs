@@ -17,6 +17,7 @@ internal sealed class ContentWriter
     private readonly ContentLoader? m_Loader;
     private readonly string m_File;
     private GameObject? m_Tree;
+    private int m_Depth;
 
     public ContentWriter(ContentLoader? loader, string file)
     {
@@ -188,11 +189,19 @@ internal sealed class ContentWriter
 
     private void WriteFields(object obj, ContentType model, string path)
     {
+        if (++m_Depth > 64)
+        {
+            // Plain objects that contain each other would never end.
+            Error(path, "designer data nests deeper than 64 levels (a cycle of plain objects?)");
+            m_Depth--;
+            return;
+        }
         foreach (DesignerField f in model.Fields)
         {
             m_Out.Key(f.Name);
             WriteValue(f.Get(obj), f.Type, path + "." + f.Name);
         }
+        m_Depth--;
     }
 
     private void Floats(params float[] values)

@@ -208,6 +208,7 @@ public sealed class ContentFormatTests : ContentTestBase
         new object[] { "trigger", "\"components\": [ { \"type\": \"Transform\" } ]", "Block/Trigger.components[0].type: the transform is written under \"transform\"" },
         new object[] { "trigger", "\"components\": [ { \"type\": \"KitSettings\" } ]", "Block/Trigger.components[0].type: \"KitSettings\" is not a component" },
         new object[] { "trigger", "\"components\": [ { \"size\": [1, 1, 1] } ]", "Block/Trigger.components[0]: missing \"type\"" },
+        new object[] { "trigger", "\"components\": [ { \"type\": \"KitTwin\" } ]", "Block/Trigger.components[0].type: type name \"KitTwin\" is ambiguous (Hefty.Engine.Tests.Content.KitTwinsA+KitTwin, Hefty.Engine.Tests.Content.KitTwinsB+KitTwin)" },
     };
 
     [Theory]

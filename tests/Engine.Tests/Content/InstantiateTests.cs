@@ -359,6 +359,18 @@ public sealed class InstantiateTests : ContentTestBase
         Assert.Same(copy, GameObject.Find("Live(Clone)"));
     }
 
+    [Fact]
+    public void A_cycle_of_plain_objects_is_refused_instead_of_recursing_forever()
+    {
+        GameObject root = GameObject.CreateTemplate("Loop");
+        KitChain chain = root.AddComponent<KitChain>();
+        chain.link.next = chain.link;
+
+        Assert.Throws<System.InvalidOperationException>(() => EngineObject.Instantiate(root));
+        ContentException e = Assert.Throws<ContentException>(() => ContentSerializer.Save(root));
+        Assert.Contains("nests deeper than 64 levels", e.Message);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True((expected - actual).magnitude < 1e-4f, $"expected {expected}, got {actual}");

@@ -179,3 +179,31 @@ internal sealed class KitCollider : Collider
 {
     public float radius = 0.5f;
 }
+
+/// <summary>Holds one of two types that share the short name "KitTwin", which content must refuse.</summary>
+internal static class KitTwinsA
+{
+    internal sealed class KitTwin : Component
+    {
+    }
+}
+
+/// <summary>Holds the other "KitTwin".</summary>
+internal static class KitTwinsB
+{
+    internal sealed class KitTwin : Component
+    {
+    }
+}
+
+/// <summary>A plain class that can point at itself: designer data must not, and copies and saves say so instead of recursing forever.</summary>
+internal sealed class KitLink
+{
+    public KitLink? next;
+}
+
+/// <summary>Holds a <see cref="KitLink"/>.</summary>
+internal sealed class KitChain : Component
+{
+    public KitLink link = new();
+}
