@@ -4,11 +4,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "tweens")
+        {
+            return TweenBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+        }
         if (args.Length > 0 && args[0] == "clone")
         {
             return CloneBench.Run();
         }
-        System.Console.WriteLine("usage: Hefty.Bench clone");
-        return args.Length == 0 ? 0 : 2;
+        return 0;
     }
 }

@@ -327,6 +327,10 @@ internal sealed class ContentReader
             {
                 case "type":
                     break;
+                case "position" when t is RectTransform:
+                    // A UI element's local position follows from its anchors; writing it here would be overwritten unseen.
+                    Error(keyPath, "a RectTransform is placed by anchoredPosition (and its anchors), not by position");
+                    break;
                 case "position":
                     if (ReadFloats(prop.Value, 3, out Vector4 p))
                     {

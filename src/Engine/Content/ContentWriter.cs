@@ -154,7 +154,8 @@ internal sealed class ContentWriter
         Vector3 p = t.m_LocalPosition;
         Quaternion r = t.m_LocalRotation;
         Vector3 s = t.m_LocalScale;
-        bool movedP = !p.Equals(Vector3.zero);
+        // A UI element's local position follows from its anchored layout, which its fields below carry.
+        bool movedP = !rect && !p.Equals(Vector3.zero);
         bool turned = !(r.x == 0f && r.y == 0f && r.z == 0f);
         bool scaled = !s.Equals(Vector3.one);
         if (!rect && !movedP && !turned && !scaled)

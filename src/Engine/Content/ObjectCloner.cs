@@ -300,6 +300,7 @@ internal static class ObjectCloner
             // At the root, the copy stands where the original stands in the world.
             t.m_LocalPosition = source.position;
             t.m_LocalRotation = source.rotation;
+            t.OnLocalPositionWritten();
             t.MarkDirty();
             JoinActiveScene(copy);
             return;

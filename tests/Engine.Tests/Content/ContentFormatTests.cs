@@ -37,6 +37,7 @@ public sealed class ContentFormatTests : ContentTestBase
         RectTransform rect = (RectTransform)panel.transform;
         rect.anchorMin = new Vector2(0f, 1f);
         rect.sizeDelta = new Vector2(300f, 80f);
+        rect.anchoredPosition = new Vector2(10f, -20f);
         GameObject hidden = GameObject.CreateTemplate("Hidden");
         hidden.transform.SetParent(root.transform, false);
         hidden.SetActive(false);
@@ -113,6 +114,7 @@ public sealed class ContentFormatTests : ContentTestBase
         Assert.Same(loaded.transform.Find("Trigger")!.gameObject, p.target);
         Assert.IsType<RectTransform>(p.anchor);
         Assert.Equal(new Vector2(300f, 80f), ((RectTransform)p.anchor!).sizeDelta);
+        Assert.Equal(new Vector2(10f, -20f), ((RectTransform)p.anchor!).anchoredPosition);
         Assert.Same(loaded.transform.Find("Trigger")!.GetComponents<KitBox>()[1], p.boxes[0]);
         Assert.Same(Resources.Load<KitData>("GameData/Data/Tuning"), p.data);
         Assert.Same(Resources.Load<GameObject>("GameData/Blocks/Small"), p.prefab);
@@ -204,6 +206,8 @@ public sealed class ContentFormatTests : ContentTestBase
         new object[] { "root", "\"colour\": \"red\"", "Block.colour: unknown field; an object has name, tag, layer, active, transform, components, children" },
         new object[] { "root", "\"transform\": { \"rotation\": [0, 90] }", "Block/Transform.rotation: expected Euler angles [x, y, z]" },
         new object[] { "root", "\"transform\": { \"anchorMin\": [0, 0] }", "Block/Transform.anchorMin: unknown field; Transform has position, rotation, scale" },
+        new object[] { "root", "\"transform\": { \"type\": \"RectTransform\", \"position\": [1, 2, 3] }", "Block/RectTransform.position: a RectTransform is placed by anchoredPosition" },
+        new object[] { "root", "\"transform\": { \"type\": \"Rect\" }", "Block/Transform.type: expected \"Transform\" or \"RectTransform\"" },
         new object[] { "trigger", "\"components\": [ { \"type\": \"KitNothing\" } ]", "Block/Trigger.components[0].type: unknown type \"KitNothing\"" },
         new object[] { "trigger", "\"components\": [ { \"type\": \"Transform\" } ]", "Block/Trigger.components[0].type: the transform is written under \"transform\"" },
         new object[] { "trigger", "\"components\": [ { \"type\": \"KitSettings\" } ]", "Block/Trigger.components[0].type: \"KitSettings\" is not a component" },
