@@ -35,7 +35,7 @@ public static class MainSceneBuilder
         _ = fsm;
         new GameObject("UIBinding").AddComponent<UIBinding>();
         DatabaseHelper database = Single<DatabaseHelper>();
-        database.levelData = DefaultLevels.Create();
+        database.levelData = Resources.Load<LevelData>(LevelData.c_ShippedPath) ?? new LevelData();
         Single<InputController>();
 
         HumanControl human = Single<HumanControl>();

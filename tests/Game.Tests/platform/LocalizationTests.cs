@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Flow;
 using Hefty.Game.Platform.Local;
@@ -10,7 +9,7 @@ namespace Hefty.Game.Tests.Platform;
 
 public sealed class LocalizationTests : GameTest
 {
-    private static LocalLocalization Shipped() => new(Path.Combine(AppContext.BaseDirectory, "GameData", "Localization", "English.json"));
+    private static LocalLocalization Shipped() => new("GameData/Localization/English");
 
     private static string[] AllKeys()
     {
@@ -45,7 +44,8 @@ public sealed class LocalizationTests : GameTest
         {
             Assert.Equal(key == "Level_Complete", table.GetText(key).Contains('X', StringComparison.Ordinal));
         }
-        Assert.False(Runtime.Log.Contains("English.json", LogLevel.Warning));
+        Assert.False(Runtime.Log.Contains("GameData/Localization/English", LogLevel.Warning));
+        Assert.DoesNotContain(Runtime.Log.Captured, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class LocalizationTests : GameTest
     [Fact]
     public void A_missing_table_shows_keys()
     {
-        LocalLocalization table = new("/nowhere/English.json");
+        LocalLocalization table = new("GameData/Localization/Klingon");
         Assert.Equal("Level_Complete", table.GetText("Level_Complete"));
-        Assert.True(Runtime.Log.Contains("English.json: the text table is missing", LogLevel.Warning));
+        Assert.True(Runtime.Log.Contains("GameData/Localization/Klingon: the text table is missing", LogLevel.Warning));
     }
 }

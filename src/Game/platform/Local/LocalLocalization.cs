@@ -1,24 +1,40 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.Text.Json;
 using Hefty.Engine;
 
 namespace Hefty.Game.Platform.Local;
 
-/// <summary>The English text table: a JSON object of key to text. A missing key reads as the key, with a warning.</summary>
+/// <summary>The text table of the local SDK (a content file). A missing key reads as the key, with a warning.</summary>
 public sealed class LocalLocalization : ILocalization
 {
     private readonly Dictionary<string, string> m_Texts = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_Warned = new(StringComparer.Ordinal);
 
-    public LocalLocalization(string file)
+    /// <summary>Loads the table at a content path ("GameData/Localization/English").</summary>
+    public LocalLocalization(string contentPath)
     {
-        File = file;
-        Load();
+        ContentPath = contentPath;
+        LocalizationTable? table = Resources.Load<LocalizationTable>(contentPath);
+        if (table == null)
+        {
+            Debug.LogWarning($"{contentPath}: the text table is missing; every text shows its key.");
+            return;
+        }
+        foreach (LocalizationEntry e in table.entries)
+        {
+            if (e == null || string.IsNullOrEmpty(e.key))
+            {
+                Debug.LogWarning($"{contentPath}: an entry without a key is ignored.");
+                continue;
+            }
+            if (!m_Texts.TryAdd(e.key, e.text ?? ""))
+            {
+                Debug.LogWarning($"{contentPath}: the key \"{e.key}\" is listed twice; the first text is kept.");
+            }
+        }
     }
 
-    public string File { get; }
+    public string ContentPath { get; }
 
     public int Count => m_Texts.Count;
 
@@ -39,38 +55,4 @@ public sealed class LocalLocalization : ILocalization
     }
 
     public bool HasKey(string key) => key != null && m_Texts.ContainsKey(key);
-
-    private void Load()
-    {
-        string name = Path.GetFileName(File);
-        if (!System.IO.File.Exists(File))
-        {
-            Debug.LogWarning($"{name}: the text table is missing; every text shows its key.");
-            return;
-        }
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(System.IO.File.ReadAllText(File));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Debug.LogWarning($"{name}: expected an object of key to text.");
-                return;
-            }
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.String)
-                {
-                    m_Texts[p.Name] = p.Value.GetString()!;
-                }
-                else
-                {
-                    Debug.LogWarning($"{name}: {p.Name}: expected a text.");
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"{name}: cannot be read ({e.Message}); every text shows its key.");
-        }
-    }
 }

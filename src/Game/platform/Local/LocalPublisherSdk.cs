@@ -46,7 +46,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         LocalAnalytics = new LocalAnalytics(options.DataDirectory, LocalCounters);
         LocalAds = new LocalAdvertising(options, LocalAnalytics, LocalCounters, Defer);
         Overlay = new AdOverlay(host.transform, LocalAds);
-        LocalLocalization = new LocalLocalization(options.LocalizationFile);
+        LocalLocalization = new LocalLocalization(options.LocalizationTable);
         LocalPools = new LocalObjectPools(poolRoot.transform);
         LocalCrossPromotion = new LocalCrossPromotion();
         Consent = new LocalConsent();

@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-
 namespace Hefty.Game.Platform.Local;
 
 /// <summary>How the local publisher SDK behaves: where it keeps its files, the cohort, ads and start-up timing.</summary>
@@ -26,8 +23,8 @@ public sealed class LocalSdkOptions
     /// <summary>A bot plays: rewarded videos are watched to the end and interstitials closed when they allow it.</summary>
     public bool Autoplay { get; set; }
 
-    /// <summary>The English text table.</summary>
-    public string LocalizationFile { get; set; } = Path.Combine(AppContext.BaseDirectory, "GameData", "Localization", "English.json");
+    /// <summary>The content path of the text table.</summary>
+    public string LocalizationTable { get; set; } = "GameData/Localization/English";
 
     /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
