@@ -291,6 +291,39 @@ public sealed class LocalSdkTests : GameTest
     }
 
     [Fact]
+    public void Named_pools_hand_out_reused_copies_that_live_across_scene_loads()
+    {
+        LocalPublisherSdk sdk = Install();
+        GameObject template = new("Icon");
+        sdk.Pools.CreatePool("Icon", template, 2, limited: true);
+        GameObject? a = sdk.Pools.Get("Icon");
+        GameObject? b = sdk.Pools.Get("Icon");
+        Assert.NotNull(a);
+        Assert.NotNull(b);
+        Assert.NotSame(a, b);
+        Assert.NotSame(template, a);
+        Assert.True(a!.activeSelf);
+        Assert.Null(sdk.Pools.Get("Icon"));
+        sdk.Pools.GiveBack("Icon", a);
+        Assert.False(a.activeSelf);
+        Assert.Same(a, sdk.Pools.Get("Icon"));
+        Assert.Null(sdk.Pools.Get("Nothing"));
+        Assert.True(Runtime.Log.Contains("Pools: there is no pool \"Nothing\"", LogLevel.Warning));
+
+        sdk.Pools.CreatePool("Open", template, 1, limited: false);
+        GameObject? first = sdk.Pools.Get("Open");
+        GameObject? second = sdk.Pools.Get("Open");
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+
+        SceneManager.RegisterScene("Other", 3, _ => { });
+        SceneManager.LoadScene("Other");
+        Frames(1);
+        Assert.True(a.IsAlive());
+        Assert.Equal("DontDestroyOnLoad", a.scene!.name);
+    }
+
+    [Fact]
     public void Consent_does_not_apply_and_cross_promotion_only_keeps_its_flag()
     {
         LocalPublisherSdk sdk = Install();
