@@ -70,7 +70,7 @@ public sealed class BootTests : MainSceneTest
         Assert.Equal(0f, loader.m_CanvasGroup.alpha);
         Watch(6f);
         Assert.Equal(new[] { 0, 1 }, m_ConfigStates);
-        Assert.False(Runtime.Log.Contains("TambleKit", LogLevel.Error));
+        Assert.DoesNotContain(Runtime.Log.Captured, e => e.Level == LogLevel.Error);
         Assert.True(MainMenuView.Instance.IsVisible);
         Assert.Equal(GamePhase.MAIN_MENU, FSMManager.Instance.CurrentPhase);
         Assert.Single(EngineObject.FindObjectsOfType<SceneLoader>());

@@ -44,6 +44,7 @@ public sealed class LevelCycleTests : MainSceneTest
         Assert.True(Runtime.Log.Contains("level: 0", LogLevel.Log));
         Assert.True(LevelGenerationManager.Instance.IsWorldGenerated);
         Assert.Single(EngineObject.FindObjectsOfType<GameController>());
+        Assert.DoesNotContain(Runtime.Log.Captured, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

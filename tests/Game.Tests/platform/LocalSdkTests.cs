@@ -150,9 +150,9 @@ public sealed class LocalSdkTests : GameTest
     public void The_overlay_swallows_touches_and_its_close_control_is_tapped_through_the_ui()
     {
         LocalPublisherSdk sdk = Install(o => o.InterstitialSeconds = 1f);
-        Canvas canvas = Hefty.Game.UI.UiKit.Canvas("Game", 0);
-        RectTransform rt = Hefty.Game.UI.UiKit.Fill(canvas.transform, "Everything");
-        Hefty.Game.UI.UiKit.Image(rt, Color.white, 0f, null, true);
+        Canvas canvas = UiKit.Canvas("Game", 0);
+        RectTransform rt = UiKit.Fill(canvas.transform, "Everything");
+        UiKit.Image(rt, Color.white, 0f, null, true);
         int gameClicks = 0;
         rt.gameObject.AddComponent<Button>().onClick.AddListener(() => gameClicks++);
         int closed = 0;

@@ -1,8 +1,8 @@
 using Hefty.Engine;
 
-namespace Hefty.Game.UI;
+namespace Hefty.Game.Tests.Support;
 
-/// <summary>Builds UI elements in code the way a designer lays them out: anchored rectangles, rounded panels, outlined labels, buttons.</summary>
+/// <summary>Builds small UI trees in code for tests: canvases, anchored rectangles, images, screens.</summary>
 public static class UiKit
 {
     /// <summary>A root canvas on a new object; higher sorting orders draw on top.</summary>
@@ -56,48 +56,6 @@ public static class UiKit
         image.preserveAspect = icon != null;
         image.raycastTarget = raycastTarget;
         return image;
-    }
-
-    /// <summary>A text label on an element, bold look by outline; never a touch target.</summary>
-    public static Text Label(RectTransform rt, string text, float size, Color color, Color outline, float outlineWidth, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        Text label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.outlineColor = outline;
-        label.outlineWidth = outlineWidth;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    /// <summary>A rounded button with a darker lip below it, a label and an optional icon left of the label.</summary>
-    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color lip, UiStyle style, out Text label, string? icon = null)
-    {
-        RectTransform root = Rect(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
-        Image hit = Image(root, new Color(1f, 1f, 1f, 0f), style.ButtonRadius, null, true);
-        RectTransform lipRt = Fill(root, "Lip");
-        lipRt.anchoredPosition = new Vector2(0f, -14f);
-        Image(lipRt, lip, style.ButtonRadius);
-        RectTransform faceRt = Fill(root, "Face");
-        Image faceImage = Image(faceRt, face, style.ButtonRadius);
-        RectTransform shine = Rect(faceRt, "Shine", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(size.x - 60f, size.y * 0.28f));
-        Image(shine, new Color(1f, 1f, 1f, 0.22f), style.ButtonRadius * 0.6f);
-        float textOffset = 0f;
-        if (icon != null)
-        {
-            RectTransform iconRt = Rect(faceRt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.x * 0.36f, 0f), new Vector2(size.y * 0.5f, size.y * 0.5f));
-            Image(iconRt, style.White, 0f, icon);
-            textOffset = size.y * 0.3f;
-        }
-        RectTransform textRt = Fill(faceRt, "Label");
-        textRt.anchoredPosition = new Vector2(textOffset, 0f);
-        label = Label(textRt, "", style.ButtonTextSize, style.White, style.Ink, style.OutlineWidth * 0.8f);
-        Button button = root.gameObject.AddComponent<Button>();
-        button.targetGraphic = faceImage;
-        _ = hit;
-        return button;
     }
 
     /// <summary>A screen's root: fills the canvas and carries the canvas group its view fades.</summary>
