@@ -1,0 +1,160 @@
+using Raylib_cs;
+
+namespace Hefty.Desktop.Rendering;
+
+/// <summary>
+/// The world's one GLSL 330 shader: a directional sun, up to four point lights, sky/equator/ground ambient, a dim-side
+/// tint and a rim from the material, emission, vertex colours, alpha and fog (linear, exp, exp2) from the render
+/// settings. Per draw it takes two matrices and four vec4s, so a draw costs two uniform uploads.
+/// </summary>
+internal sealed unsafe class WorldShader
+{
+    private const string c_Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 u_viewProj;
+        uniform mat4 u_mats[2];
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec4 v_color;
+        void main()
+        {
+            vec4 w = u_mats[0] * vec4(vertexPosition, 1.0);
+            v_world = w.xyz;
+            v_normal = mat3(u_mats[1]) * vertexNormal;
+            v_color = vertexColor;
+            gl_Position = u_viewProj * w;
+        }
+        """;
+
+    private const string c_Fragment = """
+        #version 330
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec4 v_color;
+        // 0: main colour, 1: emission rgb + lit flag in w, 2: dim-side colour + has-dim flag, 3: rim colour + strength
+        uniform vec4 u_mat[4];
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform vec3 u_ambSky;
+        uniform vec3 u_ambEquator;
+        uniform vec3 u_ambGround;
+        uniform vec4 u_pointPos[4];
+        uniform vec3 u_pointColor[4];
+        uniform vec3 u_camPos;
+        uniform vec4 u_fog;
+        uniform vec3 u_fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = u_mat[0] * v_color;
+            vec3 col = base.rgb;
+            float dist = length(v_world - u_camPos);
+            if (u_mat[1].w > 0.5)
+            {
+                vec3 n = normalize(v_normal);
+                float up = n.y;
+                vec3 amb = up >= 0.0 ? mix(u_ambEquator, u_ambSky, up) : mix(u_ambEquator, u_ambGround, -up);
+                vec3 direct = u_sunColor * max(dot(n, u_sunDir), 0.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (u_pointPos[i].w > 0.0)
+                    {
+                        vec3 d = u_pointPos[i].xyz - v_world;
+                        float l = length(d);
+                        float att = clamp(1.0 - l / u_pointPos[i].w, 0.0, 1.0);
+                        direct += u_pointColor[i] * max(dot(n, d / max(l, 1e-4)), 0.0) * att * att;
+                    }
+                }
+                vec3 shaded = u_mat[2].w > 0.5 ? u_mat[2].rgb : base.rgb;
+                col = base.rgb * direct + shaded * amb;
+                vec3 toEye = (u_camPos - v_world) / max(dist, 1e-4);
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * u_mat[3].w;
+                col += u_mat[3].rgb * rim;
+            }
+            col += u_mat[1].rgb;
+            float f = 1.0;
+            if (u_fog.x > 2.5)
+            {
+                float d = u_fog.w * dist;
+                f = exp(-d * d);
+            }
+            else if (u_fog.x > 1.5)
+            {
+                f = exp(-u_fog.w * dist);
+            }
+            else if (u_fog.x > 0.5)
+            {
+                f = clamp((u_fog.z - dist) / max(u_fog.z - u_fog.y, 1e-4), 0.0, 1.0);
+            }
+            finalColor = vec4(mix(u_fogColor, col, f), base.a);
+        }
+        """;
+
+    private Shader m_Shader;
+
+    public uint Id => m_Shader.Id;
+    public int ViewProj { get; private set; }
+    public int Mats { get; private set; }
+    public int Mat { get; private set; }
+    public int SunDir { get; private set; }
+    public int SunColor { get; private set; }
+    public int AmbSky { get; private set; }
+    public int AmbEquator { get; private set; }
+    public int AmbGround { get; private set; }
+    public int PointPos { get; private set; }
+    public int PointColor { get; private set; }
+    public int CamPos { get; private set; }
+    public int Fog { get; private set; }
+    public int FogColor { get; private set; }
+
+    public bool IsLoaded => m_Shader.Id != 0;
+
+    public void Load()
+    {
+        m_Shader = Raylib.LoadShaderFromMemory(c_Vertex, c_Fragment);
+        ViewProj = Raylib.GetShaderLocation(m_Shader, "u_viewProj");
+        Mats = Raylib.GetShaderLocation(m_Shader, "u_mats");
+        Mat = Raylib.GetShaderLocation(m_Shader, "u_mat");
+        SunDir = Raylib.GetShaderLocation(m_Shader, "u_sunDir");
+        SunColor = Raylib.GetShaderLocation(m_Shader, "u_sunColor");
+        AmbSky = Raylib.GetShaderLocation(m_Shader, "u_ambSky");
+        AmbEquator = Raylib.GetShaderLocation(m_Shader, "u_ambEquator");
+        AmbGround = Raylib.GetShaderLocation(m_Shader, "u_ambGround");
+        PointPos = Raylib.GetShaderLocation(m_Shader, "u_pointPos");
+        PointColor = Raylib.GetShaderLocation(m_Shader, "u_pointColor");
+        CamPos = Raylib.GetShaderLocation(m_Shader, "u_camPos");
+        Fog = Raylib.GetShaderLocation(m_Shader, "u_fog");
+        FogColor = Raylib.GetShaderLocation(m_Shader, "u_fogColor");
+    }
+
+    public void Unload()
+    {
+        if (m_Shader.Id != 0)
+        {
+            Raylib.UnloadShader(m_Shader);
+            m_Shader = default;
+        }
+    }
+
+    public static void SetVec3(int location, float x, float y, float z)
+    {
+        float* v = stackalloc float[3];
+        v[0] = x;
+        v[1] = y;
+        v[2] = z;
+        Rlgl.SetUniform(location, v, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    public static void SetVec4(int location, float x, float y, float z, float w)
+    {
+        float* v = stackalloc float[4];
+        v[0] = x;
+        v[1] = y;
+        v[2] = z;
+        v[3] = w;
+        Rlgl.SetUniform(location, v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+}
