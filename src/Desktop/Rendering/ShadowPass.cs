@@ -3,6 +3,7 @@ using Hefty.Engine;
 using Raylib_cs;
 using Mesh = Hefty.Engine.Mesh;
 using Transform = Hefty.Engine.Transform;
+using Image = Raylib_cs.Image;
 using EColor = Hefty.Engine.Color;
 using RColor = Raylib_cs.Color;
 

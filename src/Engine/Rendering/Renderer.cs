@@ -6,7 +6,7 @@ namespace Hefty.Engine;
 /// Base of everything that draws a mesh: its material slots (one per sub-mesh), whether it draws, casts a soft round
 /// shadow, or is static scenery that the host may merge with its neighbours. Read by the host at render time only.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IAnimatedColor
 {
     [Designer]
     private Material?[] m_Materials = { null };
@@ -177,6 +177,23 @@ public abstract class Renderer : Component
         m_OwnsInstance[slot] = true;
         m_MaterialVersion++;
         return copy;
+    }
+
+    /// <summary>
+    /// The colour an animation clip writes: the main colour of this renderer's own material (copied on the first write,
+    /// so an animated fade never reaches the other users of a shared material).
+    /// </summary>
+    public Color animatedColor
+    {
+        get => sharedMaterial?.color ?? Color.white;
+        set
+        {
+            Material? m = material;
+            if (m != null)
+            {
+                m.color = value;
+            }
+        }
     }
 
     /// <summary>The world-space box around what this renderer draws, from its mesh bounds and its transform.</summary>

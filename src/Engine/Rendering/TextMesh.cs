@@ -7,7 +7,7 @@ namespace Hefty.Engine;
 /// <see cref="fontSize"/> / 10 metres tall. "&lt;sprite=N&gt;" in the text draws an inline icon one line tall:
 /// 0 a coin, 1 a gem.
 /// </summary>
-public sealed class TextMesh : Component
+public sealed class TextMesh : Component, IAnimatedColor
 {
     public const int CoinIcon = 0;
     public const int GemIcon = 1;
@@ -63,6 +63,13 @@ public sealed class TextMesh : Component
 
     /// <summary>Colour of the glyphs (alpha fades the label).</summary>
     public Color color
+    {
+        get => m_Color;
+        set => m_Color = value;
+    }
+
+    /// <summary>The colour an animation clip writes (the glyph colour).</summary>
+    public Color animatedColor
     {
         get => m_Color;
         set => m_Color = value;
