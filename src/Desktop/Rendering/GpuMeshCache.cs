@@ -21,6 +21,10 @@ internal sealed unsafe class GpuMeshCache
 
     internal sealed class Entry
     {
+        private static int s_NextId;
+
+        /// <summary>A number for sorting draws by mesh.</summary>
+        public readonly int Id = ++s_NextId;
         public RlMesh Gpu;
         public int TopologyVersion = -1;
         public int GeometryVersion = -1;

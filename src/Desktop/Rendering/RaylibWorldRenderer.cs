@@ -23,7 +23,12 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private const int c_CullFront = 0;
     private const int c_CullBack = 1;
 
-    private readonly WorldShader m_Shader = new();
+    /// <summary>Radius over distance below which a renderer is not drawn: about a pixel and a half of a 540-pixel-wide view.</summary>
+    private const float c_MinAngularSize = 0.0025f;
+
+    private readonly WorldShader m_Instanced = new(baked: false);
+    private readonly WorldShader m_BakedShader = new(baked: true);
+    private WorldShader m_Shader = null!;
     private readonly GpuMeshCache m_Meshes = new();
     private readonly LabelPass m_Labels = new();
     private readonly ShadowPass m_Shadows = new();
@@ -32,6 +37,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private readonly string? m_FontPath;
     private DrawItem[] m_Opaque = new DrawItem[512];
     private DrawItem[] m_Transparent = new DrawItem[64];
+    private DrawItem[] m_Baked = new DrawItem[128];
+    private int m_BakedCount;
+    private int m_LastSignature = -1;
     private int m_OpaqueCount;
     private int m_TransparentCount;
     private int m_Frame;
@@ -43,9 +51,15 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         public GpuMeshCache.Entry Gpu;
         public int Start;
         public int Count;
+
+        /// <summary>Stands for every material of the draw's signature: emission, dim side, rim, lit or not.</summary>
         public EMaterial Material;
+        public int Signature;
         public Matrix4x4 Model;
-        public bool Identity;
+
+        /// <summary>A merged static mesh: already in world space, colours baked in.</summary>
+        public bool Baked;
+        public EColor Color;
         public float Distance;
     }
 
@@ -54,6 +68,35 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         public static readonly FarthestFirst Instance = new();
 
         public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private sealed class NearestFirst : IComparer<DrawItem>
+    {
+        public static readonly NearestFirst Instance = new();
+
+        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    /// <summary>Groups draws that can share a call (same signature, mesh and range), nearest first inside a group.</summary>
+    private sealed class ByGroup : IComparer<DrawItem>
+    {
+        public static readonly ByGroup Instance = new();
+
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Signature.CompareTo(b.Signature);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = a.Gpu.Id.CompareTo(b.Gpu.Id);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = a.Start.CompareTo(b.Start);
+            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+        }
     }
 
     /// <param name="fontPath">TrueType font for world labels; null looks for the system's DejaVu Sans Bold.</param>
@@ -67,7 +110,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
 
     public void Load()
     {
-        m_Shader.Load();
+        m_Instanced.Load();
+        m_BakedShader.Load();
+        m_Shader = m_Instanced;
         m_Labels.Load(m_FontPath);
         m_Shadows.Load();
         m_Loaded = true;
@@ -82,7 +127,8 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Meshes.Clear();
         m_Labels.Unload();
         m_Shadows.Unload();
-        m_Shader.Unload();
+        m_Instanced.Unload();
+        m_BakedShader.Unload();
         m_Loaded = false;
     }
 
@@ -99,7 +145,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Rlgl.DrawRenderBatchActive();
         HostMatrix savedProjection = Rlgl.GetMatrixProjection();
         HostMatrix savedModelView = Rlgl.GetMatrixModelview();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         scene.Statics.Update();
+        m_Stats.StaticsMs = Ms(t0);
         m_Stats.StaticRenderers = scene.Statics.RendererCount;
 
         m_Cameras.Clear();
@@ -145,23 +193,37 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         float maxDistance = MathF.Min(camera.farClipPlane, RenderSettings.fogVisibleDistance);
         int mask = camera.cullingMask;
 
-        Clear(camera);
+        EMaterial? sky = Clear(camera);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullFront : c_CullBack);
 
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(scene, frustum, camPos, maxDistance, mask);
+        m_Stats.CollectMs += Ms(t);
 
-        Rlgl.EnableShader(m_Shader.Id);
-        SetFrameUniforms(scene, viewProj, camPos);
-        for (int i = 0; i < m_OpaqueCount; i++)
-        {
-            Submit(ref m_Opaque[i]);
-        }
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Single renderers first, grouped into instanced calls; then the merged scenery, nearest first, which the
+        // depth test then skips behind the objects standing on it.
+        UseProgram(m_Instanced, scene, viewProj, camPos);
+        Array.Sort(m_Opaque, 0, m_OpaqueCount, ByGroup.Instance);
+        SubmitGrouped(m_Opaque, m_OpaqueCount);
+        m_Stats.StaticsDrawMs -= Ms(t);
+        UseProgram(m_BakedShader, scene, viewProj, camPos);
+        Array.Sort(m_Baked, 0, m_BakedCount, NearestFirst.Instance);
+        SubmitGrouped(m_Baked, m_BakedCount);
+        m_Stats.StaticsDrawMs += Ms(t);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        m_Stats.OpaqueMs += Ms(t);
+
+        // The sky fills only what no surface covered (the depth test keeps it behind everything).
+        if (sky != null)
+        {
+            SkyPass.Draw(camera, sky);
+        }
 
         // Shadows, transparent surfaces and labels blend over the opaque scene without writing depth.
         Rlgl.SetMatrixProjection(RenderMath.ToHost(proj));
@@ -169,65 +231,78 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Shadows.Draw(scene, camPos, frustum, maxDistance, mask);
         Rlgl.DrawRenderBatchActive();
         m_Stats.Shadows += m_Shadows.Drawn;
+        m_Stats.ShadowsMs += Ms(t);
 
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
         if (m_TransparentCount > 0)
         {
             Array.Sort(m_Transparent, 0, m_TransparentCount, FarthestFirst.Instance);
             Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableShader(m_Shader.Id);
-            SetFrameUniforms(scene, viewProj, camPos);
+            UseProgram(m_Instanced, scene, viewProj, camPos);
             for (int i = 0; i < m_TransparentCount; i++)
             {
-                Submit(ref m_Transparent[i]);
+                // Back to front, one at a time: blending needs the order.
+                SubmitGrouped(m_Transparent.AsSpan(i, 1), 1);
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
             Rlgl.DisableBackfaceCulling();
         }
 
+        m_Stats.TransparentMs += Ms(t);
+
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Labels.Draw(scene, camera, frustum, maxDistance, m_Frame);
         Rlgl.DrawRenderBatchActive();
         m_Stats.Labels += m_Labels.Drawn;
+        m_Stats.LabelsMs += Ms(t);
         Rlgl.EnableDepthMask();
 
         // Drop references so destroyed meshes and materials are not kept alive by the lists.
         Array.Clear(m_Opaque, 0, m_OpaqueCount);
+        Array.Clear(m_Baked, 0, m_BakedCount);
         Array.Clear(m_Transparent, 0, m_TransparentCount);
     }
 
-    private void Clear(ECamera camera)
+    /// <summary>Clears as the camera asks; returns the sky material when the sky is to be drawn behind the scene.</summary>
+    private static EMaterial? Clear(ECamera camera)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox when RenderSettings.skybox is EMaterial sky && !sky.m_Destroyed:
+                EColor horizon = RenderSettings.fogColor;
+                Rlgl.ClearColor(ToByte(horizon.r), ToByte(horizon.g), ToByte(horizon.b), 255);
                 Rlgl.ClearScreenBuffers();
-                SkyPass.Draw(camera, sky);
-                break;
+                return sky;
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 EColor bg = camera.backgroundColor;
                 Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
                 Rlgl.ClearScreenBuffers();
-                break;
+                return null;
             case CameraClearFlags.Depth:
                 // The clear honours the colour mask, so masking colour clears depth alone.
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
-                break;
+                return null;
             default:
-                break;
+                return null;
         }
     }
+
+    private static double Ms(long since) => System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalMilliseconds;
 
     private static byte ToByte(float f) => (byte)(Mathf.Clamp01(f) * 255f + 0.5f);
 
     private void Collect(RenderScene scene, in Frustum frustum, Vector3 camPos, float maxDistance, int mask)
     {
         m_OpaqueCount = 0;
+        m_BakedCount = 0;
         m_TransparentCount = 0;
 
         List<StaticBatcher.Cell> cells = scene.Statics.Cells;
@@ -251,7 +326,6 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
                     continue;
                 }
                 Add(gpu, 0, gpu.SubCount[0], batch.Material, Matrix4x4.identity, true, distance);
-                m_Stats.StaticBatches++;
             }
         }
 
@@ -304,36 +378,64 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
                 }
                 Add(gpu, gpu.SubStart[s], gpu.SubCount[s], mat, model, false, distance);
             }
-            m_Stats.Renderers++;
         }
     }
 
     private static bool Visible(in Bounds b, in Frustum frustum, Vector3 camPos, float maxDistance, out float distance)
     {
         distance = Vector3.Distance(b.center, camPos);
-        if (distance - b.extents.magnitude > maxDistance)
+        float radius = b.extents.magnitude;
+        // Too far (past the far plane or lost in the fog), or too small to cover a pixel or two at that distance.
+        if (distance - radius > maxDistance || radius < distance * c_MinAngularSize)
         {
             return false;
         }
         return frustum.Intersects(b);
     }
 
-    private void Add(GpuMeshCache.Entry gpu, int start, int count, EMaterial mat, in Matrix4x4 model, bool identity, float distance)
+    private void Add(GpuMeshCache.Entry gpu, int start, int count, EMaterial mat, in Matrix4x4 model, bool baked, float distance)
     {
+        // A merged mesh carries its own alpha in its baked colours; its signature says whether it blends.
         bool transparent = mat.IsTransparent;
-        ref DrawItem[] list = ref transparent ? ref m_Transparent : ref m_Opaque;
-        ref int n = ref transparent ? ref m_TransparentCount : ref m_OpaqueCount;
+        ref DrawItem[] list = ref transparent ? ref m_Transparent : ref baked ? ref m_Baked : ref m_Opaque;
+        ref int n = ref transparent ? ref m_TransparentCount : ref baked ? ref m_BakedCount : ref m_OpaqueCount;
         if (n == list.Length)
         {
             Array.Resize(ref list, list.Length * 2);
         }
-        list[n++] = new DrawItem { Gpu = gpu, Start = start, Count = count, Material = mat, Model = model, Identity = identity, Distance = distance };
-        m_Stats.DrawCalls++;
+        list[n++] = new DrawItem
+        {
+            Gpu = gpu,
+            Start = start,
+            Count = count,
+            Material = mat,
+            Signature = mat.SignatureId,
+            Model = model,
+            Baked = baked,
+            Color = baked ? EColor.white : mat.color,
+            Distance = distance,
+        };
         m_Stats.Triangles += count / 3;
         if (transparent)
         {
             m_Stats.Transparent++;
         }
+        if (baked)
+        {
+            m_Stats.StaticBatches++;
+        }
+        else
+        {
+            m_Stats.Renderers++;
+        }
+    }
+
+    private void UseProgram(WorldShader program, RenderScene scene, in Matrix4x4 viewProj, Vector3 camPos)
+    {
+        m_Shader = program;
+        Rlgl.EnableShader(program.Id);
+        SetFrameUniforms(scene, viewProj, camPos);
+        m_LastSignature = -1;
     }
 
     private void SetFrameUniforms(RenderScene scene, in Matrix4x4 viewProj, Vector3 camPos)
@@ -440,50 +542,104 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             col[i * 3 + 1] = c.g;
             col[i * 3 + 2] = c.b;
         }
+        int used = 0;
+        while (used < max && chosen[used] != null)
+        {
+            used++;
+        }
+        Rlgl.SetUniform(m_Shader.PointCount, &used, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(m_Shader.PointPos, pos, (int)ShaderUniformDataType.Vec4, max);
         Rlgl.SetUniform(m_Shader.PointColor, col, (int)ShaderUniformDataType.Vec3, max);
     }
 
-    private void Submit(ref DrawItem item)
+    /// <summary>Draws a run of items, one instanced call per stretch of items with the same signature, mesh and range.</summary>
+    private void SubmitGrouped(Span<DrawItem> items, int count)
     {
-        HostMatrix* mats = stackalloc HostMatrix[2];
-        if (item.Identity)
+        float* inst = stackalloc float[WorldShader.MaxInstances * WorldShader.InstanceStride * 4];
+        int i = 0;
+        while (i < count)
         {
-            mats[0] = HostMatrix.Identity;
-            mats[1] = HostMatrix.Identity;
+            ref DrawItem first = ref items[i];
+            int n = 0;
+            while (i < count && n < WorldShader.MaxInstances)
+            {
+                ref DrawItem it = ref items[i];
+                if (n > 0 && (it.Signature != first.Signature || !ReferenceEquals(it.Gpu, first.Gpu) || it.Start != first.Start || it.Count != first.Count))
+                {
+                    break;
+                }
+                WriteInstance(inst + n * WorldShader.InstanceStride * 4, ref it);
+                n++;
+                i++;
+            }
+            if (first.Signature != m_LastSignature)
+            {
+                SetMaterialUniforms(first.Material);
+                m_LastSignature = first.Signature;
+            }
+            if (m_Shader.Instances >= 0)
+            {
+                Rlgl.SetUniform(m_Shader.Instances, inst, (int)ShaderUniformDataType.Vec4, n * WorldShader.InstanceStride);
+            }
+            Rlgl.EnableVertexArray(first.Gpu.Gpu.VaoId);
+            Rlgl.DrawVertexArrayElementsInstanced(first.Start, first.Count, null, n);
+            m_Stats.DrawCalls++;
         }
-        else
-        {
-            mats[0] = RenderMath.ToHost(item.Model);
-            mats[1] = RenderMath.ToHost(RenderMath.NormalMatrix(item.Model));
-        }
-        Rlgl.SetUniformMatrices(m_Shader.Mats, mats, 2);
+    }
 
-        EMaterial m = item.Material;
-        EColor color = m.color;
+    private static void WriteInstance(float* d, ref DrawItem it)
+    {
+        Matrix4x4 m = it.Baked ? Matrix4x4.identity : it.Model;
+        Matrix4x4 nm = it.Baked ? Matrix4x4.identity : RenderMath.NormalMatrix(m);
+        d[0] = m.m00;
+        d[1] = m.m01;
+        d[2] = m.m02;
+        d[3] = m.m03;
+        d[4] = m.m10;
+        d[5] = m.m11;
+        d[6] = m.m12;
+        d[7] = m.m13;
+        d[8] = m.m20;
+        d[9] = m.m21;
+        d[10] = m.m22;
+        d[11] = m.m23;
+        d[12] = nm.m00;
+        d[13] = nm.m01;
+        d[14] = nm.m02;
+        d[15] = 0f;
+        d[16] = nm.m10;
+        d[17] = nm.m11;
+        d[18] = nm.m12;
+        d[19] = 0f;
+        d[20] = nm.m20;
+        d[21] = nm.m21;
+        d[22] = nm.m22;
+        d[23] = 0f;
+        EColor c = it.Color;
+        d[24] = c.r;
+        d[25] = c.g;
+        d[26] = c.b;
+        d[27] = c.a;
+    }
+
+    private void SetMaterialUniforms(EMaterial m)
+    {
         EColor emission = m.GetColor(EMaterial.EmissionProperty);
         bool hasDim = m.TryGetColor(EMaterial.DimProperty, out EColor dim);
         bool hasRim = m.TryGetColor(EMaterial.RimProperty, out EColor rim);
-        float* v = stackalloc float[16];
-        v[0] = color.r;
-        v[1] = color.g;
-        v[2] = color.b;
-        v[3] = color.a;
-        v[4] = emission.r;
-        v[5] = emission.g;
-        v[6] = emission.b;
-        v[7] = m.shader.isUnlit ? 0f : 1f;
-        v[8] = dim.r;
-        v[9] = dim.g;
-        v[10] = dim.b;
-        v[11] = hasDim ? 1f : 0f;
-        v[12] = rim.r;
-        v[13] = rim.g;
-        v[14] = rim.b;
-        v[15] = hasRim ? rim.a : 0f;
-        Rlgl.SetUniform(m_Shader.Mat, v, (int)ShaderUniformDataType.Vec4, 4);
-
-        Rlgl.EnableVertexArray(item.Gpu.Gpu.VaoId);
-        Rlgl.DrawVertexArrayElements(item.Start, item.Count, null);
+        float* v = stackalloc float[12];
+        v[0] = emission.r;
+        v[1] = emission.g;
+        v[2] = emission.b;
+        v[3] = m.shader.isUnlit ? 0f : 1f;
+        v[4] = dim.r;
+        v[5] = dim.g;
+        v[6] = dim.b;
+        v[7] = hasDim ? 1f : 0f;
+        v[8] = rim.r;
+        v[9] = rim.g;
+        v[10] = rim.b;
+        v[11] = hasRim ? rim.a : 0f;
+        Rlgl.SetUniform(m_Shader.Mat, v, (int)ShaderUniformDataType.Vec4, 3);
     }
 }

@@ -25,4 +25,7 @@ internal struct RenderStats
 
     /// <summary>Static renderers registered (merged into batches).</summary>
     public int StaticRenderers;
+
+    /// <summary>CPU milliseconds per part of the frame: static batch upkeep, culling, opaque, shadows, transparent, labels.</summary>
+    public double StaticsDrawMs, StaticsMs, CollectMs, OpaqueMs, ShadowsMs, TransparentMs, LabelsMs;
 }

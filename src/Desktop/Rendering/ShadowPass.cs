@@ -82,21 +82,26 @@ internal sealed class ShadowPass
                 continue;
             }
             Matrix4x4 m = scene.DrawMatrix(r.transform, ref r.m_InterpolationVersion, ref r.m_InterpolationRoot);
-            Bounds b = RenderMath.TransformBounds(r.ExpandedLocalBounds(mesh), m);
+            Bounds b = r.m_InterpolationRoot == null || scene.Interpolated.Count == 0 ? r.bounds : RenderMath.TransformBounds(r.ExpandedLocalBounds(mesh), m);
             Vector3 c = b.center;
             float bottom = b.min.y;
+            float radius = System.MathF.Max(b.extents.x, b.extents.z);
+            // Cull on the caster and the column below it before asking for the ground.
+            float reach = radius * 2f + c_MaxHeight;
+            Bounds column = new(new Vector3(c.x, bottom - c_MaxHeight * 0.5f, c.z), new Vector3(reach, c_MaxHeight + b.size.y, reach));
+            float near = Vector3.Distance(c, cameraPosition) - reach;
+            if (near > maxDistance || !frustum.Intersects(column))
+            {
+                continue;
+            }
             if (!scene.Statics.TryGetGround(c, bottom, c_MaxHeight, out float ground))
             {
                 continue;
             }
             float height = System.MathF.Max(0f, bottom - ground);
-            float radius = System.MathF.Max(b.extents.x, b.extents.z) * (1.15f + height * 0.08f);
+            radius *= 1.15f + height * 0.08f;
             Vector3 p = new(c.x, ground, c.z);
             float distance = Vector3.Distance(p, cameraPosition);
-            if (distance - radius > maxDistance || !frustum.Intersects(new Bounds(p, new Vector3(radius * 2f, 0.1f, radius * 2f))))
-            {
-                continue;
-            }
             float strength = sc.a * Mathf.Clamp01(1f - height / c_MaxHeight);
             // Fog eats the shadow as it eats the ground under it.
             strength *= RenderSettings.FogVisibility(distance);

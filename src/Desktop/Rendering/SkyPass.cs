@@ -8,13 +8,14 @@ namespace Hefty.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind everything: a vertical gradient from the sky material's zenith colour through its horizon colour
-/// to its ground colour, following the camera's pitch, drawn as screen-wide bands before the scene.
+/// to its ground colour, following the camera's pitch, drawn as screen-wide bands at the far plane after the opaque
+/// scene, so the depth test leaves only the pixels no surface covered to shade.
 /// </summary>
 internal static class SkyPass
 {
     private const int c_Bands = 24;
 
-    /// <summary>Fills the screen with the sky seen by <paramref name="camera"/>; resets the batch matrices to identity.</summary>
+    /// <summary>Fills the uncovered screen with the sky seen by <paramref name="camera"/>; resets the batch matrices to identity.</summary>
     public static void Draw(Hefty.Engine.Camera camera, EMaterial sky)
     {
         EColor zenith = sky.color;
@@ -22,8 +23,8 @@ internal static class SkyPass
         EColor ground = sky.TryGetColor(RenderSettings.GroundColorProperty, out EColor g) ? g : horizon;
         Rlgl.SetMatrixProjection(HostMatrix.Identity);
         Rlgl.SetMatrixModelView(HostMatrix.Identity);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Quads);
         for (int k = 0; k < c_Bands; k++)
@@ -35,16 +36,16 @@ internal static class SkyPass
             float y0 = v0 * 2f - 1f;
             float y1 = v1 * 2f - 1f;
             Color4(c0);
-            Rlgl.Vertex3f(-1f, y0, 0f);
-            Rlgl.Vertex3f(1f, y0, 0f);
+            // At depth 1, the cleared value: the depth test (less or equal) passes only where nothing was drawn.
+            Rlgl.Vertex3f(-1f, y0, 1f);
+            Rlgl.Vertex3f(1f, y0, 1f);
             Color4(c1);
-            Rlgl.Vertex3f(1f, y1, 0f);
-            Rlgl.Vertex3f(-1f, y1, 0f);
+            Rlgl.Vertex3f(1f, y1, 1f);
+            Rlgl.Vertex3f(-1f, y1, 1f);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private static EColor At(Hefty.Engine.Camera camera, float v, EColor zenith, EColor horizon, EColor ground)

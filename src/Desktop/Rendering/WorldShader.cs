@@ -5,27 +5,56 @@ namespace Hefty.Desktop.Rendering;
 /// <summary>
 /// The world's one GLSL 330 shader: a directional sun, up to four point lights, sky/equator/ground ambient, a dim-side
 /// tint and a rim from the material, emission, vertex colours, alpha and fog (linear, exp, exp2) from the render
-/// settings. Per draw it takes two matrices and four vec4s, so a draw costs two uniform uploads.
+/// settings. A draw call draws up to <see cref="MaxInstances"/> instances of one mesh, each with its own model and
+/// normal matrices and colour (a merged static mesh is one instance with its colours baked in), so renderers that
+/// share a mesh and draw alike cost one call between them.
 /// </summary>
 internal sealed unsafe class WorldShader
 {
+    /// <summary>Instances per draw call: 7 vec4s each stays inside the 256 vec4s every GL 3.3 driver offers a vertex shader.</summary>
+    public const int MaxInstances = 32;
+
+    /// <summary>vec4s per instance: three rows of the model matrix, three of the normal matrix, the colour.</summary>
+    public const int InstanceStride = 7;
+
     private const string c_Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 u_viewProj;
-        uniform mat4 u_mats[2];
+        uniform vec4 u_inst[224];
         out vec3 v_world;
         out vec3 v_normal;
         out vec4 v_color;
         void main()
         {
-            vec4 w = u_mats[0] * vec4(vertexPosition, 1.0);
-            v_world = w.xyz;
-            v_normal = mat3(u_mats[1]) * vertexNormal;
+            int b = gl_InstanceID * 7;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 w = vec3(dot(u_inst[b], p), dot(u_inst[b + 1], p), dot(u_inst[b + 2], p));
+            v_world = w;
+            v_normal = vec3(dot(u_inst[b + 3].xyz, vertexNormal), dot(u_inst[b + 4].xyz, vertexNormal), dot(u_inst[b + 5].xyz, vertexNormal));
+            v_color = vertexColor * u_inst[b + 6];
+            gl_Position = u_viewProj * vec4(w, 1.0);
+        }
+        """;
+
+    /// <summary>The vertex stage for merged static meshes: already in world space with their colours baked in, so it skips the instance data.</summary>
+    private const string c_BakedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 u_viewProj;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec4 v_color;
+        void main()
+        {
+            v_world = vertexPosition;
+            v_normal = vertexNormal;
             v_color = vertexColor;
-            gl_Position = u_viewProj * w;
+            gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -34,13 +63,14 @@ internal sealed unsafe class WorldShader
         in vec3 v_world;
         in vec3 v_normal;
         in vec4 v_color;
-        // 0: main colour, 1: emission rgb + lit flag in w, 2: dim-side colour + has-dim flag, 3: rim colour + strength
-        uniform vec4 u_mat[4];
+        // 0: emission rgb + lit flag in w, 1: dim-side colour + has-dim flag, 2: rim colour + strength
+        uniform vec4 u_mat[3];
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambSky;
         uniform vec3 u_ambEquator;
         uniform vec3 u_ambGround;
+        uniform int u_pointCount;
         uniform vec4 u_pointPos[4];
         uniform vec3 u_pointColor[4];
         uniform vec3 u_camPos;
@@ -49,32 +79,32 @@ internal sealed unsafe class WorldShader
         out vec4 finalColor;
         void main()
         {
-            vec4 base = u_mat[0] * v_color;
+            vec4 base = v_color;
             vec3 col = base.rgb;
-            float dist = length(v_world - u_camPos);
-            if (u_mat[1].w > 0.5)
+            vec3 toCam = u_camPos - v_world;
+            float dist = length(toCam);
+            if (u_mat[0].w > 0.5)
             {
                 vec3 n = normalize(v_normal);
                 float up = n.y;
                 vec3 amb = up >= 0.0 ? mix(u_ambEquator, u_ambSky, up) : mix(u_ambEquator, u_ambGround, -up);
                 vec3 direct = u_sunColor * max(dot(n, u_sunDir), 0.0);
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < u_pointCount; i++)
                 {
-                    if (u_pointPos[i].w > 0.0)
-                    {
-                        vec3 d = u_pointPos[i].xyz - v_world;
-                        float l = length(d);
-                        float att = clamp(1.0 - l / u_pointPos[i].w, 0.0, 1.0);
-                        direct += u_pointColor[i] * max(dot(n, d / max(l, 1e-4)), 0.0) * att * att;
-                    }
+                    vec3 d = u_pointPos[i].xyz - v_world;
+                    float l = length(d);
+                    float att = clamp(1.0 - l / u_pointPos[i].w, 0.0, 1.0);
+                    direct += u_pointColor[i] * max(dot(n, d / max(l, 1e-4)), 0.0) * att * att;
                 }
-                vec3 shaded = u_mat[2].w > 0.5 ? u_mat[2].rgb : base.rgb;
+                vec3 shaded = u_mat[1].w > 0.5 ? u_mat[1].rgb : base.rgb;
                 col = base.rgb * direct + shaded * amb;
-                vec3 toEye = (u_camPos - v_world) / max(dist, 1e-4);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * u_mat[3].w;
-                col += u_mat[3].rgb * rim;
+                if (u_mat[2].w > 0.0)
+                {
+                    float facing = 1.0 - max(dot(n, toCam / max(dist, 1e-4)), 0.0);
+                    col += u_mat[2].rgb * (facing * facing * facing * u_mat[2].w);
+                }
             }
-            col += u_mat[1].rgb;
+            col += u_mat[0].rgb;
             float f = 1.0;
             if (u_fog.x > 2.5)
             {
@@ -93,12 +123,20 @@ internal sealed unsafe class WorldShader
         }
         """;
 
+    private readonly bool m_Baked;
     private Shader m_Shader;
+
+    /// <param name="baked">True for the program that draws merged static meshes (world space, baked colours, no instances).</param>
+    public WorldShader(bool baked)
+    {
+        m_Baked = baked;
+    }
 
     public uint Id => m_Shader.Id;
     public int ViewProj { get; private set; }
-    public int Mats { get; private set; }
+    public int Instances { get; private set; }
     public int Mat { get; private set; }
+    public int PointCount { get; private set; }
     public int SunDir { get; private set; }
     public int SunColor { get; private set; }
     public int AmbSky { get; private set; }
@@ -114,9 +152,10 @@ internal sealed unsafe class WorldShader
 
     public void Load()
     {
-        m_Shader = Raylib.LoadShaderFromMemory(c_Vertex, c_Fragment);
+        m_Shader = Raylib.LoadShaderFromMemory(m_Baked ? c_BakedVertex : c_Vertex, c_Fragment);
         ViewProj = Raylib.GetShaderLocation(m_Shader, "u_viewProj");
-        Mats = Raylib.GetShaderLocation(m_Shader, "u_mats");
+        Instances = Raylib.GetShaderLocation(m_Shader, "u_inst");
+        PointCount = Raylib.GetShaderLocation(m_Shader, "u_pointCount");
         Mat = Raylib.GetShaderLocation(m_Shader, "u_mat");
         SunDir = Raylib.GetShaderLocation(m_Shader, "u_sunDir");
         SunColor = Raylib.GetShaderLocation(m_Shader, "u_sunColor");

@@ -25,6 +25,17 @@ public sealed class Material : EngineObject
     [Designer]
     private Dictionary<string, Color> m_Colors = new();
 
+    private static readonly Dictionary<Signature, int> s_Signatures = new();
+
+    /// <summary>Bumped on every change (the static batches bake colours and rebuild when one changes).</summary>
+    internal int m_Version;
+
+    private int m_SignatureVersion = -1;
+    private int m_SignatureId;
+
+    /// <summary>Everything the host's shader takes from a material except the main colour: draws that agree on it can share one call.</summary>
+    private readonly record struct Signature(bool Unlit, bool Transparent, Color Emission, bool HasDim, Color Dim, bool HasRim, Color Rim);
+
     /// <summary>A white material with the lit shader.</summary>
     public Material()
         : this(Shader.lit)
@@ -49,14 +60,22 @@ public sealed class Material : EngineObject
     public Shader shader
     {
         get => m_Shader;
-        set => m_Shader = value ?? Shader.lit;
+        set
+        {
+            m_Shader = value ?? Shader.lit;
+            m_Version++;
+        }
     }
 
     /// <summary>The main colour ("_Color"); its alpha below 1 makes the surface transparent.</summary>
     public Color color
     {
         get => m_Color;
-        set => m_Color = value;
+        set
+        {
+            m_Color = value;
+            m_Version++;
+        }
     }
 
     internal bool IsTransparent => m_Color.a < 0.999f;
@@ -64,6 +83,7 @@ public sealed class Material : EngineObject
     /// <summary>Sets a named colour property ("_Color" is the main colour).</summary>
     public void SetColor(string propertyName, Color value)
     {
+        m_Version++;
         if (propertyName == ColorProperty)
         {
             m_Color = value;
@@ -100,11 +120,40 @@ public sealed class Material : EngineObject
     /// <summary>Copies every property of <paramref name="source"/> (main colour included) into this material; the shader stays.</summary>
     public void CopyPropertiesFromMaterial(Material source)
     {
+        m_Version++;
         m_Color = source.m_Color;
         m_Colors.Clear();
         foreach (KeyValuePair<string, Color> p in source.m_Colors)
         {
             m_Colors[p.Key] = p.Value;
+        }
+    }
+
+    /// <summary>
+    /// A small number shared by every material that draws alike apart from its main colour (same shader kind,
+    /// transparency, emission, dim-side and rim colours), so the host can merge or instance their draws.
+    /// </summary>
+    internal int SignatureId
+    {
+        get
+        {
+            if (m_SignatureVersion != m_Version)
+            {
+                bool hasDim = m_Colors.TryGetValue(DimProperty, out Color dim);
+                bool hasRim = m_Colors.TryGetValue(RimProperty, out Color rim);
+                m_Colors.TryGetValue(EmissionProperty, out Color emission);
+                Signature key = new(m_Shader.isUnlit, IsTransparent, emission, hasDim, dim, hasRim, rim);
+                lock (s_Signatures)
+                {
+                    if (!s_Signatures.TryGetValue(key, out m_SignatureId))
+                    {
+                        m_SignatureId = s_Signatures.Count + 1;
+                        s_Signatures.Add(key, m_SignatureId);
+                    }
+                }
+                m_SignatureVersion = m_Version;
+            }
+            return m_SignatureId;
         }
     }
 }

@@ -58,13 +58,13 @@ public static class PrimitiveMeshes
         switch (type)
         {
             case PrimitiveType.Sphere:
-                b.AddSphere(Vector3.zero, new Vector3(0.5f, 0.5f, 0.5f), 24, 16);
+                b.AddSphere(Vector3.zero, new Vector3(0.5f, 0.5f, 0.5f), 16, 10);
                 break;
             case PrimitiveType.Capsule:
-                b.AddCapsule(Vector3.zero, 0.5f, 2f, 24, 8);
+                b.AddCapsule(Vector3.zero, 0.5f, 2f, 16, 5);
                 break;
             case PrimitiveType.Cylinder:
-                b.AddCylinder(Vector3.zero, 0.5f, 2f, 24);
+                b.AddCylinder(Vector3.zero, 0.5f, 2f, 16);
                 break;
             case PrimitiveType.Cube:
                 b.AddBox(Vector3.zero, Vector3.one);

@@ -4,15 +4,17 @@ using System.Collections.Generic;
 namespace Hefty.Engine;
 
 /// <summary>
-/// Merges static renderers into a few big world-space meshes, one per material and grid cell, so the host draws the
-/// road and floors of an area in a handful of calls yet still culls far areas. A cell is rebuilt when one of its
-/// renderers moves, changes mesh or material, or comes or goes. Also answers "what static ground lies below this
+/// Merges static renderers into a few big world-space meshes per grid cell, so the host draws the road, floors and
+/// scenery of an area in a call or two yet still culls far areas. Materials that draw alike apart from their main
+/// colour share a merged mesh: their colours are baked into its vertex colours. A cell is rebuilt when one of its
+/// renderers moves, changes mesh or material, comes or goes, or when one of its materials changes (a theme recolours
+/// a shared material). Also answers "what static ground lies below this
 /// point" for the soft shadows. Run by the host before drawing; headless runs never pay for it.
 /// </summary>
 internal sealed class StaticBatcher
 {
     /// <summary>Side of a batching cell in metres (x and z).</summary>
-    public const float CellSize = 32f;
+    public const float CellSize = 24f;
 
     /// <summary>Side of a ground-index cell in metres.</summary>
     public const float GroundCellSize = 8f;
@@ -24,7 +26,7 @@ internal sealed class StaticBatcher
     private readonly List<Cell> m_CellList = new();
     private readonly List<Renderer> m_All = new();
     private readonly List<Cell> m_Dirty = new();
-    private readonly Dictionary<Material, Accumulator> m_Accumulators = new();
+    private readonly Dictionary<int, Accumulator> m_Accumulators = new();
     private readonly List<Accumulator> m_UsedAccumulators = new();
     private readonly Stack<Accumulator> m_FreeAccumulators = new();
     private int[] m_Remap = new int[256];
@@ -33,7 +35,7 @@ internal sealed class StaticBatcher
     private readonly Stack<List<Renderer>> m_FreeGroundLists = new();
     private bool m_GroundDirty = true;
 
-    /// <summary>One merged mesh: world-space vertices of every static renderer of a cell that uses <see cref="Material"/>.</summary>
+    /// <summary>One merged mesh: world-space vertices of the static renderers of a cell whose materials share a signature; <see cref="Material"/> stands for them all.</summary>
     internal sealed class Batch
     {
         public Batch(Mesh mesh)
@@ -56,6 +58,7 @@ internal sealed class StaticBatcher
         public long Key { get; }
         public List<Renderer> Members { get; } = new();
         public List<Batch> Batches { get; } = new();
+        public List<(Material Material, int Version)> Materials { get; } = new();
         public bool Dirty { get; set; }
         public Bounds Bounds { get; set; }
     }
@@ -70,7 +73,6 @@ internal sealed class StaticBatcher
         public int[] Triangles = new int[1536];
         public int VertexCount;
         public int TriangleCount;
-        public bool AnyColor;
         public bool AnyUv;
 
         public void Reset(Material material)
@@ -78,7 +80,6 @@ internal sealed class StaticBatcher
             Material = material;
             VertexCount = 0;
             TriangleCount = 0;
-            AnyColor = false;
             AnyUv = false;
         }
 
@@ -134,9 +135,22 @@ internal sealed class StaticBatcher
     /// <summary>Something about the renderer may have changed (re-parented, reactivated): place it again.</summary>
     public void MarkChanged(Renderer r) => r.m_StaticTransformVersion = -1;
 
-    /// <summary>Finds moved or changed static renderers and rebuilds the cells they touch.</summary>
+    /// <summary>Finds moved or changed static renderers and changed materials, and rebuilds the cells they touch.</summary>
     public void Update()
     {
+        for (int i = 0; i < m_CellList.Count; i++)
+        {
+            Cell cell = m_CellList[i];
+            List<(Material Material, int Version)> mats = cell.Materials;
+            for (int k = 0; k < mats.Count; k++)
+            {
+                if (mats[k].Material.m_Version != mats[k].Version)
+                {
+                    MarkDirty(cell);
+                    break;
+                }
+            }
+        }
         for (int i = 0; i < m_All.Count; i++)
         {
             Renderer r = m_All[i];
@@ -234,6 +248,7 @@ internal sealed class StaticBatcher
         }
         m_UsedAccumulators.Clear();
         m_Accumulators.Clear();
+        cell.Materials.Clear();
         int used = 0;
         foreach (Renderer r in cell.Members)
         {
@@ -255,8 +270,13 @@ internal sealed class StaticBatcher
                 {
                     continue;
                 }
+                if (mesh.vertexCount > MaxBatchVertices)
+                {
+                    continue;
+                }
+                NoteMaterial(cell, mat);
                 Accumulator acc = AccumulatorFor(mat, cell, ref used, mesh.vertexCount);
-                Append(acc, mesh, tris, m, n, mirrored);
+                Append(acc, mesh, tris, m, n, mirrored, mat.color);
             }
         }
         foreach (Accumulator a in m_UsedAccumulators)
@@ -287,9 +307,23 @@ internal sealed class StaticBatcher
         cell.Bounds = total;
     }
 
+    private static void NoteMaterial(Cell cell, Material mat)
+    {
+        List<(Material Material, int Version)> mats = cell.Materials;
+        for (int i = 0; i < mats.Count; i++)
+        {
+            if (ReferenceEquals(mats[i].Material, mat))
+            {
+                return;
+            }
+        }
+        mats.Add((mat, mat.m_Version));
+    }
+
     private Accumulator AccumulatorFor(Material mat, Cell cell, ref int used, int incoming)
     {
-        if (m_Accumulators.TryGetValue(mat, out Accumulator? acc))
+        int signature = mat.SignatureId;
+        if (m_Accumulators.TryGetValue(signature, out Accumulator? acc))
         {
             if (acc.VertexCount + incoming <= MaxBatchVertices)
             {
@@ -302,7 +336,7 @@ internal sealed class StaticBatcher
         }
         acc = m_FreeAccumulators.Count > 0 ? m_FreeAccumulators.Pop() : new Accumulator();
         acc.Reset(mat);
-        m_Accumulators.Add(mat, acc);
+        m_Accumulators.Add(signature, acc);
         m_UsedAccumulators.Add(acc);
         return acc;
     }
@@ -321,7 +355,7 @@ internal sealed class StaticBatcher
         }
         used++;
         batch.Material = acc.Material;
-        batch.Mesh.SetData(acc.Vertices, acc.Normals, acc.AnyUv ? acc.Uv : Array.Empty<Vector2>(), acc.AnyColor ? acc.Colors : Array.Empty<Color>(), acc.VertexCount);
+        batch.Mesh.SetData(acc.Vertices, acc.Normals, acc.AnyUv ? acc.Uv : Array.Empty<Vector2>(), acc.Colors, acc.VertexCount);
         batch.Mesh.SetTrianglesUnchecked(0, acc.Triangles, acc.TriangleCount);
         batch.Mesh.TrimSubMeshes(1);
         Bounds b = Mesh.ComputeBounds(acc.Vertices, acc.VertexCount);
@@ -331,7 +365,7 @@ internal sealed class StaticBatcher
         acc.TriangleCount = 0;
     }
 
-    private void Append(Accumulator acc, Mesh mesh, int[] tris, in Matrix4x4 m, in Matrix4x4 n, bool mirrored)
+    private void Append(Accumulator acc, Mesh mesh, int[] tris, in Matrix4x4 m, in Matrix4x4 n, bool mirrored, Color tint)
     {
         int count = mesh.vertexCount;
         if (m_Remap.Length < count)
@@ -348,12 +382,11 @@ internal sealed class StaticBatcher
         bool hasUv = uv.Length == count;
         bool hasColors = col.Length == count;
         acc.AnyUv |= hasUv;
-        acc.AnyColor |= hasColors;
         for (int i = 0; i < tris.Length; i += 3)
         {
-            int a = MapVertex(acc, tris[i], v, nn, uv, col, hasNormals, hasUv, hasColors, m, n);
-            int b = MapVertex(acc, tris[i + 1], v, nn, uv, col, hasNormals, hasUv, hasColors, m, n);
-            int c = MapVertex(acc, tris[i + 2], v, nn, uv, col, hasNormals, hasUv, hasColors, m, n);
+            int a = MapVertex(acc, tris[i], v, nn, uv, col, hasNormals, hasUv, hasColors, m, n, tint);
+            int b = MapVertex(acc, tris[i + 1], v, nn, uv, col, hasNormals, hasUv, hasColors, m, n, tint);
+            int c = MapVertex(acc, tris[i + 2], v, nn, uv, col, hasNormals, hasUv, hasColors, m, n, tint);
             int t = acc.TriangleCount;
             acc.Triangles[t] = a;
             acc.Triangles[t + 1] = mirrored ? c : b;
@@ -363,7 +396,7 @@ internal sealed class StaticBatcher
     }
 
     private int MapVertex(Accumulator acc, int index, Vector3[] v, Vector3[] nn, Vector2[] uv, Color[] col,
-        bool hasNormals, bool hasUv, bool hasColors, in Matrix4x4 m, in Matrix4x4 n)
+        bool hasNormals, bool hasUv, bool hasColors, in Matrix4x4 m, in Matrix4x4 n, Color tint)
     {
         int mapped = m_Remap[index];
         if (mapped >= 0)
@@ -375,7 +408,7 @@ internal sealed class StaticBatcher
         acc.Vertices[mapped] = m.MultiplyPoint3x4(v[index]);
         acc.Normals[mapped] = hasNormals ? n.MultiplyVector(nn[index]).normalized : Vector3.up;
         acc.Uv[mapped] = hasUv ? uv[index] : default;
-        acc.Colors[mapped] = hasColors ? col[index] : Color.white;
+        acc.Colors[mapped] = hasColors ? col[index] * tint : tint;
         return mapped;
     }
 
