@@ -44,7 +44,7 @@ internal static class RenderBenchScene
         Light sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.color = new Color(1f, 0.95f, 0.86f, 1f);
-        sun.intensity = 0.8f;
+        sun.intensity = 0.62f;
         sun.transform.rotation = Quaternion.Euler(52f, -28f, 0f);
 
         BuildRoad();
@@ -72,9 +72,9 @@ internal static class RenderBenchScene
         sky.SetColor(RenderSettings.HorizonColorProperty, horizon);
         RenderSettings.skybox = sky;
         RenderSettings.ambientMode = AmbientMode.Trilight;
-        RenderSettings.ambientSkyColor = new Color(0.62f, 0.68f, 0.84f, 1f);
-        RenderSettings.ambientEquatorColor = new Color(0.58f, 0.56f, 0.60f, 1f);
-        RenderSettings.ambientGroundColor = new Color(0.40f, 0.36f, 0.34f, 1f);
+        RenderSettings.ambientSkyColor = new Color(0.50f, 0.55f, 0.70f, 1f);
+        RenderSettings.ambientEquatorColor = new Color(0.50f, 0.47f, 0.52f, 1f);
+        RenderSettings.ambientGroundColor = new Color(0.34f, 0.30f, 0.30f, 1f);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = horizon;
@@ -86,8 +86,8 @@ internal static class RenderBenchScene
 
     private static void BuildRoad()
     {
-        Material roadA = Lit("Road A", new Color(0.93f, 0.88f, 0.98f, 1f));
-        Material roadB = Lit("Road B", new Color(0.80f, 0.86f, 0.98f, 1f));
+        Material roadA = Lit("Road A", new Color(0.86f, 0.78f, 0.98f, 1f));
+        Material roadB = Lit("Road B", new Color(0.70f, 0.82f, 1f, 1f));
         Material edge = Lit("Road edge", new Color(0.55f, 0.50f, 0.78f, 1f));
         Material grass = Lit("Grass", new Color(0.45f, 0.80f, 0.38f, 1f));
         MeshBuilder b = new();
@@ -317,9 +317,9 @@ internal static class RenderBenchScene
         {
             // Swell the belly and hips most, the chest less, and push the belly forwards a little.
             float y = (v[i].y - 0.85f) / 0.55f;
-            float swell = MathF.Exp(-(y + 0.15f) * (y + 0.15f) * 2.2f);
+            float swell = MathF.Exp(-(y + 0.1f) * (y + 0.1f) * 1.6f);
             Vector3 outwards = new(v[i].x, 0f, v[i].z);
-            dv[i] = outwards * (1.1f * swell) + new Vector3(0f, -0.05f * swell, v[i].z > 0f ? 0.18f * swell : 0f);
+            dv[i] = outwards * (0.75f * swell) + new Vector3(0f, 0.06f * y * swell, v[i].z > 0f ? 0.12f * swell : 0f);
             dn[i] = new Vector3(n[i].x, 0f, n[i].z) * (0.4f * swell);
         }
         mesh.AddBlendShapeFrame("Fat", 100f, dv, dn);
