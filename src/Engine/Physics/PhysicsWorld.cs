@@ -1,18 +1,998 @@
+using System;
+using System.Collections.Generic;
+
 namespace Hefty.Engine;
 
-/// <summary>The runtime's physics: bodies, colliders, contacts and queries.</summary>
+/// <summary>
+/// The runtime's physics: bodies, colliders, contacts and queries. One <see cref="Step"/> per fixed step:
+/// moves and integration, contact response, then the contact events of that step in creation order.
+/// Nothing here allocates once its buffers have grown to the level's size.
+/// </summary>
 internal sealed class PhysicsWorld
 {
+    /// <summary>Shapes closer than this (1 mm) count as touching, so resting and adjacent pairs stay in contact.</summary>
+    internal const float ContactOffset = 1e-3f;
+
+    /// <summary>Queries treat a start this close to a collider as overlapping it.</summary>
+    internal const float QueryTolerance = 1e-4f;
+
+    /// <summary>Penetration left in a resting contact so that it stays a contact from step to step.</summary>
+    private const float Slop = 0.005f;
+
+    private const float SleepSpeed = 0.1f;
+    private const float SleepAngularSpeed = 0.1f;
+
+    /// <summary>Steps (0.5 s at 50 Hz) a body must stay slow and supported before it sleeps.</summary>
+    private const int StepsToSleep = 25;
+
+    /// <summary>Spin kept per step while a body touches something: landing damps it.</summary>
+    private const float ContactSpinDamping = 0.8f;
+
+    private const int ResolveIterations = 2;
+
     private readonly EngineRuntime m_Runtime;
+    private readonly PhysicsGrid m_Grid = new();
+    private readonly List<Collider> m_Colliders = new();
+    private readonly List<Rigidbody> m_Bodies = new();
+    private readonly List<Collider> m_Scratch = new();
+    private readonly List<Collider> m_Candidates = new();
+    private readonly List<Behaviour> m_Targets = new();
+    private readonly Collision m_Collision = new();
+    private ContactPair[] m_Current = new ContactPair[64];
+    private ContactPair[] m_Previous = new ContactPair[64];
+    private long[] m_Keys = new long[64];
+    private int m_CurrentCount;
+    private int m_PreviousCount;
+    private int m_Stamp;
+    private int m_StepIndex;
+    private bool m_Dispatching;
+    private Vector3 m_WorldMin;
+    private Vector3 m_WorldMax;
 
     public PhysicsWorld(EngineRuntime runtime)
     {
         m_Runtime = runtime;
     }
 
+    /// <summary>Acceleration of every non-kinematic body with gravity on, in m/s².</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -10f, 0f);
+
+    /// <summary>Relative speeds (m/s) below which contacts do not bounce.</summary>
+    public float BounceThreshold { get; set; } = 2f;
+
+    public int ColliderCount => m_Colliders.Count;
+
+    public int BodyCount => m_Bodies.Count;
+
+    /// <summary>Pairs in contact after the last step (for diagnostics and benchmarks).</summary>
+    public int PairCount => m_PreviousCount;
+
+    // ---------------------------------------------------------------- registration
+
+    internal void AddCollider(Collider c)
+    {
+        c.m_World = this;
+        c.m_Slot = m_Colliders.Count;
+        m_Colliders.Add(c);
+        Transform t = c.m_GameObject.m_Transform;
+        c.m_Shape = c.BuildShape(t);
+        c.m_SeenVersion = t.m_Version;
+        c.m_ChangedStep = m_StepIndex;
+        m_Grid.Insert(c);
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.m_World != this)
+        {
+            return;
+        }
+        m_Grid.Remove(c);
+        int slot = c.m_Slot;
+        int last = m_Colliders.Count - 1;
+        if (slot != last)
+        {
+            Collider moved = m_Colliders[last];
+            m_Colliders[slot] = moved;
+            moved.m_Slot = slot;
+        }
+        m_Colliders.RemoveAt(last);
+        Detach(c);
+        c.m_World = null;
+        c.m_Slot = -1;
+        c.m_Epoch++;
+    }
+
+    internal void ReattachCollider(Collider c)
+    {
+        Rigidbody? body = FindBody(c);
+        if (body != c.m_Body)
+        {
+            Detach(c);
+            Attach(c);
+        }
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        rb.m_World = this;
+        m_Bodies.Add(rb);
+        rb.m_PoseVersion = rb.m_GameObject.m_Transform.m_Version;
+        rb.m_WasKinematic = rb.isKinematic;
+        // Live colliders below may now belong to this body instead of one further up.
+        rb.m_GameObject.GetComponentsInChildren(false, m_Scratch);
+        for (int i = 0; i < m_Scratch.Count; i++)
+        {
+            Collider c = m_Scratch[i];
+            if (c.m_World == this)
+            {
+                ReattachCollider(c);
+            }
+        }
+        m_Scratch.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.m_World != this)
+        {
+            return;
+        }
+        m_Bodies.Remove(rb);
+        rb.m_World = null;
+        m_Scratch.Clear();
+        m_Scratch.AddRange(rb.m_Colliders);
+        for (int i = 0; i < m_Scratch.Count; i++)
+        {
+            ReattachCollider(m_Scratch[i]);
+        }
+        m_Scratch.Clear();
+        rb.m_Colliders.Clear();
+    }
+
+    private void Attach(Collider c)
+    {
+        Rigidbody? body = FindBody(c);
+        c.m_Body = body;
+        body?.m_Colliders.Add(c);
+    }
+
+    private static void Detach(Collider c)
+    {
+        c.m_Body?.m_Colliders.Remove(c);
+        c.m_Body = null;
+    }
+
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (Transform? t = c.m_GameObject.m_Transform; t != null; t = t.m_Parent)
+        {
+            List<Component> comps = t.m_GameObject.m_Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && rb.m_World == this)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- shapes
+
+    /// <summary>Brings every collider's world shape and grid cells up to date with its transform and fields.</summary>
+    public void SyncColliders()
+    {
+        List<Collider> list = m_Colliders;
+        int count = list.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        Vector3 lo = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        Vector3 hi = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        for (int i = 0; i < count; i++)
+        {
+            Collider c = list[i];
+            SyncCollider(c);
+            ref PhysicsShape s = ref c.m_Shape;
+            lo = Vector3.Min(lo, s.min);
+            hi = Vector3.Max(hi, s.max);
+        }
+        m_WorldMin = lo;
+        m_WorldMax = hi;
+    }
+
+    internal void SyncCollider(Collider c)
+    {
+        Transform t = c.m_GameObject.m_Transform;
+        if (c.m_SeenVersion == t.m_Version && !c.ShapeFieldsChanged())
+        {
+            return;
+        }
+        c.m_Shape = c.BuildShape(t);
+        c.m_SeenVersion = t.m_Version;
+        c.m_ChangedStep = m_StepIndex;
+        m_Grid.Update(c);
+        m_WorldMin = Vector3.Min(m_WorldMin, c.m_Shape.min);
+        m_WorldMax = Vector3.Max(m_WorldMax, c.m_Shape.max);
+    }
+
+    // ---------------------------------------------------------------- the step
+
     /// <summary>One physics step of <see cref="Time.fixedDeltaTime"/>, with its contact callbacks.</summary>
     public void Step()
     {
-        _ = m_Runtime;
+        if (m_Dispatching)
+        {
+            return;
+        }
+        float dt = m_Runtime.TimeState.FixedDeltaTime;
+        m_StepIndex++;
+        SyncColliders();
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            Integrate(m_Bodies[i], dt);
+        }
+        SyncColliders();
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            Resolve(m_Bodies[i]);
+        }
+        SyncColliders();
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            EndStep(m_Bodies[i]);
+        }
+        FindPairs();
+        Dispatch();
+    }
+
+    private void Integrate(Rigidbody rb, float dt)
+    {
+        Transform t = rb.m_GameObject.m_Transform;
+        rb.m_HadContact = false;
+        rb.m_SolidContacts = 0;
+        rb.m_Moved = t.m_Version != rb.m_PoseVersion;
+        if (rb.m_HasMovePosition)
+        {
+            t.position = rb.m_MovePosition;
+            rb.m_HasMovePosition = false;
+            rb.m_Moved = true;
+        }
+        if (rb.m_HasMoveRotation)
+        {
+            t.rotation = rb.m_MoveRotation;
+            rb.m_HasMoveRotation = false;
+            rb.m_Moved = true;
+        }
+        if (rb.isKinematic != rb.m_WasKinematic)
+        {
+            rb.m_WasKinematic = rb.isKinematic;
+            rb.WakeUp();
+        }
+        if (rb.isKinematic || rb.m_Moved)
+        {
+            // Placed by code this step: exactly where it was put, velocity neither integrated nor changed.
+            ClearAccumulators(rb);
+            rb.m_StepVelocity = rb.m_Velocity;
+            if (rb.m_Moved)
+            {
+                rb.WakeUp();
+            }
+            return;
+        }
+        if (rb.m_Sleeping)
+        {
+            rb.m_StepVelocity = Vector3.zero;
+            return;
+        }
+
+        Vector3 v = rb.m_Velocity;
+        if (rb.useGravity)
+        {
+            v += Gravity * dt;
+        }
+        v += rb.m_Acceleration * dt;
+        v *= Math.Clamp(1f - rb.drag * dt, 0f, 1f);
+        v = FreezeLinear(v, rb.constraints);
+
+        Vector3 w = rb.m_AngularVelocity;
+        if (rb.m_Torque.sqrMagnitude > 0f)
+        {
+            w += rb.ApplyInverseInertia(rb.m_Torque) * dt;
+        }
+        w += rb.m_AngularAcceleration * dt;
+        w *= Math.Clamp(1f - rb.angularDrag * dt, 0f, 1f);
+        w = FreezeAngular(w, rb.constraints);
+        float maxW = MathF.Max(0f, rb.maxAngularVelocity);
+        if (w.sqrMagnitude > maxW * maxW)
+        {
+            w = w.normalized * maxW;
+        }
+        ClearAccumulators(rb);
+        rb.m_Velocity = v;
+        rb.m_AngularVelocity = w;
+        rb.m_StepVelocity = v;
+
+        if (v.sqrMagnitude > 0f)
+        {
+            t.position += v * dt;
+        }
+        float speed = w.magnitude;
+        if (speed > 1e-6f)
+        {
+            t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
+        }
+    }
+
+    private static void ClearAccumulators(Rigidbody rb)
+    {
+        rb.m_Acceleration = Vector3.zero;
+        rb.m_Torque = Vector3.zero;
+        rb.m_AngularAcceleration = Vector3.zero;
+    }
+
+    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c)
+    {
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            v.x = 0f;
+        }
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            v.y = 0f;
+        }
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            v.z = 0f;
+        }
+        return v;
+    }
+
+    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints c)
+    {
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            w.x = 0f;
+        }
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            w.y = 0f;
+        }
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            w.z = 0f;
+        }
+        return w;
+    }
+
+    /// <summary>
+    /// Pushes a free body out of the solid colliders it sinks into and takes the speed it had into them, with
+    /// the pair's bounciness and Coulomb friction. Another free body takes its share by mass when it resolves.
+    /// </summary>
+    private void Resolve(Rigidbody rb)
+    {
+        if (rb.isKinematic || rb.m_Moved || rb.m_Sleeping)
+        {
+            return;
+        }
+        Transform t = rb.m_GameObject.m_Transform;
+        List<Collider> own = rb.m_Colliders;
+        for (int iter = 0; iter < ResolveIterations; iter++)
+        {
+            for (int ci = 0; ci < own.Count; ci++)
+            {
+                Collider c = own[ci];
+                if (c.isTrigger)
+                {
+                    continue;
+                }
+                GatherCandidates(c.m_Shape.min, c.m_Shape.max, ContactOffset);
+                for (int k = 0; k < m_Candidates.Count; k++)
+                {
+                    Collider o = m_Candidates[k];
+                    if (o.isTrigger || o.m_Body == rb || !c.m_Shape.AabbOverlaps(o.m_Shape, ContactOffset))
+                    {
+                        continue;
+                    }
+                    float depth = ShapeMath.Penetration(c.m_Shape, o.m_Shape, out Vector3 n, out _);
+                    if (depth <= -ContactOffset)
+                    {
+                        continue;
+                    }
+                    rb.m_HadContact = true;
+                    Rigidbody? ob = o.m_Body;
+                    bool otherFree = ob != null && !ob.isKinematic && !ob.m_Moved;
+                    float share = 1f;
+                    Vector3 otherV = Vector3.zero;
+                    if (otherFree)
+                    {
+                        share = ob!.SafeMass / (rb.SafeMass + ob.SafeMass);
+                        otherV = ob.m_Velocity;
+                        ob.WakeUp();
+                    }
+                    Vector3 push = FreezeLinear(n * (MathF.Max(0f, depth - Slop) * share), rb.constraints);
+                    if (push.sqrMagnitude > 0f)
+                    {
+                        t.position += push;
+                        for (int j = 0; j < own.Count; j++)
+                        {
+                            own[j].m_Shape.Translate(push);
+                        }
+                    }
+                    Vector3 rel = rb.m_Velocity - otherV;
+                    float vn = Vector3.Dot(rel, n);
+                    if (vn >= 0f)
+                    {
+                        continue;
+                    }
+                    PhysicsMaterial? ma = c.sharedMaterial;
+                    PhysicsMaterial? mb = o.sharedMaterial;
+                    float bounce = PhysicsMaterial.Combine(
+                        ma?.bounceCombine ?? PhysicsMaterialCombine.Average, mb?.bounceCombine ?? PhysicsMaterialCombine.Average,
+                        ma?.bounciness ?? 0f, mb?.bounciness ?? 0f);
+                    if (-vn < BounceThreshold)
+                    {
+                        bounce = 0f;
+                    }
+                    PhysicsMaterialCombine fc = ma != null && mb != null ? (ma.frictionCombine > mb.frictionCombine ? ma.frictionCombine : mb.frictionCombine) : ma?.frictionCombine ?? mb?.frictionCombine ?? PhysicsMaterialCombine.Average;
+                    float dynamicFriction = PhysicsMaterial.Combine(fc, fc, ma?.dynamicFriction ?? 0.6f, mb?.dynamicFriction ?? 0.6f);
+                    float staticFriction = PhysicsMaterial.Combine(fc, fc, ma?.staticFriction ?? 0.6f, mb?.staticFriction ?? 0.6f);
+                    float jn = -(1f + bounce) * vn * share;
+                    Vector3 dv = n * jn;
+                    Vector3 tangent = rel - n * vn;
+                    float vt = tangent.magnitude;
+                    if (vt > 1e-6f)
+                    {
+                        if (vt * share <= staticFriction * jn)
+                        {
+                            dv -= tangent * share;
+                        }
+                        else
+                        {
+                            dv -= tangent * (MathF.Min(vt * share, dynamicFriction * jn) / vt);
+                        }
+                    }
+                    rb.m_Velocity = FreezeLinear(rb.m_Velocity + dv, rb.constraints);
+                }
+            }
+        }
+        if (rb.m_HadContact)
+        {
+            rb.m_AngularVelocity *= ContactSpinDamping;
+        }
+    }
+
+    private void EndStep(Rigidbody rb)
+    {
+        rb.m_PoseVersion = rb.m_GameObject.m_Transform.m_Version;
+        if (rb.isKinematic || rb.m_Moved || rb.m_Sleeping)
+        {
+            return;
+        }
+        bool still = rb.m_HadContact &&
+            rb.m_Velocity.sqrMagnitude < SleepSpeed * SleepSpeed &&
+            rb.m_AngularVelocity.sqrMagnitude < SleepAngularSpeed * SleepAngularSpeed;
+        rb.m_StillSteps = still ? rb.m_StillSteps + 1 : 0;
+        if (rb.m_StillSteps >= StepsToSleep)
+        {
+            rb.Sleep();
+        }
+    }
+
+    // ---------------------------------------------------------------- broad phase helpers
+
+    /// <summary>Every collider whose cells touch the box (grown by margin), each once, into m_Candidates.</summary>
+    private void GatherCandidates(Vector3 min, Vector3 max, float margin)
+    {
+        m_Candidates.Clear();
+        int stamp = ++m_Stamp;
+        int x0 = PhysicsGrid.Coord(min.x - margin);
+        int y0 = PhysicsGrid.Coord(min.y - margin);
+        int z0 = PhysicsGrid.Coord(min.z - margin);
+        int x1 = PhysicsGrid.Coord(max.x + margin);
+        int y1 = PhysicsGrid.Coord(max.y + margin);
+        int z1 = PhysicsGrid.Coord(max.z + margin);
+        if (PhysicsGrid.CellSpan(x0, y0, z0, x1, y1, z1) > Math.Max(64, m_Colliders.Count))
+        {
+            // A huge box: walking every collider is cheaper than walking its cells.
+            for (int i = 0; i < m_Colliders.Count; i++)
+            {
+                m_Candidates.Add(m_Colliders[i]);
+            }
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!m_Grid.TryGetCell(x, y, z, out List<Collider> cell))
+                    {
+                        continue;
+                    }
+                    for (int i = 0; i < cell.Count; i++)
+                    {
+                        Collider o = cell[i];
+                        if (o.m_Stamp != stamp)
+                        {
+                            o.m_Stamp = stamp;
+                            m_Candidates.Add(o);
+                        }
+                    }
+                }
+            }
+        }
+        List<Collider> big = m_Grid.Oversized;
+        for (int i = 0; i < big.Count; i++)
+        {
+            m_Candidates.Add(big[i]);
+        }
+    }
+
+    // ---------------------------------------------------------------- contact pairs and events
+
+    private void FindPairs()
+    {
+        m_CurrentCount = 0;
+        for (int bi = 0; bi < m_Bodies.Count; bi++)
+        {
+            Rigidbody body = m_Bodies[bi];
+            List<Collider> own = body.m_Colliders;
+            for (int ci = 0; ci < own.Count; ci++)
+            {
+                Collider a = own[ci];
+                GatherCandidates(a.m_Shape.min, a.m_Shape.max, ContactOffset);
+                for (int k = 0; k < m_Candidates.Count; k++)
+                {
+                    Collider o = m_Candidates[k];
+                    if (o == a || o.m_Body == body)
+                    {
+                        continue;
+                    }
+                    // A pair of two bodied colliders is found by the one created first.
+                    if (o.m_Body != null && o.m_InstanceId < a.m_InstanceId)
+                    {
+                        continue;
+                    }
+                    bool trigger = a.isTrigger || o.isTrigger;
+                    if (!trigger && !IsFree(body) && !IsFree(o.m_Body))
+                    {
+                        continue;
+                    }
+                    if (!a.m_Shape.AabbOverlaps(o.m_Shape, ContactOffset))
+                    {
+                        continue;
+                    }
+                    float depth = ShapeMath.Penetration(a.m_Shape, o.m_Shape, out Vector3 n, out Vector3 p);
+                    if (depth <= -ContactOffset)
+                    {
+                        continue;
+                    }
+                    if (!trigger)
+                    {
+                        NoteSolidContact(body, o);
+                        if (o.m_Body != null)
+                        {
+                            NoteSolidContact(o.m_Body, a);
+                        }
+                    }
+                    AddPair(a, o, trigger, n, p, depth);
+                }
+            }
+        }
+        for (int bi = 0; bi < m_Bodies.Count; bi++)
+        {
+            Rigidbody body = m_Bodies[bi];
+            if (body.m_Sleeping && body.m_SolidContacts == 0)
+            {
+                // Its support went away.
+                body.WakeUp();
+            }
+        }
+    }
+
+    private static bool IsFree(Rigidbody? rb) => rb != null && !rb.isKinematic;
+
+    private void NoteSolidContact(Rigidbody body, Collider other)
+    {
+        body.m_SolidContacts++;
+        if (body.m_Sleeping && other.m_ChangedStep == m_StepIndex)
+        {
+            // What it rests on moved this step.
+            body.WakeUp();
+        }
+    }
+
+    private void AddPair(Collider a, Collider b, bool trigger, Vector3 normal, Vector3 point, float depth)
+    {
+        if (a.m_InstanceId > b.m_InstanceId)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+        }
+        if (m_CurrentCount == m_Current.Length)
+        {
+            Array.Resize(ref m_Current, m_Current.Length * 2);
+            Array.Resize(ref m_Keys, m_Current.Length);
+        }
+        long key = ContactPair.MakeKey(a, b);
+        ref ContactPair p = ref m_Current[m_CurrentCount];
+        p.key = key;
+        p.a = a;
+        p.b = b;
+        p.epochA = a.m_Epoch;
+        p.epochB = b.m_Epoch;
+        p.trigger = trigger;
+        p.normal = normal;
+        p.point = point;
+        p.depth = depth;
+        m_Keys[m_CurrentCount] = key;
+        m_CurrentCount++;
+    }
+
+    private bool Valid(in ContactPair p) =>
+        p.a.m_World == this && p.b.m_World == this && p.a.m_Epoch == p.epochA && p.b.m_Epoch == p.epochB;
+
+    /// <summary>
+    /// Raises enter for new pairs, stay for continuing ones and exit for ended ones, in creation order. A pair
+    /// whose collider left the world (disabled, deactivated, destroyed) is dropped without an exit.
+    /// </summary>
+    private void Dispatch()
+    {
+        if (m_CurrentCount > 1)
+        {
+            Array.Sort(m_Keys, m_Current, 0, m_CurrentCount);
+        }
+        m_Dispatching = true;
+        try
+        {
+            int i = 0;
+            int j = 0;
+            while (i < m_PreviousCount || j < m_CurrentCount)
+            {
+                if (j >= m_CurrentCount || (i < m_PreviousCount && m_Previous[i].key < m_Current[j].key))
+                {
+                    ref ContactPair old = ref m_Previous[i++];
+                    if (Valid(old))
+                    {
+                        Raise(old, 2);
+                    }
+                }
+                else if (i >= m_PreviousCount || m_Current[j].key < m_Previous[i].key)
+                {
+                    Raise(m_Current[j++], 0);
+                }
+                else
+                {
+                    ref ContactPair old = ref m_Previous[i++];
+                    ref ContactPair now = ref m_Current[j++];
+                    if (!Valid(old))
+                    {
+                        // The collider left and came back: its pairs start again.
+                        Raise(now, 0);
+                    }
+                    else if (old.trigger != now.trigger)
+                    {
+                        Raise(old, 2);
+                        Raise(now, 0);
+                    }
+                    else
+                    {
+                        Raise(now, 1);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            m_Dispatching = false;
+        }
+        (m_Previous, m_Current) = (m_Current, m_Previous);
+        int stale = m_PreviousCount;
+        m_PreviousCount = m_CurrentCount;
+        if (stale > m_CurrentCount)
+        {
+            // Let go of colliders that are no longer in contact.
+            Array.Clear(m_Current, m_CurrentCount, stale - m_CurrentCount);
+        }
+        m_CurrentCount = 0;
+    }
+
+    private void Raise(in ContactPair p, int kind)
+    {
+        if (!Valid(p))
+        {
+            return;
+        }
+        if (!Notify(p, kind, p.a, p.b, p.normal))
+        {
+            return;
+        }
+        Notify(p, kind, p.b, p.a, -p.normal);
+    }
+
+    /// <summary>Tells one side (its collider's object, then its body's object). False once the pair went stale.</summary>
+    private bool Notify(in ContactPair p, int kind, Collider self, Collider other, Vector3 normal)
+    {
+        HookFlags hook = p.trigger ? HookFlags.Triggers : HookFlags.Collisions;
+        m_Targets.Clear();
+        CollectTargets(self.m_GameObject, hook);
+        Rigidbody? body = self.m_Body;
+        if (body != null && body.m_GameObject != self.m_GameObject)
+        {
+            CollectTargets(body.m_GameObject, hook);
+        }
+        for (int i = 0; i < m_Targets.Count; i++)
+        {
+            if (!Valid(p))
+            {
+                // A callback took one of the colliders out of the world: the rest of its events are dropped.
+                m_Targets.Clear();
+                return false;
+            }
+            Behaviour b = m_Targets[i];
+            if (b.m_Destroyed || !b.m_GameObject.m_LiveActive)
+            {
+                continue;
+            }
+            if (p.trigger)
+            {
+                b.CallTrigger(kind, other);
+            }
+            else
+            {
+                Collision col = m_Collision;
+                Rigidbody? ob = other.m_Body;
+                col.collider = other;
+                col.rigidbody = ob;
+                col.relativeVelocity = (body != null ? body.m_StepVelocity : Vector3.zero) - (ob != null ? ob.m_StepVelocity : Vector3.zero);
+                col.m_Contact = new ContactPoint
+                {
+                    point = p.point,
+                    normal = normal,
+                    separation = -p.depth,
+                    thisCollider = self,
+                    otherCollider = other,
+                };
+                b.CallCollision(kind, col);
+            }
+        }
+        m_Targets.Clear();
+        return Valid(p);
+    }
+
+    private void CollectTargets(GameObject g, HookFlags hook)
+    {
+        List<Component> comps = g.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.m_Hooks & hook) != 0 && !b.m_Destroyed)
+            {
+                m_Targets.Add(b);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>
+    /// Sweeps a sphere (radius 0: a ray) and reports the nearest hit, or fills <paramref name="buffer"/> with the
+    /// nearest hits in order. Ignores triggers, layers outside the mask and colliders overlapping the start.
+    /// </summary>
+    public int Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, RaycastHit[]? buffer, out RaycastHit nearest)
+    {
+        nearest = default;
+        float len = direction.magnitude;
+        if (len < 1e-6f || !(maxDistance >= 0f) || !(radius >= 0f) || float.IsNaN(origin.x + origin.y + origin.z))
+        {
+            return 0;
+        }
+        if (buffer != null && buffer.Length == 0)
+        {
+            return 0;
+        }
+        Vector3 dir = direction / len;
+        SyncColliders();
+        if (m_Colliders.Count == 0)
+        {
+            return 0;
+        }
+        float tStart = 0f;
+        float tEnd = maxDistance;
+        if (!ClipToWorld(origin, dir, radius + ContactOffset, ref tStart, ref tEnd))
+        {
+            return 0;
+        }
+        int stamp = ++m_Stamp;
+        int count = 0;
+        float best = float.PositiveInfinity;
+        List<Collider> big = m_Grid.Oversized;
+        for (int i = 0; i < big.Count; i++)
+        {
+            big[i].m_Stamp = stamp;
+            TestCast(big[i], origin, dir, radius, maxDistance, layerMask, buffer, ref count, ref best, ref nearest);
+        }
+        float step = PhysicsGrid.CellSize;
+        for (float t0 = tStart; ; t0 += step)
+        {
+            float t1 = MathF.Min(t0 + step, tEnd);
+            Vector3 a = origin + dir * t0;
+            Vector3 b = origin + dir * t1;
+            Vector3 lo = Vector3.Min(a, b);
+            Vector3 hi = Vector3.Max(a, b);
+            float m = radius + ContactOffset;
+            int x0 = PhysicsGrid.Coord(lo.x - m);
+            int y0 = PhysicsGrid.Coord(lo.y - m);
+            int z0 = PhysicsGrid.Coord(lo.z - m);
+            int x1 = PhysicsGrid.Coord(hi.x + m);
+            int y1 = PhysicsGrid.Coord(hi.y + m);
+            int z1 = PhysicsGrid.Coord(hi.z + m);
+            if (PhysicsGrid.CellSpan(x0, y0, z0, x1, y1, z1) > Math.Max(64, m_Colliders.Count))
+            {
+                // A sphere bigger than the level: test everything once.
+                for (int i = 0; i < m_Colliders.Count; i++)
+                {
+                    Collider c = m_Colliders[i];
+                    if (c.m_Stamp != stamp)
+                    {
+                        c.m_Stamp = stamp;
+                        TestCast(c, origin, dir, radius, maxDistance, layerMask, buffer, ref count, ref best, ref nearest);
+                    }
+                }
+                break;
+            }
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        if (!m_Grid.TryGetCell(x, y, z, out List<Collider> cell))
+                        {
+                            continue;
+                        }
+                        for (int i = 0; i < cell.Count; i++)
+                        {
+                            Collider c = cell[i];
+                            if (c.m_Stamp != stamp)
+                            {
+                                c.m_Stamp = stamp;
+                                TestCast(c, origin, dir, radius, maxDistance, layerMask, buffer, ref count, ref best, ref nearest);
+                            }
+                        }
+                    }
+                }
+            }
+            // Every hit nearer than t1 lies in the cells walked so far.
+            if (t1 >= tEnd || (buffer == null && best <= t1))
+            {
+                break;
+            }
+        }
+        return buffer == null ? (best < float.PositiveInfinity ? 1 : 0) : count;
+    }
+
+    private static void TestCast(Collider c, Vector3 origin, Vector3 dir, float radius, float maxDistance, int layerMask, RaycastHit[]? buffer, ref int count, ref float best, ref RaycastHit nearest)
+    {
+        if (c.isTrigger || (layerMask & (1 << c.m_GameObject.layer)) == 0)
+        {
+            return;
+        }
+        ref PhysicsShape s = ref c.m_Shape;
+        if (ShapeMath.SphereOverlaps(s, origin, radius, QueryTolerance))
+        {
+            // Already touching at the start: a body pressed against a wall can still move away from it.
+            return;
+        }
+        float limit = buffer == null ? MathF.Min(best, maxDistance) : maxDistance;
+        if (!ShapeMath.Cast(s, origin, dir, radius, limit, out float d, out Vector3 n, out Vector3 p))
+        {
+            return;
+        }
+        RaycastHit hit = new() { point = p, normal = n, distance = d, collider = c };
+        if (buffer == null)
+        {
+            if (d < best || (d == best && c.m_InstanceId < nearest.collider.m_InstanceId))
+            {
+                best = d;
+                nearest = hit;
+            }
+            return;
+        }
+        // Keep the nearest hits in order; the farthest falls off a full buffer.
+        int pos = count;
+        while (pos > 0 && Farther(buffer[pos - 1], hit))
+        {
+            pos--;
+        }
+        if (pos >= buffer.Length)
+        {
+            return;
+        }
+        int last = count < buffer.Length ? count : buffer.Length - 1;
+        for (int i = last; i > pos; i--)
+        {
+            buffer[i] = buffer[i - 1];
+        }
+        buffer[pos] = hit;
+        if (count < buffer.Length)
+        {
+            count++;
+        }
+    }
+
+    private static bool Farther(in RaycastHit a, in RaycastHit b) =>
+        a.distance > b.distance || (a.distance == b.distance && a.collider.m_InstanceId > b.collider.m_InstanceId);
+
+    /// <summary>Clips the cast to the box that holds every collider (grown by the margin).</summary>
+    private bool ClipToWorld(Vector3 o, Vector3 d, float margin, ref float tStart, ref float tEnd)
+    {
+        Vector3 lo = m_WorldMin - new Vector3(margin, margin, margin);
+        Vector3 hi = m_WorldMax + new Vector3(margin, margin, margin);
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = o[i];
+            float di = d[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < lo[i] || oi > hi[i])
+                {
+                    return false;
+                }
+                continue;
+            }
+            float inv = 1f / di;
+            float t0 = (lo[i] - oi) * inv;
+            float t1 = (hi[i] - oi) * inv;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+            tStart = MathF.Max(tStart, t0);
+            tEnd = MathF.Min(tEnd, t1);
+            if (!(tStart <= tEnd))
+            {
+                return false;
+            }
+        }
+        return tStart <= tEnd;
+    }
+
+    /// <summary>Solid colliders in the mask that overlap the sphere, in creation order, into <paramref name="results"/>.</summary>
+    public void Overlap(Vector3 center, float radius, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f))
+        {
+            return;
+        }
+        SyncColliders();
+        Vector3 r = new(radius, radius, radius);
+        GatherCandidates(center - r, center + r, 0f);
+        for (int i = 0; i < m_Candidates.Count; i++)
+        {
+            Collider c = m_Candidates[i];
+            if (c.isTrigger || (layerMask & (1 << c.m_GameObject.layer)) == 0)
+            {
+                continue;
+            }
+            if (ShapeMath.SphereOverlaps(c.m_Shape, center, radius, 0f))
+            {
+                int pos = results.Count;
+                results.Add(c);
+                while (pos > 0 && results[pos - 1].m_InstanceId > c.m_InstanceId)
+                {
+                    results[pos] = results[pos - 1];
+                    pos--;
+                }
+                results[pos] = c;
+            }
+        }
+        m_Candidates.Clear();
     }
 }
