@@ -411,9 +411,14 @@ internal static class ShapeMath
         {
             return false;
         }
+        if (tEnter < 0f && radius <= 0f)
+        {
+            return false;
+        }
         Vector3 hitCentre = lo + ld * tEnter;
-        bool face = true;
-        if (radius > 0f)
+        // Starting inside the grown box but outside the rounded one (off a corner or an edge) goes to the edges.
+        bool face = tEnter >= 0f;
+        if (face && radius > 0f)
         {
             for (int i = 0; i < 3; i++)
             {
@@ -471,7 +476,10 @@ internal static class ShapeMath
         return true;
     }
 
-    /// <summary>Slab test of a ray against a centred box; the entry distance and the axis it enters through.</summary>
+    /// <summary>
+    /// Slab test of a ray against a centred box: the entry distance (negative when the ray starts inside) and
+    /// the axis it enters through. False when the ray misses or the box lies behind it.
+    /// </summary>
     private static bool RayAabb(Vector3 o, Vector3 d, Vector3 h, out float tEnter, out int axis)
     {
         tEnter = float.NegativeInfinity;
@@ -510,7 +518,7 @@ internal static class ShapeMath
                 return false;
             }
         }
-        return tEnter >= 0f;
+        return tExit >= 0f;
     }
 
     /// <summary>Entry distance of a ray into a sphere, or -1.</summary>
