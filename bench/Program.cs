@@ -1,10 +1,25 @@
+using System;
+using System.Collections.Generic;
+
 namespace Hefty.Bench;
 
+/// <summary>Headless benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c>.</summary>
 public static class Program
 {
+    /// <summary>Every benchmark by its mode name; add yours here.</summary>
+    private static readonly Dictionary<string, Func<string[], int>> s_Modes = new()
+    {
+        ["physics"] = PhysicsBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (args.Length == 0 || !s_Modes.TryGetValue(args[0], out Func<string[], int>? run))
+        {
+            Console.Error.WriteLine("usage: Hefty.Bench MODE [options]");
+            Console.Error.WriteLine("modes: " + string.Join(", ", s_Modes.Keys));
+            return 2;
+        }
+        return run(args[1..]);
     }
 }

@@ -24,7 +24,10 @@ public abstract class Collider : Component
     internal Rigidbody? m_Body;
     internal PhysicsShape m_Shape;
     internal int m_SeenVersion = -1;
-    internal int m_ChangedStep;
+    internal bool m_SyncedTrigger;
+
+    /// <summary>Changed since the last pair search (moved, reshaped, new, re-attached): its pairs are searched again.</summary>
+    internal bool m_PairDirty;
 
     // Broad-phase bookkeeping.
     internal bool m_InGrid;
@@ -36,6 +39,15 @@ public abstract class Collider : Component
     internal int m_C1y;
     internal int m_C1z;
     internal int m_Stamp;
+
+    // The behaviours told of this collider's contacts (on its object, then on its body's object), cached with
+    // what they were collected from: a component list's count and last entry change with every add and remove.
+    internal readonly System.Collections.Generic.List<Behaviour> m_Receivers = new(2);
+    internal int m_ReceiversOwnCount = -1;
+    internal Component? m_ReceiversOwnLast;
+    internal Rigidbody? m_ReceiversBody;
+    internal int m_ReceiversBodyCount = -1;
+    internal Component? m_ReceiversBodyLast;
 
     /// <summary>Disabling drops the collider's contacts without exit events; enabling finds them again as enters.</summary>
     public bool enabled

@@ -12,6 +12,9 @@ internal struct ContactPair
     public int epochB;
     public bool trigger;
 
+    /// <summary>Carried over unchanged: neither collider changed since the pair was found.</summary>
+    public bool kept;
+
     /// <summary>Unit direction that pushes a out of b.</summary>
     public Vector3 normal;
 

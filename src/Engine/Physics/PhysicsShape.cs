@@ -8,6 +8,9 @@ internal struct PhysicsShape
 {
     public bool isBox;
 
+    /// <summary>A box whose axes are the world's: its bounds are the box itself.</summary>
+    public bool aligned;
+
     /// <summary>Box centre, or the middle of the capsule's segment.</summary>
     public Vector3 center;
 
@@ -44,6 +47,7 @@ internal struct PhysicsShape
             System.MathF.Abs(s.axisX.z) * half.x + System.MathF.Abs(s.axisY.z) * half.y + System.MathF.Abs(s.axisZ.z) * half.z);
         s.min = center - e;
         s.max = center + e;
+        s.aligned = s.axisX.x > 0.999999f && s.axisY.y > 0.999999f && s.axisZ.z > 0.999999f;
         return s;
     }
 
@@ -63,6 +67,11 @@ internal struct PhysicsShape
         s.max = Vector3.Max(p0, p1) + r;
         return s;
     }
+
+    /// <summary>Exactly the same shape (a sphere that only turned is the same sphere).</summary>
+    public readonly bool SameAs(in PhysicsShape o) =>
+        isBox == o.isBox && radius.Equals(o.radius) && p0.Equals(o.p0) && p1.Equals(o.p1) && center.Equals(o.center) && half.Equals(o.half) &&
+        (!isBox || (axisX.Equals(o.axisX) && axisY.Equals(o.axisY) && axisZ.Equals(o.axisZ)));
 
     /// <summary>Moves the shape without recomputing it (contact correction of a body).</summary>
     public void Translate(Vector3 d)

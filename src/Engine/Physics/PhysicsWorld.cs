@@ -36,13 +36,17 @@ internal sealed class PhysicsWorld
     private readonly List<Rigidbody> m_Bodies = new();
     private readonly List<Collider> m_Scratch = new();
     private readonly List<Collider> m_Candidates = new();
-    private readonly List<Behaviour> m_Targets = new();
     private readonly Collision m_Collision = new();
-    private ContactPair[] m_Current = new ContactPair[64];
+    private readonly List<Collider> m_Dirty = new();
+
+    // Pairs in contact after the last step (sorted by key), pairs searched again this step (sorted before
+    // dispatch), and the buffer the merged list of this step is written to.
     private ContactPair[] m_Previous = new ContactPair[64];
-    private long[] m_Keys = new long[64];
-    private int m_CurrentCount;
+    private ContactPair[] m_Found = new ContactPair[64];
+    private long[] m_FoundKeys = new long[64];
+    private ContactPair[] m_Next = new ContactPair[64];
     private int m_PreviousCount;
+    private int m_FoundCount;
     private int m_Stamp;
     private int m_StepIndex;
     private bool m_Dispatching;
@@ -77,9 +81,19 @@ internal sealed class PhysicsWorld
         Transform t = c.m_GameObject.m_Transform;
         c.m_Shape = c.BuildShape(t);
         c.m_SeenVersion = t.m_Version;
-        c.m_ChangedStep = m_StepIndex;
+        c.m_SyncedTrigger = c.isTrigger;
+        MarkDirty(c);
         m_Grid.Insert(c);
         Attach(c);
+    }
+
+    private void MarkDirty(Collider c)
+    {
+        if (!c.m_PairDirty)
+        {
+            c.m_PairDirty = true;
+            m_Dirty.Add(c);
+        }
     }
 
     internal void RemoveCollider(Collider c)
@@ -156,12 +170,14 @@ internal sealed class PhysicsWorld
         Rigidbody? body = FindBody(c);
         c.m_Body = body;
         body?.m_Colliders.Add(c);
+        MarkDirty(c);
     }
 
-    private static void Detach(Collider c)
+    private void Detach(Collider c)
     {
         c.m_Body?.m_Colliders.Remove(c);
         c.m_Body = null;
+        MarkDirty(c);
     }
 
     private Rigidbody? FindBody(Collider c)
@@ -207,14 +223,25 @@ internal sealed class PhysicsWorld
 
     internal void SyncCollider(Collider c)
     {
+        if (c.isTrigger != c.m_SyncedTrigger)
+        {
+            c.m_SyncedTrigger = c.isTrigger;
+            MarkDirty(c);
+        }
         Transform t = c.m_GameObject.m_Transform;
         if (c.m_SeenVersion == t.m_Version && !c.ShapeFieldsChanged())
         {
             return;
         }
-        c.m_Shape = c.BuildShape(t);
+        PhysicsShape s = c.BuildShape(t);
         c.m_SeenVersion = t.m_Version;
-        c.m_ChangedStep = m_StepIndex;
+        if (s.SameAs(c.m_Shape))
+        {
+            // Written but not changed (a sphere turning, a position set to itself): its pairs stand.
+            return;
+        }
+        c.m_Shape = s;
+        MarkDirty(c);
         m_Grid.Update(c);
         m_WorldMin = Vector3.Min(m_WorldMin, c.m_Shape.min);
         m_WorldMax = Vector3.Max(m_WorldMax, c.m_Shape.max);
@@ -236,12 +263,13 @@ internal sealed class PhysicsWorld
         {
             Integrate(m_Bodies[i], dt);
         }
-        SyncColliders();
+        // From here to the pair search only the step itself moves things: the bodies it wrote.
+        SyncWrittenBodies(false);
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             Resolve(m_Bodies[i]);
         }
-        SyncColliders();
+        SyncWrittenBodies(true);
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             EndStep(m_Bodies[i]);
@@ -261,17 +289,24 @@ internal sealed class PhysicsWorld
             t.position = rb.m_MovePosition;
             rb.m_HasMovePosition = false;
             rb.m_Moved = true;
+            rb.m_PoseWritten = true;
         }
         if (rb.m_HasMoveRotation)
         {
             t.rotation = rb.m_MoveRotation;
             rb.m_HasMoveRotation = false;
             rb.m_Moved = true;
+            rb.m_PoseWritten = true;
         }
         if (rb.isKinematic != rb.m_WasKinematic)
         {
             rb.m_WasKinematic = rb.isKinematic;
             rb.WakeUp();
+            // Which of its pairs raise events depends on it.
+            for (int i = 0; i < rb.m_Colliders.Count; i++)
+            {
+                MarkDirty(rb.m_Colliders[i]);
+            }
         }
         if (rb.isKinematic || rb.m_Moved)
         {
@@ -320,11 +355,43 @@ internal sealed class PhysicsWorld
         if (v.sqrMagnitude > 0f)
         {
             t.position += v * dt;
+            rb.m_PoseWritten = true;
         }
         float speed = w.magnitude;
         if (speed > 1e-6f)
         {
             t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
+            rb.m_PoseWritten = true;
+        }
+    }
+
+    /// <summary>
+    /// Brings up to date the colliders under the bodies the step wrote (their own, and those of bodies nested
+    /// below them).
+    /// </summary>
+    private void SyncWrittenBodies(bool clear)
+    {
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            Rigidbody rb = m_Bodies[i];
+            if (!rb.m_PoseWritten)
+            {
+                continue;
+            }
+            if (clear)
+            {
+                rb.m_PoseWritten = false;
+            }
+            rb.m_GameObject.GetComponentsInChildren(false, m_Scratch);
+            for (int j = 0; j < m_Scratch.Count; j++)
+            {
+                Collider c = m_Scratch[j];
+                if (c.m_World == this)
+                {
+                    SyncCollider(c);
+                }
+            }
+            m_Scratch.Clear();
         }
     }
 
@@ -418,9 +485,13 @@ internal sealed class PhysicsWorld
                     if (push.sqrMagnitude > 0f)
                     {
                         t.position += push;
+                        rb.m_PoseWritten = true;
                         for (int j = 0; j < own.Count; j++)
                         {
-                            own[j].m_Shape.Translate(push);
+                            Collider moved = own[j];
+                            moved.m_Shape.Translate(push);
+                            MarkDirty(moved);
+                            m_Grid.Update(moved);
                         }
                     }
                     Vector3 rel = rb.m_Velocity - otherV;
@@ -536,55 +607,70 @@ internal sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- contact pairs and events
 
+    /// <summary>
+    /// Finds this step's overlapping pairs. A pair of two colliders that did not change since the last step
+    /// is carried over as it was; only colliders that moved, changed or arrived are searched again, so a level
+    /// full of resting blocks costs next to nothing.
+    /// </summary>
     private void FindPairs()
     {
-        m_CurrentCount = 0;
-        for (int bi = 0; bi < m_Bodies.Count; bi++)
+        m_FoundCount = 0;
+        for (int i = 0; i < m_PreviousCount; i++)
         {
-            Rigidbody body = m_Bodies[bi];
-            List<Collider> own = body.m_Colliders;
-            for (int ci = 0; ci < own.Count; ci++)
+            ref ContactPair p = ref m_Previous[i];
+            p.kept = !p.a.m_PairDirty && !p.b.m_PairDirty && Valid(p);
+            if (p.kept && !p.trigger)
             {
-                Collider a = own[ci];
-                GatherCandidates(a.m_Shape.min, a.m_Shape.max, ContactOffset);
-                for (int k = 0; k < m_Candidates.Count; k++)
-                {
-                    Collider o = m_Candidates[k];
-                    if (o == a || o.m_Body == body)
-                    {
-                        continue;
-                    }
-                    // A pair of two bodied colliders is found by the one created first.
-                    if (o.m_Body != null && o.m_InstanceId < a.m_InstanceId)
-                    {
-                        continue;
-                    }
-                    bool trigger = a.isTrigger || o.isTrigger;
-                    if (!trigger && !IsFree(body) && !IsFree(o.m_Body))
-                    {
-                        continue;
-                    }
-                    if (!a.m_Shape.AabbOverlaps(o.m_Shape, ContactOffset))
-                    {
-                        continue;
-                    }
-                    float depth = ShapeMath.Penetration(a.m_Shape, o.m_Shape, out Vector3 n, out Vector3 p);
-                    if (depth <= -ContactOffset)
-                    {
-                        continue;
-                    }
-                    if (!trigger)
-                    {
-                        NoteSolidContact(body, o);
-                        if (o.m_Body != null)
-                        {
-                            NoteSolidContact(o.m_Body, a);
-                        }
-                    }
-                    AddPair(a, o, trigger, n, p, depth);
-                }
+                NoteSolidContacts(p.a, p.b);
             }
         }
+        for (int di = 0; di < m_Dirty.Count; di++)
+        {
+            Collider x = m_Dirty[di];
+            if (x.m_World != this)
+            {
+                continue;
+            }
+            GatherCandidates(x.m_Shape.min, x.m_Shape.max, ContactOffset);
+            for (int k = 0; k < m_Candidates.Count; k++)
+            {
+                Collider o = m_Candidates[k];
+                if (o == x || (x.m_Body == null && o.m_Body == null) || (x.m_Body != null && o.m_Body == x.m_Body))
+                {
+                    continue;
+                }
+                // Two changed colliders: the one created first searches for the pair.
+                if (o.m_PairDirty && o.m_InstanceId < x.m_InstanceId)
+                {
+                    continue;
+                }
+                bool trigger = x.isTrigger || o.isTrigger;
+                if (!trigger && !IsFree(x.m_Body) && !IsFree(o.m_Body))
+                {
+                    continue;
+                }
+                if (!x.m_Shape.AabbOverlaps(o.m_Shape, ContactOffset))
+                {
+                    continue;
+                }
+                float depth = ShapeMath.Penetration(x.m_Shape, o.m_Shape, out Vector3 n, out Vector3 point);
+                if (depth <= -ContactOffset)
+                {
+                    continue;
+                }
+                if (!trigger)
+                {
+                    NoteSolidContacts(x, o);
+                }
+                AddFound(x, o, trigger, n, point, depth);
+            }
+        }
+        m_Candidates.Clear();
+        for (int di = 0; di < m_Dirty.Count; di++)
+        {
+            m_Dirty[di].m_PairDirty = false;
+        }
+        m_Dirty.Clear();
         for (int bi = 0; bi < m_Bodies.Count; bi++)
         {
             Rigidbody body = m_Bodies[bi];
@@ -598,79 +684,104 @@ internal sealed class PhysicsWorld
 
     private static bool IsFree(Rigidbody? rb) => rb != null && !rb.isKinematic;
 
-    private void NoteSolidContact(Rigidbody body, Collider other)
+    private static void NoteSolidContacts(Collider a, Collider b)
     {
-        body.m_SolidContacts++;
-        if (body.m_Sleeping && other.m_ChangedStep == m_StepIndex)
+        NoteSolidContact(a.m_Body, b);
+        NoteSolidContact(b.m_Body, a);
+    }
+
+    private static void NoteSolidContact(Rigidbody? body, Collider other)
+    {
+        if (body == null)
         {
-            // What it rests on moved this step.
+            return;
+        }
+        body.m_SolidContacts++;
+        if (body.m_Sleeping && other.m_PairDirty)
+        {
+            // What it rests on moved or changed.
             body.WakeUp();
         }
     }
 
-    private void AddPair(Collider a, Collider b, bool trigger, Vector3 normal, Vector3 point, float depth)
+    private void AddFound(Collider a, Collider b, bool trigger, Vector3 normal, Vector3 point, float depth)
     {
         if (a.m_InstanceId > b.m_InstanceId)
         {
             (a, b) = (b, a);
             normal = -normal;
         }
-        if (m_CurrentCount == m_Current.Length)
+        if (m_FoundCount == m_Found.Length)
         {
-            Array.Resize(ref m_Current, m_Current.Length * 2);
-            Array.Resize(ref m_Keys, m_Current.Length);
+            Array.Resize(ref m_Found, m_Found.Length * 2);
+            Array.Resize(ref m_FoundKeys, m_Found.Length);
         }
         long key = ContactPair.MakeKey(a, b);
-        ref ContactPair p = ref m_Current[m_CurrentCount];
+        ref ContactPair p = ref m_Found[m_FoundCount];
         p.key = key;
         p.a = a;
         p.b = b;
         p.epochA = a.m_Epoch;
         p.epochB = b.m_Epoch;
         p.trigger = trigger;
+        p.kept = false;
         p.normal = normal;
         p.point = point;
         p.depth = depth;
-        m_Keys[m_CurrentCount] = key;
-        m_CurrentCount++;
+        m_FoundKeys[m_FoundCount] = key;
+        m_FoundCount++;
     }
 
     private bool Valid(in ContactPair p) =>
         p.a.m_World == this && p.b.m_World == this && p.a.m_Epoch == p.epochA && p.b.m_Epoch == p.epochB;
 
     /// <summary>
-    /// Raises enter for new pairs, stay for continuing ones and exit for ended ones, in creation order. A pair
-    /// whose collider left the world (disabled, deactivated, destroyed) is dropped without an exit.
+    /// Raises enter for new pairs, stay for continuing ones and exit for ended ones, in creation order, while
+    /// merging the carried-over and the newly found pairs into the list for the next step. A pair whose
+    /// collider left the world (disabled, deactivated, destroyed) is dropped without an exit.
     /// </summary>
     private void Dispatch()
     {
-        if (m_CurrentCount > 1)
+        if (m_FoundCount > 1)
         {
-            Array.Sort(m_Keys, m_Current, 0, m_CurrentCount);
+            Array.Sort(m_FoundKeys, m_Found, 0, m_FoundCount);
         }
+        int needed = m_PreviousCount + m_FoundCount;
+        if (m_Next.Length < needed)
+        {
+            m_Next = new ContactPair[Math.Max(needed, m_Next.Length * 2)];
+        }
+        int nextCount = 0;
         m_Dispatching = true;
         try
         {
             int i = 0;
             int j = 0;
-            while (i < m_PreviousCount || j < m_CurrentCount)
+            while (i < m_PreviousCount || j < m_FoundCount)
             {
-                if (j >= m_CurrentCount || (i < m_PreviousCount && m_Previous[i].key < m_Current[j].key))
+                if (j >= m_FoundCount || (i < m_PreviousCount && m_Previous[i].key < m_Found[j].key))
                 {
                     ref ContactPair old = ref m_Previous[i++];
-                    if (Valid(old))
+                    if (old.kept)
+                    {
+                        m_Next[nextCount++] = old;
+                        Raise(old, 1);
+                    }
+                    else if (Valid(old))
                     {
                         Raise(old, 2);
                     }
                 }
-                else if (i >= m_PreviousCount || m_Current[j].key < m_Previous[i].key)
+                else if (i >= m_PreviousCount || m_Found[j].key < m_Previous[i].key)
                 {
-                    Raise(m_Current[j++], 0);
+                    m_Next[nextCount++] = m_Found[j];
+                    Raise(m_Found[j++], 0);
                 }
                 else
                 {
                     ref ContactPair old = ref m_Previous[i++];
-                    ref ContactPair now = ref m_Current[j++];
+                    ref ContactPair now = ref m_Found[j++];
+                    m_Next[nextCount++] = now;
                     if (!Valid(old))
                     {
                         // The collider left and came back: its pairs start again.
@@ -692,15 +803,13 @@ internal sealed class PhysicsWorld
         {
             m_Dispatching = false;
         }
-        (m_Previous, m_Current) = (m_Current, m_Previous);
         int stale = m_PreviousCount;
-        m_PreviousCount = m_CurrentCount;
-        if (stale > m_CurrentCount)
-        {
-            // Let go of colliders that are no longer in contact.
-            Array.Clear(m_Current, m_CurrentCount, stale - m_CurrentCount);
-        }
-        m_CurrentCount = 0;
+        (m_Previous, m_Next) = (m_Next, m_Previous);
+        m_PreviousCount = nextCount;
+        // Let go of colliders that are no longer in contact.
+        Array.Clear(m_Next, 0, stale);
+        Array.Clear(m_Found, 0, m_FoundCount);
+        m_FoundCount = 0;
     }
 
     private void Raise(in ContactPair p, int kind)
@@ -719,24 +828,22 @@ internal sealed class PhysicsWorld
     /// <summary>Tells one side (its collider's object, then its body's object). False once the pair went stale.</summary>
     private bool Notify(in ContactPair p, int kind, Collider self, Collider other, Vector3 normal)
     {
-        HookFlags hook = p.trigger ? HookFlags.Triggers : HookFlags.Collisions;
-        m_Targets.Clear();
-        CollectTargets(self.m_GameObject, hook);
-        Rigidbody? body = self.m_Body;
-        if (body != null && body.m_GameObject != self.m_GameObject)
+        List<Behaviour> targets = Receivers(self);
+        if (targets.Count == 0)
         {
-            CollectTargets(body.m_GameObject, hook);
+            return true;
         }
-        for (int i = 0; i < m_Targets.Count; i++)
+        HookFlags hook = p.trigger ? HookFlags.Triggers : HookFlags.Collisions;
+        Rigidbody? body = self.m_Body;
+        for (int i = 0; i < targets.Count; i++)
         {
             if (!Valid(p))
             {
                 // A callback took one of the colliders out of the world: the rest of its events are dropped.
-                m_Targets.Clear();
                 return false;
             }
-            Behaviour b = m_Targets[i];
-            if (b.m_Destroyed || !b.m_GameObject.m_LiveActive)
+            Behaviour b = targets[i];
+            if ((b.m_Hooks & hook) == 0 || b.m_Destroyed || !b.m_GameObject.m_LiveActive)
             {
                 continue;
             }
@@ -762,18 +869,45 @@ internal sealed class PhysicsWorld
                 b.CallCollision(kind, col);
             }
         }
-        m_Targets.Clear();
         return Valid(p);
     }
 
-    private void CollectTargets(GameObject g, HookFlags hook)
+    /// <summary>The behaviours with contact hooks on the collider's object and its body's object, collected again only when those objects' components changed.</summary>
+    private static List<Behaviour> Receivers(Collider c)
     {
-        List<Component> comps = g.m_Components;
+        List<Component> own = c.m_GameObject.m_Components;
+        Rigidbody? body = c.m_Body;
+        GameObject? bodyObject = body != null && body.m_GameObject != c.m_GameObject ? body.m_GameObject : null;
+        List<Component>? theirs = bodyObject?.m_Components;
+        int bodyCount = theirs?.Count ?? 0;
+        Component? bodyLast = bodyCount > 0 ? theirs![bodyCount - 1] : null;
+        if (own.Count == c.m_ReceiversOwnCount && own[own.Count - 1] == c.m_ReceiversOwnLast &&
+            body == c.m_ReceiversBody && bodyCount == c.m_ReceiversBodyCount && bodyLast == c.m_ReceiversBodyLast)
+        {
+            return c.m_Receivers;
+        }
+        List<Behaviour> list = c.m_Receivers;
+        list.Clear();
+        AddReceivers(own, list);
+        if (theirs != null)
+        {
+            AddReceivers(theirs, list);
+        }
+        c.m_ReceiversOwnCount = own.Count;
+        c.m_ReceiversOwnLast = own[own.Count - 1];
+        c.m_ReceiversBody = body;
+        c.m_ReceiversBodyCount = bodyCount;
+        c.m_ReceiversBodyLast = bodyLast;
+        return list;
+    }
+
+    private static void AddReceivers(List<Component> comps, List<Behaviour> list)
+    {
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && (b.m_Hooks & hook) != 0 && !b.m_Destroyed)
+            if (comps[i] is Behaviour b && (b.m_Hooks & (HookFlags.Triggers | HookFlags.Collisions)) != 0 && !b.m_Destroyed)
             {
-                m_Targets.Add(b);
+                list.Add(b);
             }
         }
     }

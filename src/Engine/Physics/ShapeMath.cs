@@ -13,7 +13,8 @@ internal static class ShapeMath
     /// <summary>
     /// Signed penetration of <paramref name="a"/> into <paramref name="b"/>: positive while they interpenetrate.
     /// <paramref name="normal"/> is the unit direction that pushes a out of b; <paramref name="point"/> lies near
-    /// b's surface where they touch. For boxes the negative values only mean "apart", not the true distance.
+    /// b's surface where they touch. Apart, it is minus the distance (for two boxes, minus the widest gap along
+    /// their separating axes, which may be a little less than the distance).
     /// </summary>
     public static float Penetration(in PhysicsShape a, in PhysicsShape b, out Vector3 normal, out Vector3 point)
     {
@@ -114,9 +115,15 @@ internal static class ShapeMath
 
     private static float BoxBox(in PhysicsShape a, in PhysicsShape b, out Vector3 normal, out Vector3 point)
     {
+        if (a.aligned && b.aligned)
+        {
+            return AlignedBoxes(a, b, out normal, out point);
+        }
         Vector3 t = b.center - a.center;
         float best = float.PositiveInfinity;
         Vector3 bestAxis = Vector3.up;
+        float apart = 0f;
+        Vector3 apartAxis = Vector3.up;
         for (int i = 0; i < 15; i++)
         {
             Vector3 axis;
@@ -140,12 +147,11 @@ internal static class ShapeMath
                 axis /= MathF.Sqrt(m);
             }
             float overlap = BoxRadius(a, axis) + BoxRadius(b, axis) - MathF.Abs(Vector3.Dot(t, axis));
-            if (overlap < 0f && overlap < best)
+            if (overlap < apart)
             {
-                best = overlap;
-                bestAxis = axis;
-                // Apart along this axis: nothing else matters but the sign.
-                break;
+                // The widest gap over all axes: the best measure of how far apart they are.
+                apart = overlap;
+                apartAxis = axis;
             }
             // Prefer faces over nearly equal edge axes, which keeps resting contacts steady.
             if (edge ? overlap < best * 0.95f - 1e-3f : overlap < best)
@@ -153,6 +159,11 @@ internal static class ShapeMath
                 best = overlap;
                 bestAxis = axis;
             }
+        }
+        if (apart < 0f)
+        {
+            best = apart;
+            bestAxis = apartAxis;
         }
         normal = Vector3.Dot(t, bestAxis) > 0f ? -bestAxis : bestAxis;
 
@@ -172,6 +183,34 @@ internal static class ShapeMath
             }
         }
         point = support + normal * MathF.Max(0f, best);
+        return best;
+    }
+
+    /// <summary>Two boxes on the world axes (most blocks, floors and triggers): their bounds decide.</summary>
+    private static float AlignedBoxes(in PhysicsShape a, in PhysicsShape b, out Vector3 normal, out Vector3 point)
+    {
+        float best = float.PositiveInfinity;
+        int axis = 1;
+        float sign = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            // Push a towards -axis by (a.max - b.min), or towards +axis by (b.max - a.min).
+            float down = a.max[i] - b.min[i];
+            float up = b.max[i] - a.min[i];
+            float d = down < up ? down : up;
+            if (d < best)
+            {
+                best = d;
+                axis = i;
+                sign = down < up ? -1f : 1f;
+            }
+        }
+        normal = default;
+        normal[axis] = sign;
+        Vector3 lo = Vector3.Max(a.min, b.min);
+        Vector3 hi = Vector3.Min(a.max, b.max);
+        point = (lo + hi) * 0.5f;
+        point[axis] = sign > 0f ? b.max[axis] : b.min[axis];
         return best;
     }
 
