@@ -15,7 +15,10 @@ namespace Hefty.Bench;
 /// </summary>
 internal static class PhysicsBench
 {
-    private const int WarmupFrames = 120;
+    // Enough frames, and a pause, for the runtime to finish compiling the hot code at full optimisation, as it
+    // will have after the first seconds of a real run.
+    private const int WarmupFrames = 300;
+    private const int WarmupPauseMs = 500;
     private const int MeasuredFrames = 600;
     private const int Rows = 100;
     private const int Lanes = 4;
@@ -48,6 +51,10 @@ internal static class PhysicsBench
         for (int i = 0; i < WarmupFrames; i++)
         {
             rt.Frame(1.0 / 60.0);
+            if (i == WarmupFrames / 2)
+            {
+                System.Threading.Thread.Sleep(WarmupPauseMs);
+            }
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -55,6 +62,9 @@ internal static class PhysicsBench
 
         double[] times = new double[MeasuredFrames];
         long triggerEventsBefore = stats.triggerEvents;
+        long runnerEntersBefore = stats.runnerEnters;
+        long runnerStepsBefore = stats.runnerSteps;
+        long runnerTouchingBefore = stats.runnerStepsTouching;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < MeasuredFrames; i++)
@@ -70,10 +80,13 @@ internal static class PhysicsBench
         double p95 = times[(int)(MeasuredFrames * 0.95)];
         double max = times[MeasuredFrames - 1];
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "physics: {0} colliders, {1} bodies, {2} pairs in contact | median {3:0.000} ms/frame, p95 {4:0.000}, max {5:0.000} | {6:0.0} B/frame ({7} B total, {8} gen0 GCs) | {9:0.0} trigger events/frame, runner z {10:0.0} m",
+            "physics: {0} colliders, {1} bodies, {2} pairs in contact | median {3:0.000} ms/frame, p95 {4:0.000}, max {5:0.000} | {6:0.0} B/frame ({7} B total, {8} gen0 GCs) | {9:0.0} trigger events/frame; the runner entered {10} triggers and touched one in {11:0}% of {12} steps, ending at z {13:0.0} m",
             colliders, rt.Physics.BodyCount, rt.Physics.PairCount, median, p95, max,
             bytes / (double)MeasuredFrames, bytes, gcs,
-            (stats.triggerEvents - triggerEventsBefore) / (double)MeasuredFrames, stats.runnerZ));
+            (stats.triggerEvents - triggerEventsBefore) / (double)MeasuredFrames,
+            stats.runnerEnters - runnerEntersBefore,
+            100.0 * (stats.runnerStepsTouching - runnerTouchingBefore) / Math.Max(1, stats.runnerSteps - runnerStepsBefore),
+            stats.runnerSteps - runnerStepsBefore, stats.runnerZ));
     }
 
     private static int Build(BenchStats stats)
@@ -174,6 +187,9 @@ internal static class PhysicsBench
     internal sealed class BenchStats
     {
         public long triggerEvents;
+        public long runnerEnters;
+        public long runnerSteps;
+        public long runnerStepsTouching;
         public float runnerZ;
     }
 
@@ -242,13 +258,34 @@ internal static class PhysicsBench
             body.velocity = Vector3.zero;
             body.MovePosition(target);
             stats.runnerZ = target.z;
+            stats.runnerSteps++;
         }
 
-        protected override void OnTriggerEnter(Collider other) => stats.triggerEvents++;
+        private int m_TouchStep = -1;
 
-        protected override void OnTriggerStay(Collider other) => stats.triggerEvents++;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            stats.triggerEvents++;
+            stats.runnerEnters++;
+            Touch();
+        }
+
+        protected override void OnTriggerStay(Collider other)
+        {
+            stats.triggerEvents++;
+            Touch();
+        }
 
         protected override void OnTriggerExit(Collider other) => stats.triggerEvents++;
+
+        private void Touch()
+        {
+            if (m_TouchStep != stats.runnerSteps)
+            {
+                m_TouchStep = (int)stats.runnerSteps;
+                stats.runnerStepsTouching++;
+            }
+        }
 
         protected override void Update()
         {

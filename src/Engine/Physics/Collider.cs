@@ -43,6 +43,10 @@ public abstract class Collider : Component
     // The behaviours told of this collider's contacts (on its object, then on its body's object), cached with
     // what they were collected from: a component list's count and last entry change with every add and remove.
     internal readonly System.Collections.Generic.List<Behaviour> m_Receivers = new(2);
+    internal readonly System.Collections.Generic.List<byte> m_ReceiverHooks = new(2);
+
+    /// <summary>Every contact hook any receiver has (see <see cref="ContactHooks"/>).</summary>
+    internal byte m_ReceiverMask;
     internal int m_ReceiversOwnCount = -1;
     internal Component? m_ReceiversOwnLast;
     internal Rigidbody? m_ReceiversBody;

@@ -25,8 +25,11 @@ internal sealed class PhysicsWorld
     /// <summary>Steps (0.5 s at 50 Hz) a body must stay slow and supported before it sleeps.</summary>
     private const int StepsToSleep = 25;
 
-    /// <summary>Spin kept per step while a body touches something: landing damps it.</summary>
-    private const float ContactSpinDamping = 0.8f;
+    /// <summary>Spin about the contact normal kept per step in contact (a single contact point has no grip on it).</summary>
+    private const float ContactTwistKept = 0.8f;
+
+    /// <summary>Spin kept per step in contact: a little rolling resistance, so a ball on a floor comes to rest.</summary>
+    private const float ContactRollKept = 0.99f;
 
     private const int ResolveIterations = 2;
 
@@ -48,7 +51,6 @@ internal sealed class PhysicsWorld
     private int m_PreviousCount;
     private int m_FoundCount;
     private int m_Stamp;
-    private int m_StepIndex;
     private bool m_Dispatching;
     private Vector3 m_WorldMin;
     private Vector3 m_WorldMax;
@@ -257,7 +259,6 @@ internal sealed class PhysicsWorld
             return;
         }
         float dt = m_Runtime.TimeState.FixedDeltaTime;
-        m_StepIndex++;
         SyncColliders();
         for (int i = 0; i < m_Bodies.Count; i++)
         {
@@ -308,25 +309,33 @@ internal sealed class PhysicsWorld
                 MarkDirty(rb.m_Colliders[i]);
             }
         }
-        if (rb.isKinematic || rb.m_Moved)
+        if (rb.isKinematic)
         {
-            // Placed by code this step: exactly where it was put, velocity neither integrated nor changed.
             ClearAccumulators(rb);
             rb.m_StepVelocity = rb.m_Velocity;
-            if (rb.m_Moved)
-            {
-                rb.WakeUp();
-            }
             return;
         }
-        if (rb.m_Sleeping)
+        if (rb.m_Sleeping && !rb.m_Moved)
         {
             rb.m_StepVelocity = Vector3.zero;
             return;
         }
 
+        // A body placed by code this step stays exactly where it was put: no gravity, and its velocity moves
+        // nothing. Forces asked for explicitly still change its velocity.
         Vector3 v = rb.m_Velocity;
-        if (rb.useGravity)
+        Vector3 w = rb.m_AngularVelocity;
+        bool accelerated = rb.m_Acceleration.sqrMagnitude > 0f || rb.m_Torque.sqrMagnitude > 0f || rb.m_AngularAcceleration.sqrMagnitude > 0f;
+        if (rb.m_Moved)
+        {
+            rb.WakeUp();
+            if (!accelerated)
+            {
+                rb.m_StepVelocity = v;
+                return;
+            }
+        }
+        else if (rb.useGravity)
         {
             v += Gravity * dt;
         }
@@ -334,7 +343,6 @@ internal sealed class PhysicsWorld
         v *= Math.Clamp(1f - rb.drag * dt, 0f, 1f);
         v = FreezeLinear(v, rb.constraints);
 
-        Vector3 w = rb.m_AngularVelocity;
         if (rb.m_Torque.sqrMagnitude > 0f)
         {
             w += rb.ApplyInverseInertia(rb.m_Torque) * dt;
@@ -351,6 +359,10 @@ internal sealed class PhysicsWorld
         rb.m_Velocity = v;
         rb.m_AngularVelocity = w;
         rb.m_StepVelocity = v;
+        if (rb.m_Moved)
+        {
+            return;
+        }
 
         if (v.sqrMagnitude > 0f)
         {
@@ -437,8 +449,9 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Pushes a free body out of the solid colliders it sinks into and takes the speed it had into them, with
-    /// the pair's bounciness and Coulomb friction. Another free body takes its share by mass when it resolves.
+    /// Pushes a free body out of the static and kinematic colliders it sinks into and answers the contact with
+    /// an impulse at the contact point (bounciness, Coulomb friction, and the spin that tips a box landing on a
+    /// corner onto its face). Two free bodies are told of their contact but pass through each other.
     /// </summary>
     private void Resolve(Rigidbody rb)
     {
@@ -448,6 +461,8 @@ internal sealed class PhysicsWorld
         }
         Transform t = rb.m_GameObject.m_Transform;
         List<Collider> own = rb.m_Colliders;
+        float invMass = 1f / rb.SafeMass;
+        Vector3 contactNormal = Vector3.zero;
         for (int iter = 0; iter < ResolveIterations; iter++)
         {
             for (int ci = 0; ci < own.Count; ci++)
@@ -465,23 +480,19 @@ internal sealed class PhysicsWorld
                     {
                         continue;
                     }
-                    float depth = ShapeMath.Penetration(c.m_Shape, o.m_Shape, out Vector3 n, out _);
+                    Rigidbody? ob = o.m_Body;
+                    if (ob != null && !ob.isKinematic && !ob.m_Moved)
+                    {
+                        continue;
+                    }
+                    float depth = ShapeMath.Penetration(c.m_Shape, o.m_Shape, out Vector3 n, out Vector3 point);
                     if (depth <= -ContactOffset)
                     {
                         continue;
                     }
                     rb.m_HadContact = true;
-                    Rigidbody? ob = o.m_Body;
-                    bool otherFree = ob != null && !ob.isKinematic && !ob.m_Moved;
-                    float share = 1f;
-                    Vector3 otherV = Vector3.zero;
-                    if (otherFree)
-                    {
-                        share = ob!.SafeMass / (rb.SafeMass + ob.SafeMass);
-                        otherV = ob.m_Velocity;
-                        ob.WakeUp();
-                    }
-                    Vector3 push = FreezeLinear(n * (MathF.Max(0f, depth - Slop) * share), rb.constraints);
+                    contactNormal = n;
+                    Vector3 push = FreezeLinear(n * MathF.Max(0f, depth - Slop), rb.constraints);
                     if (push.sqrMagnitude > 0f)
                     {
                         t.position += push;
@@ -494,47 +505,92 @@ internal sealed class PhysicsWorld
                             m_Grid.Update(moved);
                         }
                     }
-                    Vector3 rel = rb.m_Velocity - otherV;
-                    float vn = Vector3.Dot(rel, n);
-                    if (vn >= 0f)
-                    {
-                        continue;
-                    }
-                    PhysicsMaterial? ma = c.sharedMaterial;
-                    PhysicsMaterial? mb = o.sharedMaterial;
-                    float bounce = PhysicsMaterial.Combine(
-                        ma?.bounceCombine ?? PhysicsMaterialCombine.Average, mb?.bounceCombine ?? PhysicsMaterialCombine.Average,
-                        ma?.bounciness ?? 0f, mb?.bounciness ?? 0f);
-                    if (-vn < BounceThreshold)
-                    {
-                        bounce = 0f;
-                    }
-                    PhysicsMaterialCombine fc = ma != null && mb != null ? (ma.frictionCombine > mb.frictionCombine ? ma.frictionCombine : mb.frictionCombine) : ma?.frictionCombine ?? mb?.frictionCombine ?? PhysicsMaterialCombine.Average;
-                    float dynamicFriction = PhysicsMaterial.Combine(fc, fc, ma?.dynamicFriction ?? 0.6f, mb?.dynamicFriction ?? 0.6f);
-                    float staticFriction = PhysicsMaterial.Combine(fc, fc, ma?.staticFriction ?? 0.6f, mb?.staticFriction ?? 0.6f);
-                    float jn = -(1f + bounce) * vn * share;
-                    Vector3 dv = n * jn;
-                    Vector3 tangent = rel - n * vn;
-                    float vt = tangent.magnitude;
-                    if (vt > 1e-6f)
-                    {
-                        if (vt * share <= staticFriction * jn)
-                        {
-                            dv -= tangent * share;
-                        }
-                        else
-                        {
-                            dv -= tangent * (MathF.Min(vt * share, dynamicFriction * jn) / vt);
-                        }
-                    }
-                    rb.m_Velocity = FreezeLinear(rb.m_Velocity + dv, rb.constraints);
+                    ContactImpulse(rb, c, o, n, point, invMass);
                 }
             }
         }
+        m_Candidates.Clear();
         if (rb.m_HadContact)
         {
-            rb.m_AngularVelocity *= ContactSpinDamping;
+            Vector3 w = rb.m_AngularVelocity;
+            w -= contactNormal * (Vector3.Dot(w, contactNormal) * (1f - ContactTwistKept));
+            rb.m_AngularVelocity = w * ContactRollKept;
         }
+    }
+
+    private void ContactImpulse(Rigidbody rb, Collider c, Collider o, Vector3 n, Vector3 point, float invMass)
+    {
+        Vector3 r = point - BodyCentre(rb);
+        Vector3 vp = rb.m_Velocity + Vector3.Cross(rb.m_AngularVelocity, r);
+        float vn = Vector3.Dot(vp, n);
+        if (vn >= 0f)
+        {
+            return;
+        }
+        PhysicsMaterial? ma = c.sharedMaterial;
+        PhysicsMaterial? mb = o.sharedMaterial;
+        PhysicsMaterialCombine bc = Stronger(ma?.bounceCombine, mb?.bounceCombine);
+        PhysicsMaterialCombine fc = Stronger(ma?.frictionCombine, mb?.frictionCombine);
+        float bounce = -vn < BounceThreshold ? 0f : PhysicsMaterial.Combine(bc, bc, ma?.bounciness ?? 0f, mb?.bounciness ?? 0f);
+        float dynamicFriction = PhysicsMaterial.Combine(fc, fc, ma?.dynamicFriction ?? 0.6f, mb?.dynamicFriction ?? 0.6f);
+        float staticFriction = PhysicsMaterial.Combine(fc, fc, ma?.staticFriction ?? 0.6f, mb?.staticFriction ?? 0.6f);
+
+        float jn = -(1f + bounce) * vn / EffectiveInverseMass(rb, r, n, invMass);
+        ApplyImpulse(rb, r, n * jn, invMass);
+
+        vp = rb.m_Velocity + Vector3.Cross(rb.m_AngularVelocity, r);
+        Vector3 tangent = vp - n * Vector3.Dot(vp, n);
+        float vt = tangent.magnitude;
+        if (vt > 1e-6f)
+        {
+            Vector3 dir = tangent / vt;
+            float jt = vt / EffectiveInverseMass(rb, r, dir, invMass);
+            if (jt > staticFriction * jn)
+            {
+                jt = MathF.Min(jt, dynamicFriction * jn);
+            }
+            ApplyImpulse(rb, r, dir * -jt, invMass);
+        }
+    }
+
+    private static PhysicsMaterialCombine Stronger(PhysicsMaterialCombine? a, PhysicsMaterialCombine? b)
+    {
+        PhysicsMaterialCombine x = a ?? PhysicsMaterialCombine.Average;
+        PhysicsMaterialCombine y = b ?? PhysicsMaterialCombine.Average;
+        return x > y ? x : y;
+    }
+
+    /// <summary>How much the contact point gives per unit of impulse along <paramref name="d"/>, with the body's turn.</summary>
+    private static float EffectiveInverseMass(Rigidbody rb, Vector3 r, Vector3 d, float invMass)
+    {
+        if ((rb.constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation)
+        {
+            return invMass;
+        }
+        Vector3 turn = Vector3.Cross(rb.ApplyInverseInertia(Vector3.Cross(r, d)), r);
+        return invMass + Vector3.Dot(turn, d);
+    }
+
+    private static void ApplyImpulse(Rigidbody rb, Vector3 r, Vector3 impulse, float invMass)
+    {
+        rb.m_Velocity = FreezeLinear(rb.m_Velocity + impulse * invMass, rb.constraints);
+        rb.m_AngularVelocity = FreezeAngular(rb.m_AngularVelocity + rb.ApplyInverseInertia(Vector3.Cross(r, impulse)), rb.constraints);
+    }
+
+    /// <summary>The middle of the body's colliders: where contact impulses turn it about.</summary>
+    private static Vector3 BodyCentre(Rigidbody rb)
+    {
+        List<Collider> own = rb.m_Colliders;
+        if (own.Count == 0)
+        {
+            return rb.m_GameObject.m_Transform.position;
+        }
+        Vector3 sum = Vector3.zero;
+        for (int i = 0; i < own.Count; i++)
+        {
+            sum += own[i].m_Shape.center;
+        }
+        return sum / own.Count;
     }
 
     private void EndStep(Rigidbody rb)
@@ -697,9 +753,9 @@ internal sealed class PhysicsWorld
             return;
         }
         body.m_SolidContacts++;
-        if (body.m_Sleeping && other.m_PairDirty)
+        if (body.m_Sleeping && other.m_PairDirty && !IsFree(other.m_Body))
         {
-            // What it rests on moved or changed.
+            // What it rests on moved or changed (free bodies never hold it up: they pass through it).
             body.WakeUp();
         }
     }
@@ -818,32 +874,38 @@ internal sealed class PhysicsWorld
         {
             return;
         }
-        if (!Notify(p, kind, p.a, p.b, p.normal))
+        byte bit = ContactHooks.Bit(p.trigger, kind);
+        if (!Notify(p, kind, bit, p.a, p.b, p.normal))
         {
             return;
         }
-        Notify(p, kind, p.b, p.a, -p.normal);
+        Notify(p, kind, bit, p.b, p.a, -p.normal);
     }
 
     /// <summary>Tells one side (its collider's object, then its body's object). False once the pair went stale.</summary>
-    private bool Notify(in ContactPair p, int kind, Collider self, Collider other, Vector3 normal)
+    private bool Notify(in ContactPair p, int kind, byte bit, Collider self, Collider other, Vector3 normal)
     {
-        List<Behaviour> targets = Receivers(self);
-        if (targets.Count == 0)
+        Receivers(self);
+        if ((self.m_ReceiverMask & bit) == 0)
         {
             return true;
         }
-        HookFlags hook = p.trigger ? HookFlags.Triggers : HookFlags.Collisions;
+        List<Behaviour> targets = self.m_Receivers;
+        List<byte> hooks = self.m_ReceiverHooks;
         Rigidbody? body = self.m_Body;
         for (int i = 0; i < targets.Count; i++)
         {
+            if ((hooks[i] & bit) == 0)
+            {
+                continue;
+            }
             if (!Valid(p))
             {
                 // A callback took one of the colliders out of the world: the rest of its events are dropped.
                 return false;
             }
             Behaviour b = targets[i];
-            if ((b.m_Hooks & hook) == 0 || b.m_Destroyed || !b.m_GameObject.m_LiveActive)
+            if (b.m_Destroyed || !b.m_GameObject.m_LiveActive)
             {
                 continue;
             }
@@ -872,8 +934,11 @@ internal sealed class PhysicsWorld
         return Valid(p);
     }
 
-    /// <summary>The behaviours with contact hooks on the collider's object and its body's object, collected again only when those objects' components changed.</summary>
-    private static List<Behaviour> Receivers(Collider c)
+    /// <summary>
+    /// Brings up to date the behaviours told of a collider's contacts (on its object, then on its body's object),
+    /// collected again only when those objects' components changed.
+    /// </summary>
+    private static void Receivers(Collider c)
     {
         List<Component> own = c.m_GameObject.m_Components;
         Rigidbody? body = c.m_Body;
@@ -884,30 +949,33 @@ internal sealed class PhysicsWorld
         if (own.Count == c.m_ReceiversOwnCount && own[own.Count - 1] == c.m_ReceiversOwnLast &&
             body == c.m_ReceiversBody && bodyCount == c.m_ReceiversBodyCount && bodyLast == c.m_ReceiversBodyLast)
         {
-            return c.m_Receivers;
+            return;
         }
-        List<Behaviour> list = c.m_Receivers;
-        list.Clear();
-        AddReceivers(own, list);
+        c.m_Receivers.Clear();
+        c.m_ReceiverHooks.Clear();
+        c.m_ReceiverMask = 0;
+        AddReceivers(own, c);
         if (theirs != null)
         {
-            AddReceivers(theirs, list);
+            AddReceivers(theirs, c);
         }
         c.m_ReceiversOwnCount = own.Count;
         c.m_ReceiversOwnLast = own[own.Count - 1];
         c.m_ReceiversBody = body;
         c.m_ReceiversBodyCount = bodyCount;
         c.m_ReceiversBodyLast = bodyLast;
-        return list;
     }
 
-    private static void AddReceivers(List<Component> comps, List<Behaviour> list)
+    private static void AddReceivers(List<Component> comps, Collider c)
     {
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Behaviour b && (b.m_Hooks & (HookFlags.Triggers | HookFlags.Collisions)) != 0 && !b.m_Destroyed)
             {
-                list.Add(b);
+                byte hooks = ContactHooks.For(b.GetType());
+                c.m_Receivers.Add(b);
+                c.m_ReceiverHooks.Add(hooks);
+                c.m_ReceiverMask |= hooks;
             }
         }
     }

@@ -173,11 +173,11 @@ internal static class ShapeMath
         {
             Vector3 ax = a.Axis(i);
             float d = Vector3.Dot(ax, normal);
-            if (d > 1e-3f)
+            if (d > 0.02f)
             {
                 support -= ax * a.half[i];
             }
-            else if (d < -1e-3f)
+            else if (d < -0.02f)
             {
                 support += ax * a.half[i];
             }
