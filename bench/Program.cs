@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 
 namespace Hefty.Bench;
 
@@ -9,6 +10,8 @@ public static class Program
     /// <summary>Every benchmark by its mode name; add yours here.</summary>
     private static readonly Dictionary<string, Func<string[], int>> s_Modes = new()
     {
+        ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
+        ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
     };
 

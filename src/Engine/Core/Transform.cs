@@ -177,6 +177,7 @@ public class Transform : Component, IEnumerable<Transform>
                 Vector3 ps = newParent.lossyScale;
                 m_LocalScale = new Vector3(SafeDiv(ws.x, ps.x), SafeDiv(ws.y, ps.y), SafeDiv(ws.z, ps.z));
             }
+            OnLocalPositionWritten();
         }
         MarkDirty();
         if (refresh)
@@ -207,8 +208,19 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
+    /// <summary>UI transforms derive their local position from anchors; this brings it up to date before it is read.</summary>
+    internal virtual void SyncLayout()
+    {
+    }
+
+    /// <summary>UI transforms turn a written local position back into their anchored position.</summary>
+    internal virtual void OnLocalPositionWritten()
+    {
+    }
+
     private void EnsureWorld()
     {
+        SyncLayout();
         if (!m_WorldDirty)
         {
             return;
@@ -240,7 +252,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 localPosition
     {
-        get => m_LocalPosition;
+        get
+        {
+            SyncLayout();
+            return m_LocalPosition;
+        }
         set
         {
             if (m_Destroyed)
@@ -248,6 +264,7 @@ public class Transform : Component, IEnumerable<Transform>
                 return;
             }
             m_LocalPosition = value;
+            OnLocalPositionWritten();
             MarkDirty();
         }
     }
@@ -298,6 +315,7 @@ public class Transform : Component, IEnumerable<Transform>
                 return;
             }
             m_LocalPosition = m_Parent == null ? value : m_Parent.InverseTransformPoint(value);
+            OnLocalPositionWritten();
             MarkDirty();
         }
     }
@@ -342,6 +360,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
+            SyncLayout();
             Vector3 s = m_LocalScale;
             for (Transform? p = m_Parent; p != null; p = p.m_Parent)
             {
@@ -397,6 +416,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         m_LocalPosition = pos;
         m_LocalRotation = rot.normalized;
+        OnLocalPositionWritten();
         MarkDirty();
     }
 

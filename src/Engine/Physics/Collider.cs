@@ -138,10 +138,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>True when the fields that shape the collider differ from the ones its world shape was built from.</summary>
-    internal abstract bool ShapeFieldsChanged();
+    internal virtual bool ShapeFieldsChanged() => false;
 
-    /// <summary>Builds the world shape from the transform and the collider's fields, and remembers those fields.</summary>
-    internal abstract PhysicsShape BuildShape(Transform t);
+    /// <summary>
+    /// Builds the world shape from the transform and the collider's fields, and remembers those fields. The
+    /// engine's colliders override it; a collider without a shape of its own is a point at its object.
+    /// </summary>
+    internal virtual PhysicsShape BuildShape(Transform t)
+    {
+        Vector3 p = t.position;
+        return PhysicsShape.Capsule(p, p, 0f);
+    }
 
     internal PhysicsShape CurrentShape()
     {

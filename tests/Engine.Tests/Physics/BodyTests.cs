@@ -59,7 +59,7 @@ public sealed class BodyTests : PhysicsTest
         capsule.radius = 0.4f;
         capsule.height = 2f;
         // The capsule's foot sinks 5 cm into the road: a contact response would lift it.
-        Mover mover = runner.AddComponent<Mover>();
+        StepMover mover = runner.AddComponent<StepMover>();
         mover.body = rb;
         ContactLog log = runner.AddComponent<ContactLog>();
 
@@ -68,7 +68,7 @@ public sealed class BodyTests : PhysicsTest
         Assert.Equal(mover.lastTarget, runner.transform.position);
         Assert.Equal(0.95f, runner.transform.position.y);
         Assert.Equal(0f, runner.transform.position.x);
-        Assert.Equal(100 * Mover.StepLength, runner.transform.position.z, 3);
+        Assert.Equal(100 * StepMover.StepLength, runner.transform.position.z, 3);
         Assert.Equal(Vector3.zero, rb.velocity);
         // It still feels the road.
         Assert.Equal("collision-enter:Road", log.events[0]);
@@ -76,7 +76,7 @@ public sealed class BodyTests : PhysicsTest
     }
 
     /// <summary>Moves its body forward each step the way the runner does: zero the velocity, then a kinematic move.</summary>
-    private sealed class Mover : Behaviour
+    private sealed class StepMover : Behaviour
     {
         public const float StepLength = 0.2f;
 

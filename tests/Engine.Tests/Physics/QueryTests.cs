@@ -1,4 +1,5 @@
 using Xunit;
+using EnginePhysics = Hefty.Engine.Physics;
 
 namespace Hefty.Engine.Tests.Physics;
 
@@ -11,7 +12,7 @@ public sealed class QueryTests : PhysicsTest
     [InlineData(false)]
     public void Sphere_cast_hits_a_solid_in_the_mask_and_ignores_triggers_start_overlaps_and_other_layers(bool blockInMask)
     {
-        LayerMask.Define(BlockLayer, "Block");
+        Layers.Define(BlockLayer, "Block");
         Vector3 origin = new(0f, 0.5f, -5f);
         // The caster's sphere already reaches 0.2 m into a wall in front of it, and a trigger lies on the way:
         // both must be ignored.
@@ -25,7 +26,7 @@ public sealed class QueryTests : PhysicsTest
         int mask = blockInMask ? LayerMask.GetMask("Block") : LayerMask.GetMask("Default");
 
         // No step has run: the cast sees colliders made earlier in this frame.
-        bool hit = global::Hefty.Engine.Physics.SphereCast(origin, 0.4f, Vector3.forward, out RaycastHit info, 20f, mask);
+        bool hit = EnginePhysics.SphereCast(origin, 0.4f, Vector3.forward, out RaycastHit info, 20f, mask);
 
         Assert.Equal(blockInMask, hit);
         if (!blockInMask)
@@ -39,7 +40,7 @@ public sealed class QueryTests : PhysicsTest
 
         // Moved in the same frame: the next cast sees the new place.
         block.transform.position = new Vector3(0f, 0.5f, 2f);
-        Assert.True(global::Hefty.Engine.Physics.SphereCast(origin, 0.4f, Vector3.forward, out info, 20f, mask));
+        Assert.True(EnginePhysics.SphereCast(origin, 0.4f, Vector3.forward, out info, 20f, mask));
         Assert.Equal(7f - 0.5f - 0.4f, info.distance, 4);
     }
 
@@ -65,7 +66,7 @@ public sealed class QueryTests : PhysicsTest
         Ray ray = new(new Vector3(0.1f, 0f, 0f), Vector3.forward);
 
         RaycastHit[] all = new RaycastHit[10];
-        int n = global::Hefty.Engine.Physics.RaycastNonAlloc(ray, all, float.PositiveInfinity, global::Hefty.Engine.Physics.AllLayers);
+        int n = EnginePhysics.RaycastNonAlloc(ray, all, float.PositiveInfinity, EnginePhysics.AllLayers);
 
         Assert.Equal(4, n);
         string[] names = { "Ball", "Bar", "Turned", "Far" };
@@ -78,9 +79,9 @@ public sealed class QueryTests : PhysicsTest
         Assert.True((all[2].normal - new Vector3(0.70710678f, 0f, -0.70710678f)).magnitude < 1e-5f);
 
         RaycastHit[] three = new RaycastHit[3];
-        Assert.Equal(3, global::Hefty.Engine.Physics.RaycastNonAlloc(ray, three, 100f, global::Hefty.Engine.Physics.AllLayers));
+        Assert.Equal(3, EnginePhysics.RaycastNonAlloc(ray, three, 100f, EnginePhysics.AllLayers));
         Assert.Equal(new[] { "Ball", "Bar", "Turned" }, new[] { three[0].collider.name, three[1].collider.name, three[2].collider.name });
-        Assert.True(global::Hefty.Engine.Physics.Raycast(ray, out RaycastHit nearest));
+        Assert.True(EnginePhysics.Raycast(ray, out RaycastHit nearest));
         Assert.Equal("Ball", nearest.collider.name);
     }
 }
