@@ -9,16 +9,16 @@ namespace Hefty.Bench;
 /// <summary>
 /// A long level's worth of physics: about 1,000 objects with colliders (road, walls, kinematic blocks with
 /// neighbour triggers, food triggers, some of them spinning), a kinematic runner weaving through triggers every
-/// step with the runner's casts, a few hundred components with Update, 20 routines and 20 per-frame value
-/// animations (stand-ins for tweens until the tween library lands). Reports the median simulation time per
-/// frame and the bytes allocated per frame over 600 frames after a warm-up.
+/// step with the runner's casts, a few hundred components with Update, 20 routines and 20 looping tweens (food
+/// bobbing, blocks punching, values easing). Reports the median simulation time per frame and the bytes
+/// allocated per frame over 600 frames after a warm-up.
 /// </summary>
 internal static class PhysicsBench
 {
-    // Enough frames, and a pause, for the runtime to finish compiling the hot code at full optimisation, as it
-    // will have after the first seconds of a real run.
+    // Frames run before the measured ones in each run, with a pause for the runtime's background compiler. A
+    // whole unreported run comes first, so the measured code is what a game runs after its first seconds.
     private const int WarmupFrames = 300;
-    private const int WarmupPauseMs = 500;
+    private const int WarmupPauseMs = 300;
     private const int MeasuredFrames = 600;
     private const int Rows = 100;
     private const int Lanes = 4;
@@ -35,14 +35,15 @@ internal static class PhysicsBench
                 runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
             }
         }
+        RunOnce("cold (first run in the process, code not yet fully compiled)");
         for (int r = 0; r < runs; r++)
         {
-            RunOnce();
+            RunOnce("physics");
         }
         return 0;
     }
 
-    private static void RunOnce()
+    private static void RunOnce(string label)
     {
         using EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = true });
         BenchStats stats = new();
@@ -80,13 +81,13 @@ internal static class PhysicsBench
         double p95 = times[(int)(MeasuredFrames * 0.95)];
         double max = times[MeasuredFrames - 1];
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "physics: {0} colliders, {1} bodies, {2} pairs in contact | median {3:0.000} ms/frame, p95 {4:0.000}, max {5:0.000} | {6:0.0} B/frame ({7} B total, {8} gen0 GCs) | {9:0.0} trigger events/frame; the runner entered {10} triggers and touched one in {11:0}% of {12} steps, ending at z {13:0.0} m",
+            "{14}: {0} colliders, {1} bodies, {2} pairs in contact | median {3:0.000} ms/frame, p95 {4:0.000}, max {5:0.000} | {6:0.0} B/frame ({7} B total, {8} gen0 GCs) | {9:0.0} trigger events/frame; the runner entered {10} triggers and touched one in {11:0}% of {12} steps, ending at z {13:0.0} m",
             colliders, rt.Physics.BodyCount, rt.Physics.PairCount, median, p95, max,
             bytes / (double)MeasuredFrames, bytes, gcs,
             (stats.triggerEvents - triggerEventsBefore) / (double)MeasuredFrames,
             stats.runnerEnters - runnerEntersBefore,
             100.0 * (stats.runnerStepsTouching - runnerTouchingBefore) / Math.Max(1, stats.runnerSteps - runnerStepsBefore),
-            stats.runnerSteps - runnerStepsBefore, stats.runnerZ));
+            stats.runnerSteps - runnerStepsBefore, stats.runnerZ, label));
     }
 
     private static int Build(BenchStats stats)
@@ -142,8 +143,9 @@ internal static class PhysicsBench
             }
         }
 
-        // Food and gems between the rows: static sphere triggers, every third one spinning.
+        // Food and gems between the rows: static sphere triggers, every third one spinning, some bobbing.
         int spinners = 0;
+        int bobbers = 0;
         for (int i = 0; colliders < 1000; i++)
         {
             GameObject food = new("Food");
@@ -155,6 +157,11 @@ internal static class PhysicsBench
             {
                 food.AddComponent<BenchSpinner>();
                 spinners++;
+            }
+            else if (i % 3 == 1 && bobbers < 10)
+            {
+                food.transform.TweenMove(food.transform.position + new Vector3(0f, 0.3f, 0f), 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                bobbers++;
             }
             colliders++;
         }
@@ -174,12 +181,19 @@ internal static class PhysicsBench
         mover.body = body;
         mover.stats = stats;
 
-        // Routines and per-frame value animations.
+        // Routines, and tweens beside the food ones: blocks punching as when hit, values easing as counters do.
         GameObject timers = new("Timers");
+        BenchValues values = timers.AddComponent<BenchValues>();
         for (int i = 0; i < 20; i++)
         {
             timers.AddComponent<BenchRoutine>();
-            timers.AddComponent<BenchAnimation>().duration = 0.5f + i * 0.05f;
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            Transform label = new GameObject("Label").transform;
+            label.TweenPunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.4f, 6, 0.5f).SetLoops(-1);
+            int slot = i;
+            Tween.To(values, () => values.values[slot], v => values.values[slot] = v, 100f, 0.8f + i * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutCubic);
         }
         return colliders + 1;
     }
@@ -315,18 +329,9 @@ internal static class PhysicsBench
         }
     }
 
-    /// <summary>A looping eased value, the work one tween does per frame.</summary>
-    private sealed class BenchAnimation : Behaviour
+    /// <summary>Values that tweens ease, as the counters of the interface are.</summary>
+    private sealed class BenchValues : Behaviour
     {
-        public float duration = 1f;
-        private float m_Time;
-        public float value;
-
-        protected override void Update()
-        {
-            m_Time += Time.deltaTime;
-            float t = Mathf.PingPong(m_Time / duration, 1f);
-            value = Mathf.LerpUnclamped(0f, 10f, t * t * (3f - 2f * t));
-        }
+        public float[] values = new float[5];
     }
 }

@@ -16,6 +16,9 @@ public abstract class Collider : Component
     public PhysicsMaterial? sharedMaterial;
 
     internal PhysicsWorld? m_World;
+
+    /// <summary>The transform the collider was registered with (its object's).</summary>
+    internal Transform? m_Transform;
     internal int m_Slot = -1;
 
     /// <summary>Bumped whenever the collider leaves the world, so that contact pairs it had are dropped.</summary>

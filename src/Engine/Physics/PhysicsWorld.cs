@@ -41,6 +41,11 @@ internal sealed class PhysicsWorld
     private readonly List<Collider> m_Candidates = new();
     private readonly Collision m_Collision = new();
     private readonly List<Collider> m_Dirty = new();
+    private readonly List<Transform> m_Moved = new();
+
+    // Colliders added since the last full sync: code often sets their size right after adding them, and a query
+    // in the same frame must see that.
+    private readonly List<Collider> m_Fresh = new();
 
     // Pairs in contact after the last step (sorted by key), pairs searched again this step (sorted before
     // dispatch), and the buffer the merged list of this step is written to.
@@ -52,8 +57,8 @@ internal sealed class PhysicsWorld
     private int m_FoundCount;
     private int m_Stamp;
     private bool m_Dispatching;
-    private Vector3 m_WorldMin;
-    private Vector3 m_WorldMax;
+    private Vector3 m_WorldMin = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+    private Vector3 m_WorldMax = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
     public PhysicsWorld(EngineRuntime runtime)
     {
@@ -81,13 +86,38 @@ internal sealed class PhysicsWorld
         c.m_Slot = m_Colliders.Count;
         m_Colliders.Add(c);
         Transform t = c.m_GameObject.m_Transform;
+        c.m_Transform = t;
+        t.m_PhysicsWorld = this;
+        t.m_PhysicsColliders++;
+        t.m_PhysicsQueued = false;
         c.m_Shape = c.BuildShape(t);
         c.m_SeenVersion = t.m_Version;
         c.m_SyncedTrigger = c.isTrigger;
         MarkDirty(c);
         m_Grid.Insert(c);
+        m_WorldMin = Vector3.Min(m_WorldMin, c.m_Shape.min);
+        m_WorldMax = Vector3.Max(m_WorldMax, c.m_Shape.max);
+        m_Fresh.Add(c);
         Attach(c);
     }
+
+    private Transform Rehome(Collider c, Transform old)
+    {
+        if (--old.m_PhysicsColliders <= 0)
+        {
+            old.m_PhysicsColliders = 0;
+            old.m_PhysicsWorld = null;
+        }
+        Transform t = c.m_GameObject.m_Transform;
+        c.m_Transform = t;
+        t.m_PhysicsWorld = this;
+        t.m_PhysicsColliders++;
+        c.m_SeenVersion = -1;
+        return t;
+    }
+
+    /// <summary>Called by a transform carrying colliders when it (or an ancestor) moves.</summary>
+    internal void TransformMoved(Transform t) => m_Moved.Add(t);
 
     private void MarkDirty(Collider c)
     {
@@ -115,6 +145,14 @@ internal sealed class PhysicsWorld
         }
         m_Colliders.RemoveAt(last);
         Detach(c);
+        Transform? t = c.m_Transform;
+        if (t != null && --t.m_PhysicsColliders <= 0)
+        {
+            t.m_PhysicsColliders = 0;
+            t.m_PhysicsWorld = null;
+            t.m_PhysicsQueued = false;
+        }
+        c.m_Transform = null;
         c.m_World = null;
         c.m_Slot = -1;
         c.m_Epoch++;
@@ -200,9 +238,14 @@ internal sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- shapes
 
-    /// <summary>Brings every collider's world shape and grid cells up to date with its transform and fields.</summary>
+    /// <summary>
+    /// Brings every collider's world shape and grid cells up to date with its transform and its fields (a change
+    /// of size, radius or trigger flag is found here, once per step).
+    /// </summary>
     public void SyncColliders()
     {
+        m_Moved.Clear();
+        m_Fresh.Clear();
         List<Collider> list = m_Colliders;
         int count = list.Count;
         if (count == 0)
@@ -214,6 +257,7 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             Collider c = list[i];
+            c.m_Transform!.m_PhysicsQueued = false;
             SyncCollider(c);
             ref PhysicsShape s = ref c.m_Shape;
             lo = Vector3.Min(lo, s.min);
@@ -223,6 +267,41 @@ internal sealed class PhysicsWorld
         m_WorldMax = hi;
     }
 
+    /// <summary>
+    /// Brings up to date what a query needs: colliders whose transforms moved since the last sync, and colliders
+    /// added since the last step (with the fields set after adding them). Other field edits count from the next step.
+    /// </summary>
+    public void SyncMoved()
+    {
+        for (int i = 0; i < m_Fresh.Count; i++)
+        {
+            Collider c = m_Fresh[i];
+            if (c.m_World == this)
+            {
+                SyncCollider(c);
+            }
+        }
+        List<Transform> moved = m_Moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            Transform t = moved[i];
+            t.m_PhysicsQueued = false;
+            if (t.m_PhysicsWorld != this)
+            {
+                continue;
+            }
+            List<Component> comps = t.m_GameObject.m_Components;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                if (comps[j] is Collider c && c.m_World == this)
+                {
+                    SyncCollider(c);
+                }
+            }
+        }
+        moved.Clear();
+    }
+
     internal void SyncCollider(Collider c)
     {
         if (c.isTrigger != c.m_SyncedTrigger)
@@ -230,7 +309,12 @@ internal sealed class PhysicsWorld
             c.m_SyncedTrigger = c.isTrigger;
             MarkDirty(c);
         }
-        Transform t = c.m_GameObject.m_Transform;
+        Transform t = c.m_Transform!;
+        if (t.m_Destroyed && !c.m_Destroyed && t != c.m_GameObject.m_Transform)
+        {
+            // The object swapped its transform (for a UI one): follow the new one.
+            t = Rehome(c, t);
+        }
         if (c.m_SeenVersion == t.m_Version && !c.ShapeFieldsChanged())
         {
             return;
@@ -264,13 +348,12 @@ internal sealed class PhysicsWorld
         {
             Integrate(m_Bodies[i], dt);
         }
-        // From here to the pair search only the step itself moves things: the bodies it wrote.
-        SyncWrittenBodies(false);
+        SyncMoved();
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             Resolve(m_Bodies[i]);
         }
-        SyncWrittenBodies(true);
+        SyncMoved();
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             EndStep(m_Bodies[i]);
@@ -290,14 +373,12 @@ internal sealed class PhysicsWorld
             t.position = rb.m_MovePosition;
             rb.m_HasMovePosition = false;
             rb.m_Moved = true;
-            rb.m_PoseWritten = true;
         }
         if (rb.m_HasMoveRotation)
         {
             t.rotation = rb.m_MoveRotation;
             rb.m_HasMoveRotation = false;
             rb.m_Moved = true;
-            rb.m_PoseWritten = true;
         }
         if (rb.isKinematic != rb.m_WasKinematic)
         {
@@ -367,43 +448,11 @@ internal sealed class PhysicsWorld
         if (v.sqrMagnitude > 0f)
         {
             t.position += v * dt;
-            rb.m_PoseWritten = true;
         }
         float speed = w.magnitude;
         if (speed > 1e-6f)
         {
             t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
-            rb.m_PoseWritten = true;
-        }
-    }
-
-    /// <summary>
-    /// Brings up to date the colliders under the bodies the step wrote (their own, and those of bodies nested
-    /// below them).
-    /// </summary>
-    private void SyncWrittenBodies(bool clear)
-    {
-        for (int i = 0; i < m_Bodies.Count; i++)
-        {
-            Rigidbody rb = m_Bodies[i];
-            if (!rb.m_PoseWritten)
-            {
-                continue;
-            }
-            if (clear)
-            {
-                rb.m_PoseWritten = false;
-            }
-            rb.m_GameObject.GetComponentsInChildren(false, m_Scratch);
-            for (int j = 0; j < m_Scratch.Count; j++)
-            {
-                Collider c = m_Scratch[j];
-                if (c.m_World == this)
-                {
-                    SyncCollider(c);
-                }
-            }
-            m_Scratch.Clear();
         }
     }
 
@@ -496,7 +545,6 @@ internal sealed class PhysicsWorld
                     if (push.sqrMagnitude > 0f)
                     {
                         t.position += push;
-                        rb.m_PoseWritten = true;
                         for (int j = 0; j < own.Count; j++)
                         {
                             Collider moved = own[j];
@@ -999,7 +1047,7 @@ internal sealed class PhysicsWorld
             return 0;
         }
         Vector3 dir = direction / len;
-        SyncColliders();
+        SyncMoved();
         if (m_Colliders.Count == 0)
         {
             return 0;
@@ -1173,7 +1221,7 @@ internal sealed class PhysicsWorld
         {
             return;
         }
-        SyncColliders();
+        SyncMoved();
         Vector3 r = new(radius, radius, radius);
         GatherCandidates(center - r, center + r, 0f);
         for (int i = 0; i < m_Candidates.Count; i++)

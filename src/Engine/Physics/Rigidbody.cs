@@ -57,9 +57,6 @@ public sealed class Rigidbody : Component
     /// <summary>Set for the current step when the body was moved by code; it then takes no gravity or response.</summary>
     internal bool m_Moved;
 
-    /// <summary>Set when the step wrote the body's pose, so that its colliders are brought up to date.</summary>
-    internal bool m_PoseWritten;
-
     internal bool m_Sleeping;
     internal int m_StillSteps;
     internal int m_PoseVersion = -1;
