@@ -4,6 +4,15 @@ namespace Hefty.Engine;
 /// Base of the box, sphere and capsule colliders. A collider takes part in physics while it is enabled and its
 /// object is active in a loaded scene; templates never do. Its body is the nearest <see cref="Rigidbody"/> on
 /// its object or an ancestor.
+/// <para>
+/// Contacts, checked every physics step: a pair raises trigger events when one of the two is a trigger and one
+/// side has a body (kinematic counts), and collision events when neither is a trigger and one side has a
+/// non-kinematic body. Both sides are told, on the collider's object and on its body's object, in the order the
+/// colliders were created; behaviours hear them even while disabled, so one can switch itself on in answer.
+/// A pair that already overlaps when a collider arrives enters at the next step. Leaving the world (disabled,
+/// deactivated, destroyed) drops a collider's pairs without exit events, along with any of its events still due
+/// in that step.
+/// </para>
 /// </summary>
 public abstract class Collider : Component
 {

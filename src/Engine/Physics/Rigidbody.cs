@@ -8,8 +8,14 @@ namespace Hefty.Engine;
 /// <para>
 /// A move in a step (<see cref="MovePosition"/>, <see cref="MoveRotation"/>, or a write to the transform since
 /// the last step) puts the body exactly there in that step: no gravity, no integration and no contact response,
-/// kinematic or not. Its velocity is left as it was (neither integrated nor changed), so a body that is moved
-/// every step and has its velocity zeroed every step never sags and is never pushed.
+/// kinematic or not. Its velocity moves nothing that step and gravity does not add to it (forces asked for
+/// explicitly still do), so a body that is moved every step and has its velocity zeroed every step never sags
+/// and is never pushed.
+/// </para>
+/// <para>
+/// Free bodies are pushed out of static and kinematic colliders, with bounciness, friction and the turn an
+/// off-centre contact gives; they sleep once they have rested for half a second. Two free bodies are told of
+/// their contact but do not push each other. A body whose parent moves it counts as moved by code in that step.
 /// </para>
 /// </summary>
 public sealed class Rigidbody : Component
