@@ -134,8 +134,8 @@ internal static class RenderBenchScene
     {
         GameObject go = new(name);
         go.transform.SetParent(parent.transform, false);
-        go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(parent.name + " " + name);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh(parent.name + " " + name);
         r.sharedMaterial = material;
         r.isStatic = true;
     }
@@ -272,8 +272,8 @@ internal static class RenderBenchScene
         GameObject go = new(name);
         go.transform.SetPositionAndRotation(position, rotation);
         go.transform.localScale = scale;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
         MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
         r.sharedMaterial = material;
         r.isStatic = isStatic;
         return go;
@@ -355,7 +355,8 @@ internal static class RenderBenchScene
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = localPosition;
         go.transform.localScale = scale;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
     }
 }

@@ -34,8 +34,10 @@ internal sealed unsafe class LabelPass
 
     private sealed class Layout
     {
-        public int Version = -1;
-        public string Text = "";
+        public string? Text;
+        public TextAnchor Anchor;
+        public TextAlignment Alignment;
+        public float LineSpacing;
         public Quad[] Quads = new Quad[16];
         public int Count;
         public int LastFrame;
@@ -261,12 +263,15 @@ internal sealed unsafe class LabelPass
         }
         layout.LastFrame = m_Frame;
         string text = label.text;
-        if (layout.Version == label.m_Version && ReferenceEquals(layout.Text, text))
+        // Laid out in line units, so only the text, anchor, alignment and spacing change the layout.
+        if (ReferenceEquals(layout.Text, text) && layout.Anchor == label.anchor && layout.Alignment == label.alignment && layout.LineSpacing == label.lineSpacing)
         {
             return layout;
         }
-        layout.Version = label.m_Version;
         layout.Text = text;
+        layout.Anchor = label.anchor;
+        layout.Alignment = label.alignment;
+        layout.LineSpacing = label.lineSpacing;
         Build(layout, label, text);
         return layout;
     }

@@ -146,7 +146,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         HostMatrix savedProjection = Rlgl.GetMatrixProjection();
         HostMatrix savedModelView = Rlgl.GetMatrixModelview();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        scene.Statics.Update();
+        scene.PrepareStatics();
         m_Stats.StaticsMs = Ms(t0);
         m_Stats.StaticRenderers = scene.Statics.RendererCount;
 
@@ -333,7 +333,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if ((mask & (1 << r.gameObject.layer)) == 0)
+            if (!r.enabled || r.m_RegisteredStatic || (mask & (1 << r.gameObject.layer)) == 0)
             {
                 continue;
             }
