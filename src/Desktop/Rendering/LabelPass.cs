@@ -46,8 +46,16 @@ internal sealed unsafe class LabelPass
     /// <summary>Labels drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public void Load(string? fontPath)
+    /// <summary>Loads the icons and the font: <paramref name="shared"/> when the host has one loaded already, else a system font.</summary>
+    public void Load(Font? shared, string? fontPath)
     {
+        if (shared is Font f && f.Texture.Id != 0)
+        {
+            m_Font = f;
+            m_OwnsFont = false;
+            m_Icons = MakeIcons();
+            return;
+        }
         string? path = fontPath;
         if (path == null || !System.IO.File.Exists(path))
         {

@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private readonly List<ECamera> m_Cameras = new();
     private readonly Light?[] m_PointLights = new Light?[Light.MaxPointLights];
     private readonly string? m_FontPath;
+    private readonly Font? m_SharedFont;
     private DrawItem[] m_Opaque = new DrawItem[512];
     private DrawItem[] m_Transparent = new DrawItem[64];
     private DrawItem[] m_Baked = new DrawItem[128];
@@ -99,9 +100,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         }
     }
 
-    /// <param name="fontPath">TrueType font for world labels; null looks for the system's DejaVu Sans Bold.</param>
-    public RaylibWorldRenderer(string? fontPath = null)
+    /// <param name="labelFont">A font the host has loaded already, for the world labels (not unloaded here).</param>
+    /// <param name="fontPath">Otherwise a TrueType font to load for them; null looks for the system's DejaVu Sans Bold.</param>
+    public RaylibWorldRenderer(Font? labelFont = null, string? fontPath = null)
     {
+        m_SharedFont = labelFont;
         m_FontPath = fontPath;
     }
 
@@ -113,7 +116,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Instanced.Load();
         m_BakedShader.Load();
         m_Shader = m_Instanced;
-        m_Labels.Load(m_FontPath);
+        m_Labels.Load(m_SharedFont, m_FontPath);
         m_Shadows.Load();
         m_Loaded = true;
     }
@@ -160,11 +163,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             }
             m_Cameras.Insert(at, c);
         }
-        if (m_Cameras.Count == 0)
-        {
-            Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
-        }
+        // With no camera there is no world to draw: what the host cleared to stays.
         foreach (ECamera c in m_Cameras)
         {
             DrawCamera(scene, c, width, height);
@@ -210,11 +209,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         UseProgram(m_Instanced, scene, viewProj, camPos);
         Array.Sort(m_Opaque, 0, m_OpaqueCount, ByGroup.Instance);
         SubmitGrouped(m_Opaque, m_OpaqueCount);
-        m_Stats.StaticsDrawMs -= Ms(t);
+        long tb = System.Diagnostics.Stopwatch.GetTimestamp();
         UseProgram(m_BakedShader, scene, viewProj, camPos);
         Array.Sort(m_Baked, 0, m_BakedCount, NearestFirst.Instance);
         SubmitGrouped(m_Baked, m_BakedCount);
-        m_Stats.StaticsDrawMs += Ms(t);
+        m_Stats.StaticsDrawMs += Ms(tb);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         m_Stats.OpaqueMs += Ms(t);
