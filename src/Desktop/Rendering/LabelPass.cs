@@ -203,11 +203,11 @@ internal sealed unsafe class LabelPass
             {
                 float w = label.outlineWidth;
                 RColor oc = ToRl(EColor.Lerp(fog, outline, visibility), outline.a * label.color.a);
-                // Four diagonal copies and four straight ones make an even rim behind the glyphs.
-                for (int k = 0; k < 8; k++)
+                // Four diagonal copies behind the glyphs make the rim: at label sizes it reads as even all round.
+                for (int k = 0; k < 4; k++)
                 {
-                    float dx = k < 4 ? ((k & 1) == 0 ? -w : w) : (k == 4 ? -w * 1.41f : k == 5 ? w * 1.41f : 0f);
-                    float dy = k < 4 ? ((k & 2) == 0 ? -w : w) : (k == 6 ? -w * 1.41f : k == 7 ? w * 1.41f : 0f);
+                    float dx = (k & 1) == 0 ? -w : w;
+                    float dy = (k & 2) == 0 ? -w : w;
                     Emit(layout, origin + ax * dx + ay * dy, ax, ay, oc, glyphsOnly: true);
                 }
             }
