@@ -44,7 +44,7 @@ internal static class RenderBenchScene
         Light sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.color = new Color(1f, 0.95f, 0.86f, 1f);
-        sun.intensity = 0.62f;
+        sun.intensity = 0.72f;
         sun.transform.rotation = Quaternion.Euler(52f, -28f, 0f);
 
         BuildRoad();
@@ -72,8 +72,8 @@ internal static class RenderBenchScene
         sky.SetColor(RenderSettings.HorizonColorProperty, horizon);
         RenderSettings.skybox = sky;
         RenderSettings.ambientMode = AmbientMode.Trilight;
-        RenderSettings.ambientSkyColor = new Color(0.50f, 0.55f, 0.70f, 1f);
-        RenderSettings.ambientEquatorColor = new Color(0.50f, 0.47f, 0.52f, 1f);
+        RenderSettings.ambientSkyColor = new Color(0.52f, 0.56f, 0.68f, 1f);
+        RenderSettings.ambientEquatorColor = new Color(0.54f, 0.50f, 0.52f, 1f);
         RenderSettings.ambientGroundColor = new Color(0.34f, 0.30f, 0.30f, 1f);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
@@ -134,8 +134,8 @@ internal static class RenderBenchScene
     {
         GameObject go = new(name);
         go.transform.SetParent(parent.transform, false);
-        go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(parent.name + " " + name);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh(parent.name + " " + name);
         r.sharedMaterial = material;
         r.isStatic = true;
     }
@@ -236,13 +236,14 @@ internal static class RenderBenchScene
             Vector3 r = RoadRight(z);
             Vector3 basePoint = RoadCentre(z) + new Vector3(0f, -0.6f, 0f);
             int kind = k % 7;
-            if (kind == 0)
+            if (kind <= 1)
             {
                 Vector3 p = RoadCentre(z) + r * (side * (RoadWidth * 0.5f + 0.6f));
                 MakeObject($"Pillar {k}", cube, pillar, p + new Vector3(0f, 1.4f, 0f), Quaternion.identity, new Vector3(0.7f, 4f, 0.7f), true);
             }
             else if (kind <= 4)
             {
+                // Trees: a trunk and a round crown.
                 Vector3 p = basePoint + r * (side * rng.Range(6f, 30f));
                 float s = rng.Range(0.8f, 1.6f);
                 GameObject tree = MakeObject($"Tree {k}", cylinder, trunk, p + new Vector3(0f, 0.9f * s, 0f), Quaternion.identity, new Vector3(0.35f, 0.9f, 0.35f) * s, true);
@@ -272,8 +273,8 @@ internal static class RenderBenchScene
         GameObject go = new(name);
         go.transform.SetPositionAndRotation(position, rotation);
         go.transform.localScale = scale;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
         MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
         r.sharedMaterial = material;
         r.isStatic = isStatic;
         return go;
@@ -355,7 +356,8 @@ internal static class RenderBenchScene
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = localPosition;
         go.transform.localScale = scale;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
     }
 }

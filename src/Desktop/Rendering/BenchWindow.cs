@@ -30,7 +30,7 @@ internal sealed class BenchWindow : IDisposable
         }
         Raylib.SetTargetFPS(0);
         m_Open = true;
-        m_Renderer = new RaylibWorldRenderer(fontPath);
+        m_Renderer = new RaylibWorldRenderer(null, fontPath);
         m_Renderer.Load();
     }
 

@@ -34,8 +34,10 @@ internal sealed unsafe class LabelPass
 
     private sealed class Layout
     {
-        public int Version = -1;
-        public string Text = "";
+        public string? Text;
+        public TextAnchor Anchor;
+        public TextAlignment Alignment;
+        public float LineSpacing;
         public Quad[] Quads = new Quad[16];
         public int Count;
         public int LastFrame;
@@ -44,8 +46,16 @@ internal sealed unsafe class LabelPass
     /// <summary>Labels drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public void Load(string? fontPath)
+    /// <summary>Loads the icons and the font: <paramref name="shared"/> when the host has one loaded already, else a system font.</summary>
+    public void Load(Font? shared, string? fontPath)
     {
+        if (shared is Font f && f.Texture.Id != 0)
+        {
+            m_Font = f;
+            m_OwnsFont = false;
+            m_Icons = MakeIcons();
+            return;
+        }
         string? path = fontPath;
         if (path == null || !System.IO.File.Exists(path))
         {
@@ -193,11 +203,11 @@ internal sealed unsafe class LabelPass
             {
                 float w = label.outlineWidth;
                 RColor oc = ToRl(EColor.Lerp(fog, outline, visibility), outline.a * label.color.a);
-                // Four diagonal copies and four straight ones make an even rim behind the glyphs.
-                for (int k = 0; k < 8; k++)
+                // Four diagonal copies behind the glyphs make the rim: at label sizes it reads as even all round.
+                for (int k = 0; k < 4; k++)
                 {
-                    float dx = k < 4 ? ((k & 1) == 0 ? -w : w) : (k == 4 ? -w * 1.41f : k == 5 ? w * 1.41f : 0f);
-                    float dy = k < 4 ? ((k & 2) == 0 ? -w : w) : (k == 6 ? -w * 1.41f : k == 7 ? w * 1.41f : 0f);
+                    float dx = (k & 1) == 0 ? -w : w;
+                    float dy = (k & 2) == 0 ? -w : w;
                     Emit(layout, origin + ax * dx + ay * dy, ax, ay, oc, glyphsOnly: true);
                 }
             }
@@ -261,12 +271,15 @@ internal sealed unsafe class LabelPass
         }
         layout.LastFrame = m_Frame;
         string text = label.text;
-        if (layout.Version == label.m_Version && ReferenceEquals(layout.Text, text))
+        // Laid out in line units, so only the text, anchor, alignment and spacing change the layout.
+        if (ReferenceEquals(layout.Text, text) && layout.Anchor == label.anchor && layout.Alignment == label.alignment && layout.LineSpacing == label.lineSpacing)
         {
             return layout;
         }
-        layout.Version = label.m_Version;
         layout.Text = text;
+        layout.Anchor = label.anchor;
+        layout.Alignment = label.alignment;
+        layout.LineSpacing = label.lineSpacing;
         Build(layout, label, text);
         return layout;
     }

@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private readonly List<ECamera> m_Cameras = new();
     private readonly Light?[] m_PointLights = new Light?[Light.MaxPointLights];
     private readonly string? m_FontPath;
+    private readonly Font? m_SharedFont;
     private DrawItem[] m_Opaque = new DrawItem[512];
     private DrawItem[] m_Transparent = new DrawItem[64];
     private DrawItem[] m_Baked = new DrawItem[128];
@@ -63,45 +64,32 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         public float Distance;
     }
 
-    private sealed class FarthestFirst : IComparer<DrawItem>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private sealed class NearestFirst : IComparer<DrawItem>
-    {
-        public static readonly NearestFirst Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
-    }
+    // Sorting through a cached delegate allocates nothing; an IComparer would be wrapped in a new delegate per sort.
+    private static readonly Comparison<DrawItem> s_FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> s_NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>Groups draws that can share a call (same signature, mesh and range), nearest first inside a group.</summary>
-    private sealed class ByGroup : IComparer<DrawItem>
+    private static readonly Comparison<DrawItem> s_ByGroup = static (a, b) =>
     {
-        public static readonly ByGroup Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
+        int c = a.Signature.CompareTo(b.Signature);
+        if (c != 0)
         {
-            int c = a.Signature.CompareTo(b.Signature);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = a.Gpu.Id.CompareTo(b.Gpu.Id);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = a.Start.CompareTo(b.Start);
-            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+            return c;
         }
-    }
+        c = a.Gpu.Id.CompareTo(b.Gpu.Id);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.Start.CompareTo(b.Start);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    };
 
-    /// <param name="fontPath">TrueType font for world labels; null looks for the system's DejaVu Sans Bold.</param>
-    public RaylibWorldRenderer(string? fontPath = null)
+    /// <param name="labelFont">A font the host has loaded already, for the world labels (not unloaded here).</param>
+    /// <param name="fontPath">Otherwise a TrueType font to load for them; null looks for the system's DejaVu Sans Bold.</param>
+    public RaylibWorldRenderer(Font? labelFont = null, string? fontPath = null)
     {
+        m_SharedFont = labelFont;
         m_FontPath = fontPath;
     }
 
@@ -113,7 +101,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Instanced.Load();
         m_BakedShader.Load();
         m_Shader = m_Instanced;
-        m_Labels.Load(m_FontPath);
+        m_Labels.Load(m_SharedFont, m_FontPath);
         m_Shadows.Load();
         m_Loaded = true;
     }
@@ -146,7 +134,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         HostMatrix savedProjection = Rlgl.GetMatrixProjection();
         HostMatrix savedModelView = Rlgl.GetMatrixModelview();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        scene.Statics.Update();
+        scene.PrepareStatics();
         m_Stats.StaticsMs = Ms(t0);
         m_Stats.StaticRenderers = scene.Statics.RendererCount;
 
@@ -160,11 +148,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             }
             m_Cameras.Insert(at, c);
         }
-        if (m_Cameras.Count == 0)
-        {
-            Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
-        }
+        // With no camera there is no world to draw: what the host cleared to stays.
         foreach (ECamera c in m_Cameras)
         {
             DrawCamera(scene, c, width, height);
@@ -208,13 +192,13 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         // Single renderers first, grouped into instanced calls; then the merged scenery, nearest first, which the
         // depth test then skips behind the objects standing on it.
         UseProgram(m_Instanced, scene, viewProj, camPos);
-        Array.Sort(m_Opaque, 0, m_OpaqueCount, ByGroup.Instance);
+        m_Opaque.AsSpan(0, m_OpaqueCount).Sort(s_ByGroup);
         SubmitGrouped(m_Opaque, m_OpaqueCount);
-        m_Stats.StaticsDrawMs -= Ms(t);
+        long tb = System.Diagnostics.Stopwatch.GetTimestamp();
         UseProgram(m_BakedShader, scene, viewProj, camPos);
-        Array.Sort(m_Baked, 0, m_BakedCount, NearestFirst.Instance);
+        m_Baked.AsSpan(0, m_BakedCount).Sort(s_NearestFirst);
         SubmitGrouped(m_Baked, m_BakedCount);
-        m_Stats.StaticsDrawMs += Ms(t);
+        m_Stats.StaticsDrawMs += Ms(tb);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         m_Stats.OpaqueMs += Ms(t);
@@ -240,7 +224,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         t = System.Diagnostics.Stopwatch.GetTimestamp();
         if (m_TransparentCount > 0)
         {
-            Array.Sort(m_Transparent, 0, m_TransparentCount, FarthestFirst.Instance);
+            m_Transparent.AsSpan(0, m_TransparentCount).Sort(s_FarthestFirst);
             Rlgl.EnableBackfaceCulling();
             UseProgram(m_Instanced, scene, viewProj, camPos);
             for (int i = 0; i < m_TransparentCount; i++)
@@ -333,7 +317,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if ((mask & (1 << r.gameObject.layer)) == 0)
+            if (!r.enabled || r.m_RegisteredStatic || (mask & (1 << r.gameObject.layer)) == 0)
             {
                 continue;
             }

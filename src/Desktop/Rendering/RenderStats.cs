@@ -26,6 +26,6 @@ internal struct RenderStats
     /// <summary>Static renderers registered (merged into batches).</summary>
     public int StaticRenderers;
 
-    /// <summary>CPU milliseconds per part of the frame: static batch upkeep, culling, opaque, shadows, transparent, labels.</summary>
-    public double StaticsDrawMs, StaticsMs, CollectMs, OpaqueMs, ShadowsMs, TransparentMs, LabelsMs;
+    /// <summary>CPU milliseconds per part of the frame: static batch upkeep, culling, opaque (of which the merged static meshes), shadows, transparent, labels.</summary>
+    public double StaticsMs, CollectMs, OpaqueMs, StaticsDrawMs, ShadowsMs, TransparentMs, LabelsMs;
 }

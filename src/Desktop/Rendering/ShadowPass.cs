@@ -61,18 +61,14 @@ internal sealed class ShadowPass
     public void Draw(RenderScene scene, Vector3 cameraPosition, in Frustum frustum, float maxDistance, int layerMask)
     {
         Drawn = 0;
-        List<Renderer> casters = scene.ShadowCasters;
-        if (casters.Count == 0)
-        {
-            return;
-        }
+        List<Renderer> casters = scene.Renderers;
         EColor sc = RenderSettings.shadowColor;
         Rlgl.SetTexture(m_Disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < casters.Count; i++)
         {
             Renderer r = casters[i];
-            if ((layerMask & (1 << r.gameObject.layer)) == 0)
+            if (!r.castShadows || !r.enabled || (layerMask & (1 << r.gameObject.layer)) == 0)
             {
                 continue;
             }

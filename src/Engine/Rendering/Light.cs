@@ -9,7 +9,8 @@ public sealed class Light : Behaviour
     /// <summary>How many point lights the host's shader takes per frame.</summary>
     public const int MaxPointLights = 4;
 
-    public LightType type = LightType.Directional;
+    /// <summary>The kind of light (its name in files; "type" names the component there).</summary>
+    public LightType lightType = LightType.Directional;
 
     public Color color = new(1f, 0.96f, 0.88f, 1f);
 
@@ -20,6 +21,13 @@ public sealed class Light : Behaviour
     public float range = 10f;
 
     internal int m_SceneIndex = -1;
+
+    /// <summary>The kind of light.</summary>
+    public LightType type
+    {
+        get => lightType;
+        set => lightType = value;
+    }
 
     /// <summary>The direction the light travels, in world space (its transform's forward).</summary>
     public Vector3 direction => transform.forward;

@@ -5,7 +5,8 @@ namespace Hefty.Engine;
 /// <summary>
 /// How a surface is drawn (an asset): a shader, a main colour and named colour properties. A material is shared by
 /// every renderer that holds it, so recolouring it recolours them all; <see cref="Renderer.material"/> gives a renderer
-/// its own copy instead. A main colour with alpha below 1 draws in the sorted transparent pass.
+/// its own copy instead. A main colour with alpha below 1 draws in the sorted transparent pass. In files:
+/// <c>{ "$type": "Material", "shaderName": "Hefty/Lit", "color": "#RRGGBBAA", "colors": [ { "name": "_EmissionColor", "value": "#..." } ] }</c>.
 /// </summary>
 public sealed class Material : EngineObject
 {
@@ -16,21 +17,14 @@ public sealed class Material : EngineObject
     public const string RimProperty = "_FlatRimColor";
     public const string ShadowProperty = "_VestaShadowColor";
 
-    [Designer]
-    private Shader m_Shader;
-
-    [Designer]
-    private Color m_Color = Color.white;
-
-    [Designer]
-    private Dictionary<string, Color> m_Colors = new();
-
     private static readonly Dictionary<Signature, int> s_Signatures = new();
 
-    /// <summary>Bumped on every change (the static batches bake colours and rebuild when one changes).</summary>
+    /// <summary>Bumped on every change through this class's methods (the static batches rebuild when one changes).</summary>
     internal int m_Version;
 
     private int m_SignatureVersion = -1;
+    private bool m_SignatureTransparent;
+    private string? m_SignatureShader;
     private int m_SignatureId;
 
     /// <summary>Everything the host's shader takes from a material except the main colour: draws that agree on it can share one call.</summary>
@@ -38,47 +32,49 @@ public sealed class Material : EngineObject
 
     /// <summary>A white material with the lit shader.</summary>
     public Material()
-        : this(Shader.lit)
     {
+        name = "Material";
     }
 
     public Material(Shader shader)
+        : this()
     {
-        name = "Material";
-        m_Shader = shader;
+        shaderName = shader.name;
     }
 
     /// <summary>A copy of <paramref name="source"/>: same shader, colour and properties.</summary>
     public Material(Material source)
     {
         name = source.name;
-        m_Shader = source.m_Shader;
-        m_Color = source.m_Color;
-        m_Colors = new Dictionary<string, Color>(source.m_Colors);
+        shaderName = source.shaderName;
+        color = source.color;
+        colors = new List<MaterialColor>(source.colors);
     }
 
-    public Shader shader
-    {
-        get => m_Shader;
-        set
-        {
-            m_Shader = value ?? Shader.lit;
-            m_Version++;
-        }
-    }
+    /// <summary>The name of the shader (what files hold); see <see cref="shader"/>.</summary>
+    [field: Designer]
+    public string shaderName { get; set; } = Shader.LitName;
 
     /// <summary>The main colour ("_Color"); its alpha below 1 makes the surface transparent.</summary>
-    public Color color
+    [field: Designer]
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>The named colour properties other than the main colour, in the order first set.</summary>
+    [field: Designer]
+    internal List<MaterialColor> colors { get; set; } = new();
+
+    /// <summary>The shader; an unknown name draws lit.</summary>
+    public Shader shader
     {
-        get => m_Color;
+        get => Shader.Find(shaderName) ?? Shader.lit;
         set
         {
-            m_Color = value;
+            shaderName = (value ?? Shader.lit).name;
             m_Version++;
         }
     }
 
-    internal bool IsTransparent => m_Color.a < 0.999f;
+    internal bool IsTransparent => color.a < 0.999f;
 
     /// <summary>Sets a named colour property ("_Color" is the main colour).</summary>
     public void SetColor(string propertyName, Color value)
@@ -86,47 +82,55 @@ public sealed class Material : EngineObject
         m_Version++;
         if (propertyName == ColorProperty)
         {
-            m_Color = value;
+            color = value;
             return;
         }
-        m_Colors[propertyName] = value;
+        List<MaterialColor> list = colors;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].name == propertyName)
+            {
+                list[i] = new MaterialColor(propertyName, value);
+                return;
+            }
+        }
+        list.Add(new MaterialColor(propertyName, value));
     }
 
     /// <summary>A named colour property; a property never set reads as transparent black.</summary>
-    public Color GetColor(string propertyName)
-    {
-        if (propertyName == ColorProperty)
-        {
-            return m_Color;
-        }
-        return m_Colors.TryGetValue(propertyName, out Color c) ? c : Color.clear;
-    }
+    public Color GetColor(string propertyName) => TryGetColor(propertyName, out Color c) ? c : Color.clear;
 
     /// <summary>True when the shader reads the property or the material holds a value for it.</summary>
-    public bool HasProperty(string propertyName) =>
-        propertyName == ColorProperty || m_Shader.HasProperty(propertyName) || m_Colors.ContainsKey(propertyName);
+    public bool HasProperty(string propertyName) => shader.HasProperty(propertyName) || TryGetColor(propertyName, out _);
 
     /// <summary>Whether this material holds a value for the property (set here or copied in).</summary>
     internal bool TryGetColor(string propertyName, out Color value)
     {
         if (propertyName == ColorProperty)
         {
-            value = m_Color;
+            value = color;
             return true;
         }
-        return m_Colors.TryGetValue(propertyName, out value);
+        List<MaterialColor> list = colors;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].name == propertyName)
+            {
+                value = list[i].value;
+                return true;
+            }
+        }
+        value = Color.clear;
+        return false;
     }
 
     /// <summary>Copies every property of <paramref name="source"/> (main colour included) into this material; the shader stays.</summary>
     public void CopyPropertiesFromMaterial(Material source)
     {
         m_Version++;
-        m_Color = source.m_Color;
-        m_Colors.Clear();
-        foreach (KeyValuePair<string, Color> p in source.m_Colors)
-        {
-            m_Colors[p.Key] = p.Value;
-        }
+        color = source.color;
+        colors.Clear();
+        colors.AddRange(source.colors);
     }
 
     /// <summary>
@@ -137,12 +141,14 @@ public sealed class Material : EngineObject
     {
         get
         {
-            if (m_SignatureVersion != m_Version)
+            bool transparent = IsTransparent;
+            string shaderKey = shaderName;
+            if (m_SignatureVersion != m_Version || m_SignatureTransparent != transparent || !ReferenceEquals(m_SignatureShader, shaderKey))
             {
-                bool hasDim = m_Colors.TryGetValue(DimProperty, out Color dim);
-                bool hasRim = m_Colors.TryGetValue(RimProperty, out Color rim);
-                m_Colors.TryGetValue(EmissionProperty, out Color emission);
-                Signature key = new(m_Shader.isUnlit, IsTransparent, emission, hasDim, dim, hasRim, rim);
+                bool hasDim = TryGetColor(DimProperty, out Color dim);
+                bool hasRim = TryGetColor(RimProperty, out Color rim);
+                TryGetColor(EmissionProperty, out Color emission);
+                Signature key = new(shader.isUnlit, transparent, emission, hasDim, dim, hasRim, rim);
                 lock (s_Signatures)
                 {
                     if (!s_Signatures.TryGetValue(key, out m_SignatureId))
@@ -152,6 +158,8 @@ public sealed class Material : EngineObject
                     }
                 }
                 m_SignatureVersion = m_Version;
+                m_SignatureTransparent = transparent;
+                m_SignatureShader = shaderKey;
             }
             return m_SignatureId;
         }

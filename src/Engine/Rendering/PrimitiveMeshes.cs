@@ -83,8 +83,9 @@ public static class PrimitiveMeshes
     public static GameObject CreatePrimitive(PrimitiveType type, Material? material = null)
     {
         GameObject go = new(type.ToString());
-        go.AddComponent<MeshFilter>().sharedMesh = Get(type);
-        go.AddComponent<MeshRenderer>().sharedMaterial = material ?? defaultMaterial;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = Get(type);
+        r.sharedMaterial = material ?? defaultMaterial;
         return go;
     }
 }

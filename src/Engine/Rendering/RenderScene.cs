@@ -16,11 +16,8 @@ internal sealed class RenderScene
         m_Runtime = runtime;
     }
 
-    /// <summary>Enabled renderers drawn one by one (everything but merged static scenery).</summary>
+    /// <summary>Renderers on active objects in loaded scenes (enabled or not: the host checks the flags as it draws).</summary>
     public List<Renderer> Renderers { get; } = new();
-
-    /// <summary>Enabled renderers with a soft round shadow, static ones included.</summary>
-    public List<Renderer> ShadowCasters { get; } = new();
 
     /// <summary>Enabled cameras in creation order.</summary>
     public List<Camera> Cameras { get; } = new();
@@ -38,15 +35,13 @@ internal sealed class RenderScene
 
     public void Sync(Renderer r)
     {
-        bool draw = r.ShouldDraw;
-        bool asStatic = draw && r.isStatic && r is MeshRenderer;
-        bool asDynamic = draw && !asStatic;
-        if (asDynamic && r.m_SceneIndex < 0)
+        bool live = !r.m_Destroyed && r.m_GameObject.m_LiveActive;
+        if (live && r.m_SceneIndex < 0)
         {
             r.m_SceneIndex = Renderers.Count;
             Renderers.Add(r);
         }
-        else if (!asDynamic && r.m_SceneIndex >= 0)
+        else if (!live && r.m_SceneIndex >= 0)
         {
             int i = r.m_SceneIndex;
             Renderer last = Renderers[^1];
@@ -55,36 +50,41 @@ internal sealed class RenderScene
             Renderers.RemoveAt(Renderers.Count - 1);
             r.m_SceneIndex = -1;
         }
-        if (asStatic != r.m_RegisteredStatic)
+        if (!live && r.m_RegisteredStatic)
         {
-            if (asStatic)
-            {
-                Statics.Add(r);
-            }
-            else
-            {
-                Statics.Remove(r);
-            }
+            Statics.Remove(r);
         }
-        else if (asStatic)
+        else if (r.m_RegisteredStatic)
         {
+            // Re-parented or reactivated: place it again.
             Statics.MarkChanged(r);
         }
-        bool shadow = draw && r.castShadows;
-        if (shadow && r.m_ShadowIndex < 0)
+    }
+
+    /// <summary>
+    /// Before drawing: files renderers whose static flag changed into or out of the static batches and brings the
+    /// batches up to date. Run by the host only, so headless runs never pay for batching.
+    /// </summary>
+    public void PrepareStatics()
+    {
+        List<Renderer> list = Renderers;
+        for (int i = 0; i < list.Count; i++)
         {
-            r.m_ShadowIndex = ShadowCasters.Count;
-            ShadowCasters.Add(r);
+            Renderer r = list[i];
+            bool want = r.WantsStatic;
+            if (want != r.m_RegisteredStatic)
+            {
+                if (want)
+                {
+                    Statics.Add(r);
+                }
+                else
+                {
+                    Statics.Remove(r);
+                }
+            }
         }
-        else if (!shadow && r.m_ShadowIndex >= 0)
-        {
-            int i = r.m_ShadowIndex;
-            Renderer last = ShadowCasters[^1];
-            ShadowCasters[i] = last;
-            last.m_ShadowIndex = i;
-            ShadowCasters.RemoveAt(ShadowCasters.Count - 1);
-            r.m_ShadowIndex = -1;
-        }
+        Statics.Update();
     }
 
     public void Sync(Camera c)

@@ -4,30 +4,34 @@ namespace Hefty.Engine;
 
 /// <summary>
 /// Base of everything that draws a mesh: its material slots (one per sub-mesh), whether it draws, casts a soft round
-/// shadow, or is static scenery that the host may merge with its neighbours. Read by the host at render time only.
+/// shadow, or is static scenery that the host may merge with its neighbours. Read by the host at render time only,
+/// so every flag may be changed at any time.
 /// </summary>
 public abstract class Renderer : Component, IAnimatedColor
 {
-    [Designer]
-    private Material?[] m_Materials = { null };
+    /// <summary>A disabled renderer draws nothing; its object keeps running.</summary>
+    public bool enabled = true;
 
-    [Designer]
-    private bool m_Enabled = true;
+    /// <summary>Draws a soft round shadow on the static ground below the renderer's bounds.</summary>
+    public bool castShadows;
 
-    [Designer]
-    private bool m_CastShadows;
+    /// <summary>
+    /// Scenery that rarely moves (road, floors): the host merges static renderers by area into a few big meshes with
+    /// their material colours baked in, rebuilt when one of them moves, changes mesh or material, or comes and goes,
+    /// and when one of their materials changes. A renderer whose material is animated every frame should not be static.
+    /// </summary>
+    public bool isStatic;
 
-    [Designer]
-    private bool m_IsStatic;
+    /// <summary>
+    /// The material slots, one per sub-mesh, shared with every other holder of those materials. Writing a slot
+    /// directly is fine: <see cref="materials"/> still copies a shared material before this renderer changes it.
+    /// </summary>
+    public Material?[] sharedMaterials = { null };
 
-    private bool[] m_OwnsInstance = { false };
+    private Material?[] m_Instances = Array.Empty<Material?>();
 
     internal int m_SceneIndex = -1;
-    internal int m_ShadowIndex = -1;
     internal bool m_RegisteredStatic;
-
-    /// <summary>Bumped when a material slot changes (the static batches regroup by material).</summary>
-    internal int m_MaterialVersion;
 
     internal int m_BoundsTransformVersion = -1;
     internal int m_BoundsMeshVersion = -1;
@@ -38,93 +42,26 @@ public abstract class Renderer : Component, IAnimatedColor
     internal InterpolatedTransform? m_InterpolationRoot;
 
     internal StaticBatcher.Cell? m_StaticCell;
-    internal int m_StaticCellIndex = -1;
+    internal int m_StaticIndex = -1;
     internal int m_StaticTransformVersion = -1;
     internal int m_StaticMeshVersion = -1;
-    internal int m_StaticMaterialVersion = -1;
     internal Mesh? m_StaticMesh;
-
-    /// <summary>A disabled renderer draws nothing; its object keeps running.</summary>
-    public bool enabled
-    {
-        get => m_Enabled;
-        set
-        {
-            if (m_Enabled != value && !m_Destroyed)
-            {
-                m_Enabled = value;
-                OnEngineStateChanged();
-            }
-        }
-    }
-
-    /// <summary>Draws a soft round shadow on the static ground below the renderer's bounds.</summary>
-    public bool castShadows
-    {
-        get => m_CastShadows;
-        set
-        {
-            if (m_CastShadows != value && !m_Destroyed)
-            {
-                m_CastShadows = value;
-                OnEngineStateChanged();
-            }
-        }
-    }
-
-    /// <summary>
-    /// Scenery that rarely moves (road, floors): the host merges static renderers per material and area into a few big
-    /// meshes, rebuilt when one of them moves, changes mesh or material, or comes and goes.
-    /// </summary>
-    public bool isStatic
-    {
-        get => m_IsStatic;
-        set
-        {
-            if (m_IsStatic != value && !m_Destroyed)
-            {
-                m_IsStatic = value;
-                OnEngineStateChanged();
-            }
-        }
-    }
+    internal Material?[] m_StaticMaterials = Array.Empty<Material?>();
 
     /// <summary>True while the renderer is enabled on an active object in a loaded scene.</summary>
-    public bool isVisible => m_SceneIndex >= 0 || m_RegisteredStatic;
+    public bool isVisible => m_SceneIndex >= 0 && enabled;
 
     /// <summary>The first material slot, shared with every other holder of that material.</summary>
     public Material? sharedMaterial
     {
-        get => m_Materials.Length > 0 ? m_Materials[0] : null;
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
         set
         {
-            if (m_Materials.Length == 0)
+            if (sharedMaterials.Length == 0)
             {
-                m_Materials = new Material?[1];
-                m_OwnsInstance = new bool[1];
+                sharedMaterials = new Material?[1];
             }
-            // Handing back this renderer's own copy keeps it its own.
-            m_OwnsInstance[0] = m_OwnsInstance[0] && ReferenceEquals(m_Materials[0], value);
-            m_Materials[0] = value;
-            m_MaterialVersion++;
-        }
-    }
-
-    /// <summary>A copy of the material slots; assigning replaces them all (shared, not copied).</summary>
-    public Material?[] sharedMaterials
-    {
-        get => (Material?[])m_Materials.Clone();
-        set
-        {
-            Material?[] next = (Material?[])value.Clone();
-            bool[] owns = new bool[next.Length];
-            for (int i = 0; i < next.Length && i < m_Materials.Length; i++)
-            {
-                owns[i] = i < m_OwnsInstance.Length && m_OwnsInstance[i] && ReferenceEquals(m_Materials[i], next[i]);
-            }
-            m_Materials = next;
-            m_OwnsInstance = owns;
-            m_MaterialVersion++;
+            sharedMaterials[0] = value;
         }
     }
 
@@ -139,43 +76,44 @@ public abstract class Renderer : Component, IAnimatedColor
         set => sharedMaterial = value;
     }
 
-    /// <summary>This renderer's own copies of every material slot (made on first access); assigning replaces the slots like <see cref="material"/>.</summary>
+    /// <summary>This renderer's own copies of every material slot (made on first access, a new array); assigning replaces the slots.</summary>
     public Material?[] materials
     {
         get
         {
-            for (int i = 0; i < m_Materials.Length; i++)
+            for (int i = 0; i < sharedMaterials.Length; i++)
             {
                 GetInstance(i);
             }
-            return (Material?[])m_Materials.Clone();
+            return (Material?[])sharedMaterials.Clone();
         }
-        set => sharedMaterials = value;
+        set => sharedMaterials = (Material?[])value.Clone();
     }
 
-    internal int MaterialCount => m_Materials.Length;
+    internal int MaterialCount => sharedMaterials.Length;
 
-    internal Material? MaterialAt(int index) => m_Materials.Length == 0 ? null : m_Materials[Math.Min(index, m_Materials.Length - 1)];
+    internal Material? MaterialAt(int index) => index < sharedMaterials.Length ? sharedMaterials[index] : null;
 
     private Material? GetInstance(int slot)
     {
-        if (slot >= m_Materials.Length)
+        Material?[] slots = sharedMaterials;
+        if (slot >= slots.Length)
         {
             return null;
         }
-        if (m_OwnsInstance.Length != m_Materials.Length)
+        if (m_Instances.Length != slots.Length)
         {
-            Array.Resize(ref m_OwnsInstance, m_Materials.Length);
+            Array.Resize(ref m_Instances, slots.Length);
         }
-        Material? shared = m_Materials[slot];
-        if (shared == null || m_OwnsInstance[slot])
+        Material? current = slots[slot];
+        // A slot is this renderer's own when it still holds the copy this renderer made, whoever wrote it since.
+        if (current == null || ReferenceEquals(current, m_Instances[slot]))
         {
-            return shared;
+            return current;
         }
-        Material copy = new(shared) { name = shared.name + " (Instance)" };
-        m_Materials[slot] = copy;
-        m_OwnsInstance[slot] = true;
-        m_MaterialVersion++;
+        Material copy = new(current) { name = current.name + " (Instance)" };
+        slots[slot] = copy;
+        m_Instances[slot] = copy;
         return copy;
     }
 
@@ -240,5 +178,6 @@ public abstract class Renderer : Component, IAnimatedColor
         EngineRuntime.CurrentOrNull?.Rendering.Sync(this);
     }
 
-    internal bool ShouldDraw => !m_Destroyed && m_Enabled && m_GameObject.m_LiveActive;
+    /// <summary>Whether the static batches should hold this renderer now.</summary>
+    internal bool WantsStatic => enabled && isStatic && this is MeshRenderer;
 }

@@ -9,28 +9,16 @@ namespace Hefty.Engine;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    [Designer]
-    private Mesh? m_SharedMesh;
+    /// <summary>The mesh asset (base shape and blend shapes), shared with its other users.</summary>
+    public Mesh? sharedMesh;
 
     [Designer]
-    private float[] m_Weights = Array.Empty<float>();
+    private float[] m_BlendShapeWeights = Array.Empty<float>();
 
     private Mesh? m_Morphed;
     private Mesh? m_MorphSource;
     private int m_MorphSourceVersion = -1;
     private bool m_Dirty = true;
-
-    /// <summary>The mesh asset (base shape and blend shapes), shared with its other users.</summary>
-    public Mesh? sharedMesh
-    {
-        get => m_SharedMesh;
-        set
-        {
-            m_SharedMesh = value;
-            m_Dirty = true;
-            m_BoundsTransformVersion = -1;
-        }
-    }
 
     /// <summary>Sets the weight of blend shape <paramref name="index"/> in percent; values outside 0..100 extrapolate linearly.</summary>
     public void SetBlendShapeWeight(int index, float value)
@@ -39,26 +27,26 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             return;
         }
-        if (index >= m_Weights.Length)
+        if (index >= m_BlendShapeWeights.Length)
         {
-            Array.Resize(ref m_Weights, index + 1);
+            Array.Resize(ref m_BlendShapeWeights, index + 1);
         }
-        if (m_Weights[index] == value)
+        if (m_BlendShapeWeights[index] == value)
         {
             return;
         }
-        m_Weights[index] = value;
+        m_BlendShapeWeights[index] = value;
         m_Dirty = true;
         m_BoundsTransformVersion = -1;
     }
 
     /// <summary>The weight of blend shape <paramref name="index"/> in percent (0 when never set).</summary>
-    public float GetBlendShapeWeight(int index) => index >= 0 && index < m_Weights.Length ? m_Weights[index] : 0f;
+    public float GetBlendShapeWeight(int index) => index >= 0 && index < m_BlendShapeWeights.Length ? m_BlendShapeWeights[index] : 0f;
 
     /// <summary>Writes the mesh as currently morphed into <paramref name="target"/> (vertices, normals, uvs, colours, triangles).</summary>
     public void BakeMesh(Mesh target)
     {
-        Mesh? source = m_SharedMesh;
+        Mesh? source = sharedMesh;
         if (source == null)
         {
             target.Clear();
@@ -75,11 +63,11 @@ public sealed class SkinnedMeshRenderer : Renderer
         target.RecalculateBounds();
     }
 
-    internal override Mesh? BoundsMesh => m_SharedMesh;
+    internal override Mesh? BoundsMesh => sharedMesh;
 
     internal override Mesh? GetRenderMesh()
     {
-        Mesh? source = m_SharedMesh;
+        Mesh? source = sharedMesh;
         if (source == null || source.m_Destroyed)
         {
             return null;
@@ -111,10 +99,10 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private bool HasWeights(Mesh source)
     {
-        int count = Math.Min(m_Weights.Length, source.blendShapeCount);
+        int count = Math.Min(m_BlendShapeWeights.Length, source.blendShapeCount);
         for (int i = 0; i < count; i++)
         {
-            if (m_Weights[i] != 0f)
+            if (m_BlendShapeWeights[i] != 0f)
             {
                 return true;
             }
@@ -134,10 +122,10 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             Array.Copy(baseN, outN, baseN.Length);
         }
-        int count = Math.Min(m_Weights.Length, source.blendShapeCount);
+        int count = Math.Min(m_BlendShapeWeights.Length, source.blendShapeCount);
         for (int s = 0; s < count; s++)
         {
-            float w = m_Weights[s];
+            float w = m_BlendShapeWeights[s];
             if (w == 0f)
             {
                 continue;
@@ -174,11 +162,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     internal override Bounds ExpandedLocalBounds(Mesh mesh)
     {
         Bounds b = mesh.bounds;
-        int count = Math.Min(m_Weights.Length, mesh.blendShapeCount);
+        int count = Math.Min(m_BlendShapeWeights.Length, mesh.blendShapeCount);
         Vector3 grow = Vector3.zero;
         for (int s = 0; s < count; s++)
         {
-            float w = m_Weights[s];
+            float w = m_BlendShapeWeights[s];
             if (w != 0f)
             {
                 Mesh.BlendShape shape = mesh.GetBlendShape(s);

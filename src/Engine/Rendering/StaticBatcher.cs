@@ -58,7 +58,7 @@ internal sealed class StaticBatcher
         public long Key { get; }
         public List<Renderer> Members { get; } = new();
         public List<Batch> Batches { get; } = new();
-        public List<(Material Material, int Version)> Materials { get; } = new();
+        public List<(Material Material, int Version, Color Color)> Materials { get; } = new();
         public bool Dirty { get; set; }
         public Bounds Bounds { get; set; }
     }
@@ -112,22 +112,22 @@ internal sealed class StaticBatcher
     public void Add(Renderer r)
     {
         r.m_RegisteredStatic = true;
-        r.m_StaticCellIndex = m_All.Count;
+        r.m_StaticIndex = m_All.Count;
         m_All.Add(r);
         r.m_StaticTransformVersion = -1;
     }
 
     public void Remove(Renderer r)
     {
-        int i = r.m_StaticCellIndex;
+        int i = r.m_StaticIndex;
         if (i >= 0 && i < m_All.Count && ReferenceEquals(m_All[i], r))
         {
             Renderer last = m_All[^1];
             m_All[i] = last;
-            last.m_StaticCellIndex = i;
+            last.m_StaticIndex = i;
             m_All.RemoveAt(m_All.Count - 1);
         }
-        r.m_StaticCellIndex = -1;
+        r.m_StaticIndex = -1;
         r.m_RegisteredStatic = false;
         LeaveCell(r);
     }
@@ -141,10 +141,11 @@ internal sealed class StaticBatcher
         for (int i = 0; i < m_CellList.Count; i++)
         {
             Cell cell = m_CellList[i];
-            List<(Material Material, int Version)> mats = cell.Materials;
+            List<(Material Material, int Version, Color Color)> mats = cell.Materials;
             for (int k = 0; k < mats.Count; k++)
             {
-                if (mats[k].Material.m_Version != mats[k].Version)
+                (Material mat, int version, Color color) = mats[k];
+                if (mat.m_Version != version || mat.color != color)
                 {
                     MarkDirty(cell);
                     break;
@@ -157,7 +158,7 @@ internal sealed class StaticBatcher
             Mesh? mesh = r.GetRenderMesh();
             int meshVersion = mesh?.m_GeometryVersion ?? -1;
             if (r.m_GameObject.m_Transform.m_Version != r.m_StaticTransformVersion || !ReferenceEquals(mesh, r.m_StaticMesh)
-                || meshVersion != r.m_StaticMeshVersion || r.m_MaterialVersion != r.m_StaticMaterialVersion)
+                || meshVersion != r.m_StaticMeshVersion || !SameMaterials(r))
             {
                 Place(r, mesh, meshVersion);
             }
@@ -190,7 +191,12 @@ internal sealed class StaticBatcher
         r.m_StaticTransformVersion = r.m_GameObject.m_Transform.m_Version;
         r.m_StaticMesh = mesh;
         r.m_StaticMeshVersion = meshVersion;
-        r.m_StaticMaterialVersion = r.m_MaterialVersion;
+        Material?[] slots = r.sharedMaterials;
+        if (r.m_StaticMaterials.Length != slots.Length)
+        {
+            r.m_StaticMaterials = new Material?[slots.Length];
+        }
+        Array.Copy(slots, r.m_StaticMaterials, slots.Length);
         Vector3 c = r.bounds.center;
         long key = Key(c.x, c.z, CellSize);
         if (r.m_StaticCell != null && r.m_StaticCell.Key == key)
@@ -208,6 +214,24 @@ internal sealed class StaticBatcher
         cell.Members.Add(r);
         r.m_StaticCell = cell;
         MarkDirty(cell);
+    }
+
+    private static bool SameMaterials(Renderer r)
+    {
+        Material?[] now = r.sharedMaterials;
+        Material?[] then = r.m_StaticMaterials;
+        if (now.Length != then.Length)
+        {
+            return false;
+        }
+        for (int i = 0; i < now.Length; i++)
+        {
+            if (!ReferenceEquals(now[i], then[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void LeaveCell(Renderer r)
@@ -309,7 +333,7 @@ internal sealed class StaticBatcher
 
     private static void NoteMaterial(Cell cell, Material mat)
     {
-        List<(Material Material, int Version)> mats = cell.Materials;
+        List<(Material Material, int Version, Color Color)> mats = cell.Materials;
         for (int i = 0; i < mats.Count; i++)
         {
             if (ReferenceEquals(mats[i].Material, mat))
@@ -317,7 +341,7 @@ internal sealed class StaticBatcher
                 return;
             }
         }
-        mats.Add((mat, mat.m_Version));
+        mats.Add((mat, mat.m_Version, mat.color));
     }
 
     private Accumulator AccumulatorFor(Material mat, Cell cell, ref int used, int incoming)

@@ -19,8 +19,8 @@ public sealed class InterpolationTests : EngineTest
         GameObject child = new("Visual");
         child.transform.SetParent(root.transform, false);
         child.transform.localPosition = new Vector3(0f, 1f, 0f);
-        child.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         MeshRenderer r = child.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         r.sharedMaterial = new Material();
         return (root, it, r);
     }

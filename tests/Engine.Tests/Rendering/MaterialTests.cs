@@ -8,8 +8,8 @@ public sealed class MaterialTests : EngineTest
     private static MeshRenderer Block(string name, params Material[] materials)
     {
         GameObject go = new(name);
-        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         r.sharedMaterials = materials;
         return r;
     }
@@ -67,6 +67,11 @@ public sealed class MaterialTests : EngineTest
         a.material!.color = Color.blue;
         Assert.Equal(Color.yellow, tier1.color);
         Assert.Equal(Color.yellow, b.sharedMaterials[1]!.color);
+
+        // Writing a shared material straight into a slot that once held this renderer's copy: still copied first.
+        a.sharedMaterials[1] = tier1;
+        a.materials[1]!.color = Color.black;
+        Assert.Equal(Color.yellow, tier1.color);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Hefty.Engine.Tests.Rendering;
 public sealed class RenderSceneTests : EngineTest
 {
     [Fact]
-    public void Renderers_are_listed_while_enabled_on_active_objects_and_dropped_when_destroyed()
+    public void Renderers_are_listed_while_on_active_objects_and_dropped_when_destroyed()
     {
         RenderScene scene = Runtime.Rendering;
         GameObject go = PrimitiveMeshes.CreatePrimitive(PrimitiveType.Sphere);
@@ -14,27 +14,34 @@ public sealed class RenderSceneTests : EngineTest
         Assert.Contains(r, scene.Renderers);
         Assert.True(r.isVisible);
         r.enabled = false;
-        Assert.DoesNotContain(r, scene.Renderers);
+        Assert.False(r.isVisible);
         r.enabled = true;
-        r.castShadows = true;
-        Assert.Contains(r, scene.ShadowCasters);
         go.SetActive(false);
         Assert.DoesNotContain(r, scene.Renderers);
-        Assert.DoesNotContain(r, scene.ShadowCasters);
+        Assert.False(r.isVisible);
         go.SetActive(true);
         Assert.Contains(r, scene.Renderers);
+        r.isStatic = true;
+        scene.PrepareStatics();
+        Assert.Equal(1, scene.Statics.RendererCount);
+        r.enabled = false;
+        scene.PrepareStatics();
+        Assert.Equal(0, scene.Statics.RendererCount);
+        r.enabled = true;
+        scene.PrepareStatics();
         EngineObject.Destroy(go);
         Frame();
         Assert.DoesNotContain(r, scene.Renderers);
-        Assert.Empty(scene.ShadowCasters);
+        Assert.Equal(0, scene.Statics.RendererCount);
     }
 
     [Fact]
     public void Objects_outside_every_scene_are_never_drawn()
     {
         GameObject template = GameObject.CreateTemplate("Template");
-        template.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
-        template.AddComponent<MeshRenderer>().sharedMaterial = new Material();
+        MeshRenderer tr = template.AddComponent<MeshRenderer>();
+        tr.mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        tr.sharedMaterial = new Material();
         template.AddComponent<TextMesh>().text = "12";
         Assert.Empty(Runtime.Rendering.Renderers);
         Assert.Empty(Runtime.Rendering.Labels);

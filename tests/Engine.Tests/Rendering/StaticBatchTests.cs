@@ -10,8 +10,8 @@ public sealed class StaticBatchTests : EngineTest
     {
         GameObject go = new(name);
         go.transform.position = position;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh ?? PrimitiveMeshes.Get(PrimitiveType.Cube);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh ?? PrimitiveMeshes.Get(PrimitiveType.Cube);
         r.sharedMaterial = material;
         r.isStatic = true;
         return r;
@@ -19,8 +19,8 @@ public sealed class StaticBatchTests : EngineTest
 
     private List<StaticBatcher.Batch> Batches()
     {
+        Runtime.Rendering.PrepareStatics();
         StaticBatcher s = Runtime.Rendering.Statics;
-        s.Update();
         List<StaticBatcher.Batch> all = new();
         foreach (StaticBatcher.Cell c in s.Cells)
         {
@@ -54,7 +54,6 @@ public sealed class StaticBatchTests : EngineTest
         }
         Assert.Equal(48, reds);
         Assert.Equal(24, blues);
-        Assert.Empty(Runtime.Rendering.Renderers);
     }
 
     [Fact]
@@ -75,9 +74,13 @@ public sealed class StaticBatchTests : EngineTest
         shared.color = Color.green;
         Assert.All(Assert.Single(Batches()).Mesh.colors, c => Assert.Equal(Color.green, c));
 
+        // A different material in the slot regroups the area.
+        a.sharedMaterial = new Material { color = Color.yellow };
+        Assert.All(Assert.Single(Batches()).Mesh.colors, c => Assert.Equal(Color.yellow, c));
+
         a.isStatic = false;
         Assert.Empty(Batches());
-        Assert.Contains(a, Runtime.Rendering.Renderers);
+        Assert.False(a.m_RegisteredStatic);
     }
 
     [Fact]
@@ -114,8 +117,8 @@ public sealed class StaticBatchTests : EngineTest
         MeshRenderer floor = Piece("Floor", new Vector3(0f, -0.5f, 0f), m);
         floor.transform.localScale = new Vector3(20f, 1f, 20f);
         Piece("Step", new Vector3(2f, 0.5f, 2f), m);
+        Runtime.Rendering.PrepareStatics();
         StaticBatcher s = Runtime.Rendering.Statics;
-        s.Update();
         Assert.True(s.TryGetGround(new Vector3(-3f, 0f, -3f), 3f, 8f, out float y));
         Assert.Equal(0f, y, 4);
         Assert.True(s.TryGetGround(new Vector3(2.2f, 0f, 2.1f), 3f, 8f, out y));
