@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Hefty.Bench.Figures;
 using Hefty.Bench.Render;
 
 namespace Hefty.Bench;
@@ -16,6 +17,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
+        ["figures"] = FigureShowcase.Run,
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,203 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Hefty.Desktop.Rendering;
+using Hefty.Engine;
+using Hefty.Game.Characters.Visuals;
+
+namespace Hefty.Bench.Figures;
+
+/// <summary>
+/// A look at the figures in a window (run under xvfb-run): the bodies at fat weights -30, 0, 75 and 150 at the size
+/// the game gives them, every look side by side, the hats of both genders, and frames of the animator's clips.
+/// Writes PNG files into the folder given by --out (default ./figure-shots).
+/// </summary>
+internal static class FigureShowcase
+{
+    private const int c_Width = 960;
+    private const int c_Height = 720;
+    private const double c_Delta = 1.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        string folder = "figure-shots";
+        string only = "";
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--out")
+            {
+                folder = args[i + 1];
+            }
+            else if (args[i] == "--only")
+            {
+                only = args[i + 1];
+            }
+        }
+        if (!BenchWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("bench figures: no display (DISPLAY is not set); run it under xvfb-run.");
+            return 2;
+        }
+        folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(folder);
+        using BenchWindow window = new(c_Width, c_Height, "Hefty figures");
+        foreach ((string name, Action<Stage> build) in Shots())
+        {
+            if (only.Length > 0 && !name.StartsWith(only, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            StaticsRegistry.ResetAll();
+            using EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = true, ScreenWidth = c_Width, ScreenHeight = c_Height });
+            Stage stage = new(window, rt, folder, name);
+            build(stage);
+            Console.WriteLine($"figures: {name} done");
+        }
+        return 0;
+    }
+
+    private static IEnumerable<(string, Action<Stage>)> Shots()
+    {
+        yield return ("fatness", FatnessRow);
+        yield return ("looks", Looks);
+        yield return ("hats-male", s => HatRow(s, true));
+        yield return ("hats-female", s => HatRow(s, false));
+    }
+
+    /// <summary>The same body at the four weights, each scaled as the game scales it at that fat.</summary>
+    private static void FatnessRow(Stage s)
+    {
+        FigureVisual[] looks = FigureFactory.LoadVisuals();
+        float[] weights = { -30f, 0f, 75f, 150f };
+        float x = -3.6f;
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float share = (weights[i] + 30f) / 180f;
+            float scale = 0.75f + share * 1.25f;
+            x += scale * 0.75f;
+            FigureRig rig = s.Figure(looks[i % looks.Length], new Vector3(x, 0f, 0f), 200f, scale, weights[i], i % 2 == 0);
+            rig.GetHat(0, i % 2 == 0)?.SetActive(true);
+            x += scale * 0.75f + 0.35f;
+        }
+        s.Camera(new Vector3(0f, 2.6f, -7.8f), new Vector3(0f, 1.3f, 0f), 40f);
+        s.Shoot("front");
+        s.Camera(new Vector3(-4.5f, 7.5f, -7f), new Vector3(0f, 0.9f, 0f), 40f);
+        s.Shoot("above");
+    }
+
+    private static void Looks(Stage s)
+    {
+        FigureVisual[] looks = FigureFactory.LoadVisuals();
+        for (int i = 0; i < looks.Length; i++)
+        {
+            float x = (i - (looks.Length - 1) * 0.5f) * 1.25f;
+            FigureRig rig = s.Figure(looks[i], new Vector3(x, 0f, 0f), 195f, 1f, 47f, i % 2 == 0);
+            rig.GetHat(i, i % 2 == 0)?.SetActive(true);
+        }
+        s.Camera(new Vector3(0f, 2.2f, -7.5f), new Vector3(0f, 1f, 0f), 40f);
+        s.Shoot("front");
+    }
+
+    private static void HatRow(Stage s, bool male)
+    {
+        FigureVisual[] looks = FigureFactory.LoadVisuals();
+        for (int i = 0; i < 10; i++)
+        {
+            int row = i / 5;
+            float x = (i % 5 - 2f) * 1.05f;
+            FigureRig rig = s.Figure(looks[i % looks.Length], new Vector3(x, row * 1.25f - 0.6f, row * 0.8f), 200f, 0.9f, 10f, male);
+            rig.GetHat(i, male)?.SetActive(true);
+        }
+        s.Camera(new Vector3(0f, 3.2f, -6.6f), new Vector3(0f, 1.1f, 0.5f), 40f);
+        s.Shoot("front");
+    }
+
+    /// <summary>One shot's world: the look, a floor, the figures and a camera.</summary>
+    private sealed class Stage
+    {
+        private readonly BenchWindow m_Window;
+        private readonly EngineRuntime m_Runtime;
+        private readonly string m_Folder;
+        private readonly string m_Name;
+        private Camera? m_Camera;
+
+        public Stage(BenchWindow window, EngineRuntime runtime, string folder, string name)
+        {
+            m_Window = window;
+            m_Runtime = runtime;
+            m_Folder = folder;
+            m_Name = name;
+            SetUpLook();
+        }
+
+        public FigureRig Figure(FigureVisual look, Vector3 position, float yaw, float scale, float weight, bool male)
+        {
+            FigureRig rig = FigureFactory.Create(look.id, look);
+            rig.transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
+            rig.transform.localScale = Vector3.one * scale;
+            rig.SetFatWeight(weight);
+            rig.ShowGender(male);
+            return rig;
+        }
+
+        public void Camera(Vector3 position, Vector3 lookAt, float fov)
+        {
+            if (m_Camera == null)
+            {
+                GameObject go = new("Main Camera") { tag = Hefty.Engine.Camera.MainCameraTag };
+                m_Camera = go.AddComponent<Camera>();
+                m_Camera.clearFlags = CameraClearFlags.Skybox;
+                m_Camera.nearClipPlane = 0.1f;
+                m_Camera.farClipPlane = 150f;
+            }
+            m_Camera.fieldOfView = fov;
+            m_Camera.transform.position = position;
+            m_Camera.transform.LookAt(lookAt);
+        }
+
+        /// <summary>Runs a few frames (animators, late updates) and saves the window as NAME-suffix.png.</summary>
+        public void Shoot(string suffix, int frames = 3)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                m_Window.Frame(m_Runtime, c_Delta);
+            }
+            m_Window.Frame(m_Runtime, c_Delta, Path.Combine(m_Folder, m_Name + "-" + suffix + ".png"));
+        }
+
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                m_Window.Frame(m_Runtime, c_Delta);
+            }
+        }
+
+        private static void SetUpLook()
+        {
+            Color horizon = new(0.86f, 0.93f, 1f, 1f);
+            Material sky = new(Shader.unlit) { name = "Sky", color = new Color(0.36f, 0.62f, 0.98f, 1f) };
+            sky.SetColor(RenderSettings.HorizonColorProperty, horizon);
+            RenderSettings.skybox = sky;
+            RenderSettings.ambientMode = AmbientMode.Trilight;
+            RenderSettings.ambientSkyColor = new Color(0.55f, 0.6f, 0.75f, 1f);
+            RenderSettings.ambientEquatorColor = new Color(0.52f, 0.5f, 0.55f, 1f);
+            RenderSettings.ambientGroundColor = new Color(0.38f, 0.34f, 0.34f, 1f);
+            RenderSettings.fog = false;
+            Light sun = new GameObject("Sun").AddComponent<Light>();
+            sun.lightType = LightType.Directional;
+            sun.color = new Color(1f, 0.95f, 0.86f, 1f);
+            sun.intensity = 0.65f;
+            sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+
+            MeshBuilder b = new();
+            b.AddPlane(Vector3.zero, new Vector2(60f, 60f), 4);
+            GameObject floor = new("Floor");
+            MeshRenderer r = floor.AddComponent<MeshRenderer>();
+            r.mesh = b.ToMesh("Floor");
+            r.sharedMaterial = new Material { name = "Floor", color = new Color(0.80f, 0.74f, 0.96f, 1f) };
+            r.isStatic = true;
+        }
+    }
+}
