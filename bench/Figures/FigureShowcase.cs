@@ -63,6 +63,77 @@ internal static class FigureShowcase
         yield return ("looks", Looks);
         yield return ("hats-male", s => HatRow(s, true));
         yield return ("hats-female", s => HatRow(s, false));
+        yield return ("run", RunCycle);
+        yield return ("game", GameView);
+        for (int page = 0; page < 4; page++)
+        {
+            int p = page;
+            yield return ("poses-" + (char)('a' + page), s => Poses(s, p));
+        }
+    }
+
+    /// <summary>A thin figure at full animator speed and a huge one at the fat animator speed, side on, through one cycle.</summary>
+    private static void RunCycle(Stage s)
+    {
+        FigureVisual[] looks = FigureFactory.LoadVisuals();
+        FigureRig thin = s.Figure(looks[5], new Vector3(-1.9f, 0f, 0f), 90f, 0.75f, -30f, true);
+        FigureRig fat = s.Figure(looks[2], new Vector3(1.2f, 0f, 0f), 90f, 2f, 150f, false);
+        s.Run(thin, 1f);
+        s.Run(fat, 0.6875f);
+        s.Camera(new Vector3(0f, 2.2f, -9f), new Vector3(0f, 1.3f, 0f), 42f);
+        s.Frames(30);
+        // The thin cycle lasts 1 / 1.5 s = 40 frames: eight shots five frames apart cover it.
+        for (int i = 0; i < 8; i++)
+        {
+            s.Shoot(i.ToString("00", CultureInfo.InvariantCulture), 4);
+        }
+    }
+
+    /// <summary>The run as the game's camera sees it: from behind and above, three sizes side by side.</summary>
+    private static void GameView(Stage s)
+    {
+        FigureVisual[] looks = FigureFactory.LoadVisuals();
+        float[] weights = { -30f, 47f, 150f };
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float share = (weights[i] + 30f) / 180f;
+            float scale = 0.75f + share * 1.25f;
+            FigureRig rig = s.Figure(looks[(i * 2 + 1) % looks.Length], new Vector3((i - 1) * 2.6f, 0f, i * 0.5f), 0f, scale, weights[i], i != 1);
+            rig.GetHat(i + 2, i != 1)?.SetActive(true);
+            s.Run(rig, 1f - 0.25f * (scale - 0.75f));
+        }
+        s.Camera(new Vector3(0f, 6.5f, -8f), new Vector3(0f, 0.8f, 3f), 55f);
+        s.Frames(40);
+        s.Shoot("a", 1);
+        s.Shoot("b", 9);
+    }
+
+    private static readonly (string State, float Time, float Weight)[] s_Poses =
+    {
+        ("idle", 0.3f, -30f), ("idle1", 0.3f, 60f), ("idle2", 0.3f, 150f), ("walk", 0.2f, 20f),
+        ("push", 0.25f, 60f), ("climb", 0.1f, 40f), ("fallstairs", 0.3f, 40f), ("roll", 0.3f, 90f),
+        ("jump", 0.1f, 20f), ("jump", 0.5f, 20f), ("endjump", 0.7f, 60f), ("minigame", 0.0f, 60f),
+        ("boardjump", 0.5f, 60f), ("kick", 0.56f, 30f), ("punch", 0.56f, 30f), ("headbutt", 0.56f, 30f),
+        ("fall", 0.3f, 40f), ("dead", 1f, 40f), ("minigame", 0.5f, 60f), ("boardjump", 0.2f, 60f),
+    };
+
+    /// <summary>Five clips frozen at telling moments, each figure labelled with its state and the phase shown.</summary>
+    private static void Poses(Stage s, int page)
+    {
+        FigureVisual[] looks = FigureFactory.LoadVisuals();
+        for (int k = 0; k < 5; k++)
+        {
+            int i = page * 5 + k;
+            (string state, float time, float weight) = s_Poses[i];
+            Vector3 at = new((k - 2f) * 1.6f, 0f, 0f);
+            FigureRig rig = s.Figure(looks[i % looks.Length], at, 125f, 1f, weight, i % 2 == 0);
+            Animator a = rig.GetComponent<Animator>()!;
+            a.Play(state, time);
+            a.speed = 0f;
+            s.Label(at + new Vector3(0f, 0.1f, -0.9f), state + " " + time.ToString("0.00", CultureInfo.InvariantCulture));
+        }
+        s.Camera(new Vector3(-1.5f, 3.4f, -6.4f), new Vector3(0f, 0.8f, 0f), 50f);
+        s.Shoot("front");
     }
 
     /// <summary>The same body at the four weights, each scaled as the game scales it at that fat.</summary>
@@ -139,6 +210,28 @@ internal static class FigureShowcase
             rig.SetFatWeight(weight);
             rig.ShowGender(male);
             return rig;
+        }
+
+        /// <summary>Starts the figure's run at an animator speed (the game's: 1 thin down to 0.6875 at full fat).</summary>
+        public void Run(FigureRig rig, float speed)
+        {
+            Animator a = rig.GetComponent<Animator>()!;
+            a.SetFloat("run_speed", 1.5f);
+            a.SetBool("walk", true);
+            a.speed = speed;
+        }
+
+        public void Label(Vector3 position, string text)
+        {
+            GameObject go = new("Label " + text);
+            go.transform.position = position;
+            TextMesh t = go.AddComponent<TextMesh>();
+            t.text = text;
+            t.fontSize = 10;
+            t.characterSize = 0.3f;
+            t.faceCamera = true;
+            t.color = Color.white;
+            t.outlineColor = new Color(0.15f, 0.1f, 0.3f, 1f);
         }
 
         public void Camera(Vector3 position, Vector3 lookAt, float fov)

@@ -223,14 +223,14 @@ public sealed class FigureMeshes
                 float x = k * 0.075f;
                 FigureMeshKit.Ellipsoid(b, OnFace(x, 0.2f - 0.01f * MathF.Abs(k), 0.005f), new Vector3(0.07f, 0.06f, 0.04f), FaceTurn(x, 0.2f) * Quaternion.Euler(0f, 0f, k * -12f), 10, 6);
             }
-            // A high ponytail with a scrunchie in the shirt colour.
-            Vector3 tie = c + new Vector3(0f, r * 0.62f, -r * 0.86f);
+            // A ponytail tied at the back of the head, low enough to stay clear of every hat's brim.
+            Vector3 tie = c + new Vector3(0f, 0.04f, -r * 1.0f);
             b.color = v.shirtColor;
-            FigureMeshKit.Torus(b, tie, 0.06f, 0.06f, 0.028f, Quaternion.Euler(-55f, 0f, 0f), 360f, 14, 6);
+            FigureMeshKit.Torus(b, tie, 0.062f, 0.062f, 0.03f, Quaternion.Euler(-80f, 0f, 0f), 360f, 14, 6);
             b.color = v.hairColor;
-            FigureMeshKit.Ellipsoid(b, tie + new Vector3(0f, -0.02f, -0.1f), new Vector3(0.1f, 0.1f, 0.12f), Quaternion.Euler(-30f, 0f, 0f), 12, 8);
-            FigureMeshKit.Ellipsoid(b, tie + new Vector3(0f, -0.15f, -0.16f), new Vector3(0.085f, 0.12f, 0.085f), Quaternion.Euler(-20f, 0f, 0f), 12, 8);
-            FigureMeshKit.Ellipsoid(b, tie + new Vector3(0f, -0.29f, -0.14f), new Vector3(0.06f, 0.09f, 0.06f), Quaternion.Euler(15f, 0f, 0f), 10, 6);
+            FigureMeshKit.Ellipsoid(b, tie + new Vector3(0f, -0.05f, -0.07f), new Vector3(0.1f, 0.11f, 0.1f), Quaternion.Euler(-20f, 0f, 0f), 12, 8);
+            FigureMeshKit.Ellipsoid(b, tie + new Vector3(0f, -0.18f, -0.07f), new Vector3(0.085f, 0.1f, 0.08f), Quaternion.Euler(10f, 0f, 0f), 12, 8);
+            FigureMeshKit.Ellipsoid(b, tie + new Vector3(0f, -0.29f, -0.03f), new Vector3(0.06f, 0.08f, 0.06f), Quaternion.Euler(25f, 0f, 0f), 10, 6);
         }
         if (v.headband)
         {
