@@ -18,6 +18,7 @@ public static class Program
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
         ["figures"] = FigureShowcase.Run,
+        ["figures-headless"] = FigureBench.Run,
     };
 
     public static int Main(string[] args)

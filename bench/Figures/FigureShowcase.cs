@@ -151,7 +151,7 @@ internal static class FigureShowcase
             rig.GetHat(0, i % 2 == 0)?.SetActive(true);
             x += scale * 0.75f + 0.35f;
         }
-        s.Camera(new Vector3(0f, 2.6f, -7.8f), new Vector3(0f, 1.3f, 0f), 40f);
+        s.Camera(new Vector3(0.4f, 3f, -10.5f), new Vector3(0.4f, 1.4f, 0f), 40f);
         s.Shoot("front");
         s.Camera(new Vector3(-4.5f, 7.5f, -7f), new Vector3(0f, 0.9f, 0f), 40f);
         s.Shoot("above");

@@ -76,6 +76,33 @@ public sealed class FigureBodyTests : FigureTest
     }
 
     [Fact]
+    public void The_limbs_thicken_with_the_body_in_steps_of_a_few_percent()
+    {
+        FigureRig rig = Build();
+        Assert.Equal(12, rig.limbs.Length);
+        float[] set = { 150f, 151f, 140f, -30f };
+        float[] shown = { 150f, 150f, 140f, -30f };
+        for (int k = 0; k < set.Length; k++)
+        {
+            rig.body!.SetBlendShapeWeight(0, set[k]);
+            Frames(1);
+            foreach (SkinnedMeshRenderer limb in rig.limbs)
+            {
+                Assert.Equal(shown[k], limb.GetBlendShapeWeight(0));
+            }
+        }
+        Mesh thick = new();
+        Mesh thin = new();
+        SkinnedMeshRenderer leg = rig.transform.Find(FigureSkeleton.LowerLegLPath)!.GetComponent<SkinnedMeshRenderer>()!;
+        leg.SetBlendShapeWeight(0, 150f);
+        leg.BakeMesh(thick);
+        leg.SetBlendShapeWeight(0, -30f);
+        leg.BakeMesh(thin);
+        Assert.True(thick.bounds.size.x > 1.6f * thin.bounds.size.x, "a fat leg is not much thicker than a thin one");
+        Assert.Equal(thin.bounds.size.y, thick.bounds.size.y, 3);
+    }
+
+    [Fact]
     public void A_hanging_arm_clears_the_belly_at_every_weight()
     {
         for (float w = -30f; w <= 150f; w += 15f)
@@ -91,7 +118,7 @@ public sealed class FigureBodyTests : FigureTest
                 {
                     continue;
                 }
-                float armOuterX = shoulder.x + drop * MathF.Tan(spread) + FigureSkeleton.ArmRadius;
+                float armOuterX = shoulder.x + drop * MathF.Tan(spread) + FigureSkeleton.ArmRadius * (1f + FigureSkeleton.ArmThickening * w / 100f);
                 Assert.True(armOuterX >= surface.x, $"weight {w}: the arm is buried in the body at latitude {t}");
             }
         }

@@ -147,8 +147,8 @@ public sealed class FigureSkeletonTests : FigureTest
         Assert.Same(body.body!.sharedMesh, ragdoll.body!.sharedMesh);
         Assert.Same(body.body.sharedMaterial, ragdoll.body.sharedMaterial);
         Assert.Same(body.headMale, ragdoll.headRenderer!.mesh);
-        Assert.Same(body.transform.Find(FigureSkeleton.HandRPath)!.GetComponent<MeshRenderer>()!.mesh,
-            ragdoll.transform.Find(FigureSkeleton.HandRPath)!.GetComponent<MeshRenderer>()!.mesh);
+        Assert.Same(body.transform.Find(FigureSkeleton.HandRPath)!.GetComponent<SkinnedMeshRenderer>()!.sharedMesh,
+            ragdoll.transform.Find(FigureSkeleton.HandRPath)!.GetComponent<SkinnedMeshRenderer>()!.sharedMesh);
         Assert.True(ragdoll.GetHat(2, true)!.activeSelf);
         Assert.False(ragdoll.GetHat(0, true)!.activeSelf);
     }

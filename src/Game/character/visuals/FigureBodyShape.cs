@@ -87,7 +87,8 @@ public static class FigureBodyShape
         Vector3 shoulder = ShoulderPosition(false, weight) + FigureSkeleton.SpineRest + FigureSkeleton.ChestRest;
         Vector3 widest = Surface(c_WidestLatitude, Right, weight);
         float drop = MathF.Max(0.1f, shoulder.y - widest.y);
-        float clear = widest.x + FigureSkeleton.ArmRadius + 0.03f - shoulder.x;
+        float armRadius = FigureSkeleton.ArmRadius * (1f + FigureSkeleton.ArmThickening * weight / 100f);
+        float clear = widest.x + armRadius + 0.03f - shoulder.x;
         return MathF.Max(6f, MathF.Atan2(clear, drop) * Mathf.Rad2Deg);
     }
 

@@ -106,6 +106,11 @@ public static class FigureFactory
         rig.shoulderR = shoulderR;
         rig.upperLegL = upperLegL;
         rig.upperLegR = upperLegR;
+        rig.limbs = new SkinnedMeshRenderer[LimbMeshPaths.Length];
+        for (int i = 0; i < LimbMeshPaths.Length; i++)
+        {
+            rig.limbs[i] = root.transform.Find(LimbMeshPaths[i])!.GetComponent<SkinnedMeshRenderer>()!;
+        }
 
         HatCatalog? catalog = rig.hats ?? Resources.Load<HatCatalog>(HatCatalog.c_DefaultPath);
         rig.hats = catalog;
@@ -128,21 +133,21 @@ public static class FigureFactory
     private static void Arm(Transform shoulder, bool left, FigureMeshes meshes, Material vc, int layer)
     {
         Transform upper = Bone(left ? FigureSkeleton.UpperArmL : FigureSkeleton.UpperArmR, shoulder, Vector3.zero, layer);
-        Draw(upper, meshes.UpperArm, vc);
+        Limb(upper, meshes.UpperArm, vc);
         Transform lower = Bone(left ? FigureSkeleton.LowerArmL : FigureSkeleton.LowerArmR, upper, FigureSkeleton.LowerArmRest, layer);
-        Draw(lower, meshes.LowerArm, vc);
+        Limb(lower, meshes.LowerArm, vc);
         Transform hand = Bone(left ? FigureSkeleton.HandL : FigureSkeleton.HandR, lower, FigureSkeleton.HandRest, layer);
-        Draw(hand, meshes.Hand, vc);
+        Limb(hand, meshes.Hand, vc);
     }
 
     private static Transform Leg(Transform hips, bool left, FigureMeshes meshes, Material vc, int layer)
     {
         Transform upper = Bone(left ? FigureSkeleton.UpperLegL : FigureSkeleton.UpperLegR, hips, FigureBodyShape.HipPosition(left, 0f), layer);
-        Draw(upper, meshes.UpperLeg, vc);
+        Limb(upper, meshes.UpperLeg, vc);
         Transform lower = Bone(left ? FigureSkeleton.LowerLegL : FigureSkeleton.LowerLegR, upper, FigureSkeleton.LowerLegRest, layer);
-        Draw(lower, meshes.LowerLeg, vc);
+        Limb(lower, meshes.LowerLeg, vc);
         Transform foot = Bone(left ? FigureSkeleton.FootL : FigureSkeleton.FootR, lower, FigureSkeleton.FootRest, layer);
-        Draw(foot, meshes.Foot, vc);
+        Limb(foot, meshes.Foot, vc);
         return upper;
     }
 
@@ -171,6 +176,14 @@ public static class FigureFactory
         t.SetParent(parent, false);
         t.localPosition = localPosition;
         return t;
+    }
+
+    private static SkinnedMeshRenderer Limb(Transform t, Mesh mesh, Material material)
+    {
+        SkinnedMeshRenderer r = t.gameObject.AddComponent<SkinnedMeshRenderer>();
+        r.sharedMesh = mesh;
+        r.sharedMaterial = material;
+        return r;
     }
 
     private static MeshRenderer Draw(Transform t, Mesh mesh, Material material)

@@ -7,7 +7,7 @@ namespace Hefty.Game.Characters.Visuals;
 /// <summary>
 /// Generates the meshes and materials of a figure look, once per look and runtime: the body with its fat blend shape
 /// (shirt, trim and shorts as three sub-meshes with their own materials), a head per gender (face and hair in vertex
-/// colours) and the limb pieces (one mesh serves both sides). Every mesh is our own, built from round shapes.
+/// colours) and the limb pieces (one mesh serves both sides), whose own fat shape thickens them with the body. Every mesh is our own, built from round shapes.
 /// </summary>
 public sealed class FigureMeshes
 {
@@ -16,6 +16,10 @@ public sealed class FigureMeshes
 
     private const int c_BodyColumns = 30;
     private const float c_BodyRowStep = 0.04f;
+
+    /// <summary>How much the hands and shoes swell per 100 percent of fat.</summary>
+    private const float c_HandSwelling = 0.2f;
+    private const float c_FootSwelling = 0.16f;
 
     private static readonly Dictionary<FigureVisual, FigureMeshes> s_Cache = new();
     private static Material? s_VertexColour;
@@ -35,12 +39,13 @@ public sealed class FigureMeshes
         Body = BuildBody(b, visual);
         HeadMale = BuildHead(b, visual, true);
         HeadFemale = BuildHead(b, visual, false);
-        UpperArm = BuildUpperArm(b, visual);
-        LowerArm = BuildLowerArm(b, visual);
-        Hand = BuildHand(b, visual);
-        UpperLeg = BuildUpperLeg(b, visual);
-        LowerLeg = BuildLowerLeg(b, visual);
-        Foot = BuildFoot(b, visual);
+        UpperArm = Thickening(BuildUpperArm(b, visual), FigureSkeleton.ArmThickening);
+        LowerArm = Thickening(BuildLowerArm(b, visual), FigureSkeleton.ArmThickening);
+        Hand = Swelling(BuildHand(b, visual), new Vector3(0f, -0.07f, 0f), c_HandSwelling);
+        UpperLeg = Thickening(BuildUpperLeg(b, visual), FigureSkeleton.LegThickening);
+        LowerLeg = Thickening(BuildLowerLeg(b, visual), FigureSkeleton.LegThickening);
+        // A shoe grows from its sole, so the foot stays on the ground.
+        Foot = Swelling(BuildFoot(b, visual), new Vector3(0f, -0.092f, 0.03f), c_FootSwelling);
         BodyMaterials = new[]
         {
             Tinted(visual.id + " Shirt", visual.shirtColor),
@@ -268,6 +273,32 @@ public sealed class FigureMeshes
 
     /// <summary>Turns a flat face part (thin along z) to lie on the skin at that point.</summary>
     private static Quaternion FaceTurn(float x, float y) => Quaternion.LookRotation(FaceNormal(x, y), Vector3.up);
+
+    /// <summary>Gives a limb piece (hanging along -y from its bone) a fat shape that thickens it round the bone.</summary>
+    private static Mesh Thickening(Mesh mesh, float share)
+    {
+        Vector3[] v = mesh.vertices;
+        Vector3[] d = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            d[i] = new Vector3(v[i].x, 0f, v[i].z) * share;
+        }
+        mesh.AddBlendShapeFrame(FatShapeName, 100f, d, null);
+        return mesh;
+    }
+
+    /// <summary>Gives a hand or shoe a fat shape that swells it about <paramref name="anchor"/>.</summary>
+    private static Mesh Swelling(Mesh mesh, Vector3 anchor, float share)
+    {
+        Vector3[] v = mesh.vertices;
+        Vector3[] d = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            d[i] = (v[i] - anchor) * share;
+        }
+        mesh.AddBlendShapeFrame(FatShapeName, 100f, d, null);
+        return mesh;
+    }
 
     private static Mesh BuildUpperArm(MeshBuilder b, FigureVisual v)
     {

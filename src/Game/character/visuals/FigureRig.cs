@@ -39,6 +39,9 @@ public sealed class FigureRig : Behaviour
     public Transform? upperLegL;
     public Transform? upperLegR;
 
+    /// <summary>The limb pieces (arms, hands, legs, shoes), whose fat shape follows the body's in steps.</summary>
+    public SkinnedMeshRenderer[] limbs = Array.Empty<SkinnedMeshRenderer>();
+
     /// <summary>Hat objects of each gender in shop order, all inactive until one is chosen.</summary>
     public GameObject[] hatsMale = Array.Empty<GameObject>();
     public GameObject[] hatsFemale = Array.Empty<GameObject>();
@@ -48,7 +51,11 @@ public sealed class FigureRig : Behaviour
     public GameObject? footstepsSlot;
     public GameObject? trailSlot;
 
+    /// <summary>The limbs are re-shaped only when the fat moved by this many percent: each change re-morphs twelve meshes.</summary>
+    private const float c_LimbWeightStep = 3f;
+
     private float m_AppliedWeight = float.NaN;
+    private float m_LimbWeight = float.NaN;
 
     private bool m_IsMale;
 
@@ -95,6 +102,17 @@ public sealed class FigureRig : Behaviour
         {
             upperLegR!.localPosition = FigureBodyShape.HipPosition(false, weight);
         }
+        if (!(MathF.Abs(weight - m_LimbWeight) < c_LimbWeightStep))
+        {
+            m_LimbWeight = weight;
+            for (int i = 0; i < limbs.Length; i++)
+            {
+                if (limbs[i].IsAlive())
+                {
+                    limbs[i].SetBlendShapeWeight(0, weight);
+                }
+            }
+        }
     }
 
     /// <summary>Shows the male or the female face and hair.</summary>
@@ -134,14 +152,12 @@ public sealed class FigureRig : Behaviour
         headMale = source.headMale;
         headFemale = source.headFemale;
         ShowGender(source.m_IsMale);
-        foreach (string path in FigureFactory.LimbMeshPaths)
+        for (int i = 0; i < limbs.Length && i < source.limbs.Length; i++)
         {
-            MeshRenderer? from = source.transform.Find(path)?.GetComponent<MeshRenderer>();
-            MeshRenderer? to = transform.Find(path)?.GetComponent<MeshRenderer>();
-            if (from != null && to != null)
+            if (limbs[i].IsAlive() && source.limbs[i].IsAlive())
             {
-                to.mesh = from.mesh;
-                to.sharedMaterials = from.sharedMaterials;
+                limbs[i].sharedMesh = source.limbs[i].sharedMesh;
+                limbs[i].sharedMaterials = source.limbs[i].sharedMaterials;
             }
         }
         CopyHats(source.hatsMale, hatsMale);

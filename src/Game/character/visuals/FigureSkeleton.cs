@@ -87,6 +87,10 @@ public static class FigureSkeleton
     public const float LowerLegLength = 0.24f;
     public const float LegRadius = 0.092f;
 
+    /// <summary>How much thicker the arm and leg pieces get round their bones per 100 percent of fat (their own fat shape).</summary>
+    public const float ArmThickening = 0.42f;
+    public const float LegThickening = 0.5f;
+
     /// <summary>Where the shoulder sits on the body's surface (latitude 0 top .. 1 bottom) and how far inside it.</summary>
     public const float ShoulderLatitude = 0.27f;
     public const float ShoulderInset = 0.05f;
