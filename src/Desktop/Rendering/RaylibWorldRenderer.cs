@@ -60,6 +60,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
 
         /// <summary>A merged static mesh: already in world space, colours baked in.</summary>
         public bool Baked;
+
+        /// <summary>The model matrix mirrors (negative scale), which turns the winding over.</summary>
+        public bool Mirrored;
         public EColor Color;
         public float Distance;
     }
@@ -72,6 +75,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private static readonly Comparison<DrawItem> s_ByGroup = static (a, b) =>
     {
         int c = a.Signature.CompareTo(b.Signature);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.Mirrored.CompareTo(b.Mirrored);
         if (c != 0)
         {
             return c;
@@ -300,7 +308,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             for (int k = 0; k < cell.Batches.Count; k++)
             {
                 StaticBatcher.Batch batch = cell.Batches[k];
-                if (!Visible(batch.Bounds, frustum, camPos, maxDistance, out float distance))
+                if ((mask & (1 << batch.Layer)) == 0 || !Visible(batch.Bounds, frustum, camPos, maxDistance, out float distance))
                 {
                     continue;
                 }
@@ -396,6 +404,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             Signature = mat.SignatureId,
             Model = model,
             Baked = baked,
+            Mirrored = !baked && Determinant3(model) < 0f,
             Color = baked ? EColor.white : mat.color,
             Distance = distance,
         };
@@ -421,6 +430,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         SetFrameUniforms(scene, viewProj, camPos);
         m_LastSignature = -1;
     }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20);
 
     private void SetFrameUniforms(RenderScene scene, in Matrix4x4 viewProj, Vector3 camPos)
     {
@@ -548,7 +560,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             while (i < count && n < WorldShader.MaxInstances)
             {
                 ref DrawItem it = ref items[i];
-                if (n > 0 && (it.Signature != first.Signature || !ReferenceEquals(it.Gpu, first.Gpu) || it.Start != first.Start || it.Count != first.Count))
+                if (n > 0 && (it.Signature != first.Signature || it.Mirrored != first.Mirrored || !ReferenceEquals(it.Gpu, first.Gpu) || it.Start != first.Start || it.Count != first.Count))
                 {
                     break;
                 }
@@ -561,12 +573,21 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
                 SetMaterialUniforms(first.Material);
                 m_LastSignature = first.Signature;
             }
+            if (first.Mirrored)
+            {
+                // A mirrored model turns its front faces anticlockwise on screen: cull the other side for it.
+                Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullBack : c_CullFront);
+            }
             if (m_Shader.Instances >= 0)
             {
                 Rlgl.SetUniform(m_Shader.Instances, inst, (int)ShaderUniformDataType.Vec4, n * WorldShader.InstanceStride);
             }
             Rlgl.EnableVertexArray(first.Gpu.Gpu.VaoId);
             Rlgl.DrawVertexArrayElementsInstanced(first.Start, first.Count, null, n);
+            if (first.Mirrored)
+            {
+                Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullFront : c_CullBack);
+            }
             m_Stats.DrawCalls++;
         }
     }

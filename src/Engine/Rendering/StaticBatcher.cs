@@ -26,7 +26,7 @@ internal sealed class StaticBatcher
     private readonly List<Cell> m_CellList = new();
     private readonly List<Renderer> m_All = new();
     private readonly List<Cell> m_Dirty = new();
-    private readonly Dictionary<int, Accumulator> m_Accumulators = new();
+    private readonly Dictionary<long, Accumulator> m_Accumulators = new();
     private readonly List<Accumulator> m_UsedAccumulators = new();
     private readonly Stack<Accumulator> m_FreeAccumulators = new();
     private int[] m_Remap = new int[256];
@@ -45,6 +45,9 @@ internal sealed class StaticBatcher
 
         public Mesh Mesh { get; }
         public Material Material { get; set; } = null!;
+
+        /// <summary>The layer of the renderers merged here (pieces on different layers are never merged, so cameras can skip layers).</summary>
+        public int Layer { get; set; }
         public Bounds Bounds { get; set; }
     }
 
@@ -66,6 +69,7 @@ internal sealed class StaticBatcher
     private sealed class Accumulator
     {
         public Material Material = null!;
+        public int Layer;
         public Vector3[] Vertices = new Vector3[1024];
         public Vector3[] Normals = new Vector3[1024];
         public Vector2[] Uv = new Vector2[1024];
@@ -299,7 +303,7 @@ internal sealed class StaticBatcher
                     continue;
                 }
                 NoteMaterial(cell, mat);
-                Accumulator acc = AccumulatorFor(mat, cell, ref used, mesh.vertexCount);
+                Accumulator acc = AccumulatorFor(mat, r.m_GameObject.layer, cell, ref used, mesh.vertexCount);
                 Append(acc, mesh, tris, m, n, mirrored, mat.color);
             }
         }
@@ -344,22 +348,24 @@ internal sealed class StaticBatcher
         mats.Add((mat, mat.m_Version, mat.color));
     }
 
-    private Accumulator AccumulatorFor(Material mat, Cell cell, ref int used, int incoming)
+    private Accumulator AccumulatorFor(Material mat, int layer, Cell cell, ref int used, int incoming)
     {
-        int signature = mat.SignatureId;
+        long signature = ((long)mat.SignatureId << 5) | (uint)layer;
         if (m_Accumulators.TryGetValue(signature, out Accumulator? acc))
         {
             if (acc.VertexCount + incoming <= MaxBatchVertices)
             {
                 return acc;
             }
-            // This material's merged mesh is full: hand it over and start another.
+            // This merged mesh is full: hand it over and start another.
             Emit(cell, acc, ref used);
             acc.Reset(mat);
+            acc.Layer = layer;
             return acc;
         }
         acc = m_FreeAccumulators.Count > 0 ? m_FreeAccumulators.Pop() : new Accumulator();
         acc.Reset(mat);
+        acc.Layer = layer;
         m_Accumulators.Add(signature, acc);
         m_UsedAccumulators.Add(acc);
         return acc;
@@ -379,6 +385,7 @@ internal sealed class StaticBatcher
         }
         used++;
         batch.Material = acc.Material;
+        batch.Layer = acc.Layer;
         batch.Mesh.SetData(acc.Vertices, acc.Normals, acc.AnyUv ? acc.Uv : Array.Empty<Vector2>(), acc.Colors, acc.VertexCount);
         batch.Mesh.SetTrianglesUnchecked(0, acc.Triangles, acc.TriangleCount);
         batch.Mesh.TrimSubMeshes(1);
