@@ -27,11 +27,13 @@ public sealed class Mesh : EngineObject
     /// <summary>Set by <see cref="MarkDynamic"/>: the host keeps this mesh in buffers made for frequent updates.</summary>
     internal bool m_IsDynamic;
 
+    /// <summary>An empty mesh named "Mesh".</summary>
     public Mesh()
     {
         name = "Mesh";
     }
 
+    /// <summary>An empty mesh with a name.</summary>
     public Mesh(string name)
     {
         this.name = name;
@@ -66,11 +68,13 @@ public sealed class Mesh : EngineObject
         public Vector3[] DeltaNormals { get; }
     }
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int vertexCount => m_Vertices.Length;
 
     /// <summary>Hints that the vertices change often (a morph, a rebuilt strip), so the host keeps them in update-friendly buffers.</summary>
     public void MarkDynamic() => m_IsDynamic = true;
 
+    /// <summary>How many triangle lists the mesh has; each draws with its own material slot.</summary>
     public int subMeshCount
     {
         get => m_SubMeshes.Count;
@@ -109,6 +113,7 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>Unit normals, one per vertex (empty: the host shades as if facing up).</summary>
     public Vector3[] normals
     {
         get => (Vector3[])m_Normals.Clone();
@@ -119,6 +124,7 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>Texture coordinates, one per vertex (optional).</summary>
     public Vector2[] uv
     {
         get => (Vector2[])m_Uv.Clone();
@@ -178,6 +184,7 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>How many blend shapes the mesh has.</summary>
     public int blendShapeCount => m_BlendShapes.Count;
 
     internal Vector3[] VerticesRef => m_Vertices;
@@ -187,6 +194,7 @@ public sealed class Mesh : EngineObject
     internal int[] SubMeshRef(int index) => m_SubMeshes[index];
     internal BlendShape GetBlendShape(int index) => m_BlendShapes[index];
 
+    /// <summary>A copy of one sub-mesh's triangles.</summary>
     public int[] GetTriangles(int submesh) => (int[])m_SubMeshes[submesh].Clone();
 
     /// <summary>Sets the triangles of one sub-mesh (three indices each, clockwise seen from the front), growing the sub-mesh count if needed.</summary>
@@ -314,6 +322,7 @@ public sealed class Mesh : EngineObject
         m_GeometryVersion++;
     }
 
+    /// <summary>The name of a blend shape.</summary>
     public string GetBlendShapeName(int shapeIndex) => m_BlendShapes[shapeIndex].Name;
 
     /// <summary>The index of the shape with this name, or -1.</summary>
@@ -329,6 +338,7 @@ public sealed class Mesh : EngineObject
         return -1;
     }
 
+    /// <summary>Removes every blend shape.</summary>
     public void ClearBlendShapes()
     {
         m_BlendShapes.Clear();
