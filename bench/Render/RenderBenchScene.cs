@@ -57,7 +57,7 @@ internal static class RenderBenchScene
         Camera cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 200f;
+        cam.farClipPlane = 180f;
         cam.clearFlags = CameraClearFlags.Skybox;
         BenchFollowCamera follow = camObj.AddComponent<BenchFollowCamera>();
         follow.target = built.Body.GetComponent<InterpolatedTransform>()!;
@@ -78,8 +78,8 @@ internal static class RenderBenchScene
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = horizon;
-        RenderSettings.fogStartDistance = 35f;
-        RenderSettings.fogEndDistance = 125f;
+        RenderSettings.fogStartDistance = 30f;
+        RenderSettings.fogEndDistance = 110f;
     }
 
     private static Material Lit(string name, Color c) => new() { name = name, color = c };

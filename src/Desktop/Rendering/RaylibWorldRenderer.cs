@@ -266,7 +266,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox when RenderSettings.skybox is EMaterial sky && !sky.m_Destroyed:
-                EColor horizon = RenderSettings.fogColor;
+                EColor horizon = SkyPass.Horizon(sky);
                 Rlgl.ClearColor(ToByte(horizon.r), ToByte(horizon.g), ToByte(horizon.b), 255);
                 Rlgl.ClearScreenBuffers();
                 return sky;
