@@ -190,7 +190,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullFront : c_CullBack);
+        Rlgl.SetCullFace(RenderMath.CullsGlFront(mirrored: false) ? c_CullFront : c_CullBack);
 
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(scene, frustum, camPos, maxDistance, mask);
@@ -351,7 +351,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             }
             // Only now morph a skinned mesh: what is culled is never morphed.
             Mesh? mesh = r.GetRenderMesh();
-            if (mesh == null)
+            if (mesh == null || mesh.m_Destroyed)
             {
                 continue;
             }
@@ -364,7 +364,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             for (int s = 0; s < subs; s++)
             {
                 EMaterial? mat = r.MaterialAt(s);
-                if (mat == null || gpu.SubCount[s] == 0)
+                if (mat == null || mat.m_Destroyed || gpu.SubCount[s] == 0)
                 {
                     continue;
                 }
@@ -404,7 +404,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             Signature = mat.SignatureId,
             Model = model,
             Baked = baked,
-            Mirrored = !baked && Determinant3(model) < 0f,
+            Mirrored = !baked && RenderMath.IsMirrored(model),
             Color = baked ? EColor.white : mat.color,
             Distance = distance,
         };
@@ -430,9 +430,6 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         SetFrameUniforms(scene, viewProj, camPos);
         m_LastSignature = -1;
     }
-
-    private static float Determinant3(in Matrix4x4 m) =>
-        m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20);
 
     private void SetFrameUniforms(RenderScene scene, in Matrix4x4 viewProj, Vector3 camPos)
     {
@@ -576,7 +573,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             if (first.Mirrored)
             {
                 // A mirrored model turns its front faces anticlockwise on screen: cull the other side for it.
-                Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullBack : c_CullFront);
+                Rlgl.SetCullFace(RenderMath.CullsGlFront(mirrored: true) ? c_CullFront : c_CullBack);
             }
             if (m_Shader.Instances >= 0)
             {
@@ -586,7 +583,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             Rlgl.DrawVertexArrayElementsInstanced(first.Start, first.Count, null, n);
             if (first.Mirrored)
             {
-                Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullFront : c_CullBack);
+                Rlgl.SetCullFace(RenderMath.CullsGlFront(mirrored: false) ? c_CullFront : c_CullBack);
             }
             m_Stats.DrawCalls++;
         }

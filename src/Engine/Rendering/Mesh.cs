@@ -6,7 +6,8 @@ namespace Hefty.Engine;
 /// <summary>
 /// Triangle geometry (an asset): vertices, normals, uvs, optional vertex colours, triangles per sub-mesh, bounds and
 /// blend shapes. Front faces wind clockwise seen from the front, in the game's left-handed frame. The getters of the
-/// arrays return copies and the setters copy in, so a caller never aliases the mesh's own data.
+/// arrays return copies and the setters copy in, so a caller never aliases the mesh's own data. The host draws at most
+/// 65,535 vertices per mesh (GL's 16-bit indices): build long roads in pieces (static pieces merge again anyway).
 /// </summary>
 public sealed class Mesh : EngineObject
 {

@@ -30,6 +30,7 @@ internal sealed class StaticBatcher
     private readonly List<Accumulator> m_UsedAccumulators = new();
     private readonly Stack<Accumulator> m_FreeAccumulators = new();
     private int[] m_Remap = new int[256];
+    private readonly HashSet<Mesh> m_TooBig = new();
 
     private readonly Dictionary<long, List<Renderer>> m_Ground = new();
     private readonly Stack<List<Renderer>> m_FreeGroundLists = new();
@@ -288,7 +289,7 @@ internal sealed class StaticBatcher
             Matrix4x4 m = r.m_GameObject.m_Transform.localToWorldMatrix;
             Matrix4x4 n = RenderMath.NormalMatrix(m);
             // A mirrored transform turns clockwise triangles anticlockwise in the world: flip them back.
-            bool mirrored = m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20) < 0f;
+            bool mirrored = RenderMath.IsMirrored(m);
             int subMeshes = Math.Min(mesh.subMeshCount, r.MaterialCount);
             for (int s = 0; s < subMeshes; s++)
             {
@@ -300,6 +301,10 @@ internal sealed class StaticBatcher
                 }
                 if (mesh.vertexCount > MaxBatchVertices)
                 {
+                    if (m_TooBig.Add(mesh))
+                    {
+                        Debug.LogWarning($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices; at most {MaxBatchVertices} can be drawn as one mesh.");
+                    }
                     continue;
                 }
                 NoteMaterial(cell, mat);
