@@ -1,31 +1,31 @@
 using System;
+using System.Collections.Generic;
+using System.Globalization;
 using Hefty.Bench.Render;
 
 namespace Hefty.Bench;
 
-/// <summary>Runs one benchmark by its mode name: <c>Hefty.Bench MODE [options]</c>.</summary>
+/// <summary>Benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c> ("render" needs a display: run it under xvfb-run).</summary>
 public static class Program
 {
+    /// <summary>Every benchmark by its mode name; add yours here.</summary>
+    private static readonly Dictionary<string, Func<string[], int>> s_Modes = new()
+    {
+        ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
+        ["clone"] = static _ => CloneBench.Run(),
+        ["physics"] = PhysicsBench.Run,
+        ["render"] = static args => RenderBench.Run("render", args),
+        ["render-headless"] = static args => RenderBench.Run("render-headless", args),
+    };
+
     public static int Main(string[] args)
     {
-        string mode = args.Length > 0 ? args[0] : "";
-        string[] rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
-        switch (mode)
+        if (args.Length == 0 || !s_Modes.TryGetValue(args[0], out Func<string[], int>? run))
         {
-            case "tweens":
-                return TweenBench.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 200);
-            case "clone":
-                return CloneBench.Run();
-            case "render":
-            case "render-headless":
-                return RenderBench.Run(mode, rest);
-            default:
-                Console.Error.WriteLine("usage: Hefty.Bench MODE [options]");
-                Console.Error.WriteLine("  tweens [N]       tween updates");
-                Console.Error.WriteLine("  clone            copying templates");
-                Console.Error.WriteLine("  render           the render scene in a window (under xvfb-run): median frame time");
-                Console.Error.WriteLine("  render-headless  the same scene without a window: simulation time and allocations per frame");
-                return mode.Length == 0 ? 0 : 2;
+            Console.Error.WriteLine("usage: Hefty.Bench MODE [options]");
+            Console.Error.WriteLine("modes: " + string.Join(", ", s_Modes.Keys));
+            return 2;
         }
+        return run(args[1..]);
     }
 }
