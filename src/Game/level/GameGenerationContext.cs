@@ -1,29 +1,27 @@
-using Hefty.Engine;
+using Hefty.Game.Economy;
+using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 
 namespace Hefty.Game.Level;
 
 /// <summary>
-/// The game's answers to the level generator. The stage comes from the key/value store. Until the game flow brings
-/// the publisher SDK, the reward progression and the remote records, the player has no cohort, has unlocked nothing
-/// and the pit stop keeps its remote record's defaults: on, in slot 1 or 2.
+/// The game's answers to the level generator: the stage from the progress store, the cohort from the publisher SDK,
+/// the unlocked ingredients from the reward progression and the pit-stop placement from its remote record.
 /// </summary>
 public sealed class GameGenerationContext : IGenerationContext
 {
-    private const string c_LastStageKey = "LAST_STAGE";
-
     /// <summary>The one instance the generator uses unless told otherwise.</summary>
     public static readonly GameGenerationContext Shared = new();
 
-    public int GetLastStageIndex() => Prefs.GetInt(c_LastStageKey);
+    public int GetLastStageIndex() => DatabaseHelper.Instance.GetLastStageIndex();
 
-    public bool IsInCohort(string _Cohort) => false;
+    public bool IsInCohort(string _Cohort) => FConstants.ABTest.IsInCohort(_Cohort);
 
-    public ELDIngredient GetUnlockedIngredients() => 0;
+    public ELDIngredient GetUnlockedIngredients() => (ELDIngredient)RewardManager.Instance.m_UnlockedIngredients;
 
-    public bool IsPitStopEnabled => true;
+    public bool IsPitStopEnabled => ABTestPreloader.pitStopConfig.Enabled;
 
-    public int PitStopMinimumPlacement => 1;
+    public int PitStopMinimumPlacement => ABTestPreloader.pitStopConfig.MinimumPlacement;
 
-    public int PitStopMaximumPlacement => 3;
+    public int PitStopMaximumPlacement => ABTestPreloader.pitStopConfig.MaximumPlacement;
 }

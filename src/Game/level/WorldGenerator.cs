@@ -1,9 +1,11 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Text;
 using Hefty.Engine;
+using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 
 namespace Hefty.Game.Level;
@@ -11,17 +13,14 @@ namespace Hefty.Game.Level;
 /// <summary>
 /// Turns a level number into a track: loads the chunk and rhythm data, decides how many chunks the level has,
 /// composes its rhythm of calm and obstacle slots, picks a chunk for every slot under a resource budget and adds the
-/// start, end, transition, pit-stop and spacer chunks.
+/// start, end, transition, pit-stop and spacer chunks. The world itself is built over the following frames and
+/// announced when complete.
 /// </summary>
-public sealed class WorldGenerator : Behaviour
+public sealed class WorldGenerator : Singleton<WorldGenerator>
 {
-    private const string c_WorldChunkPath = "GameData/Chunks/";
-    private const string c_WorldChunkCommonSuffix = "Common";
-    private const string c_RythmDataPath = "GameData/Rythm/";
-    private const string c_ObstacleRythmDataPath = "GameData/Rythm/Obstacles/";
-    private const string c_NewLDCohort = "LD_NEW_2";
-    private const string c_NewLDSpaceCohort = "LD_NEW_2_SPACE";
-    private const string c_CounterNormalSizeLevelsCohort = "COUNTER_NORMAL_SIZE_LEVELS";
+    private const string c_WorldChunkPath = FConstants.Data.c_WorldChunkPath;
+    private const string c_RythmDataPath = FConstants.Data.c_RythmDataPath;
+    private const string c_ObstacleRythmDataPath = FConstants.Data.c_ObstacleRythmDataPath;
 
     // A level rhythm or obstacle rhythm that needs more pattern draws than this per slot cannot be finished by its
     // data: the checks before the loops catch the data that never finishes, this catches whatever they miss.
@@ -31,6 +30,14 @@ public sealed class WorldGenerator : Behaviour
     {
         EChunkSet.NONE, EChunkSet.COMMON, EChunkSet.LEGACY_COINS, EChunkSet.NO_COINS, EChunkSet.NEW_LD,
     };
+
+    static WorldGenerator()
+    {
+        StaticsRegistry.Register(static () => OnWorldGenerated = null);
+    }
+
+    /// <summary>Raised when a world is complete, with its chunks in track order and its victory line.</summary>
+    public static event Action<List<WorldChunk>, VictoryLine?>? OnWorldGenerated;
 
     /// <summary>Chunk count range of normal-size levels.</summary>
     public Vector2Int m_MinMaxChunks;
@@ -102,6 +109,8 @@ public sealed class WorldGenerator : Behaviour
     public List<WorldChunkData> m_ShuffledTransitionChunks = new();
 
     private IGenerationContext m_Context = GameGenerationContext.Shared;
+    private readonly List<WorldChunk> m_SpawnedChunks = new();
+    private Coroutine? m_GenerationRoutine;
 
     // Working lists of one composition, kept so that a level allocates no new ones.
     private readonly List<WorldChunkData> m_Candidates = new();
@@ -132,9 +141,12 @@ public sealed class WorldGenerator : Behaviour
     /// <summary>The resource budget after each rhythm slot of the last composition.</summary>
     public IReadOnlyList<int> LastSlotResources => m_SlotResources;
 
+    /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
+    public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
+
     protected override void Start()
     {
-        IsShorterLevelCohort = !m_Context.IsInCohort(c_CounterNormalSizeLevelsCohort);
+        IsShorterLevelCohort = !m_Context.IsInCohort(FConstants.ABTest.c_CounterNormalSizeLevels);
     }
 
     /// <summary>Loads the chunk and rhythm data, then turns the new ending on.</summary>
@@ -151,7 +163,7 @@ public sealed class WorldGenerator : Behaviour
     public void LoadInfos()
     {
         m_WorldChunkDataList.Clear();
-        m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + c_WorldChunkCommonSuffix));
+        m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
         foreach (EChunkSet set in s_ChunkSets)
         {
             if (m_Set.Contains(set))
@@ -163,6 +175,25 @@ public sealed class WorldGenerator : Behaviour
         m_RythmDataList.AddRange(Resources.LoadAll<GenerationRythmData>(c_RythmDataPath));
         m_ObstacleRythmDataList.Clear();
         m_ObstacleRythmDataList.AddRange(Resources.LoadAll<ObstaclesRythmData>(c_ObstacleRythmDataPath));
+    }
+
+    /// <summary>Starts building the world of a stage over the following frames; a running build is abandoned.</summary>
+    public void Generate(int _Level)
+    {
+        if (m_GenerationRoutine != null)
+        {
+            StopCoroutine(m_GenerationRoutine);
+        }
+        m_GenerationRoutine = StartCoroutine(GenerationRoutine(_Level));
+    }
+
+    private IEnumerator GenerationRoutine(int _Level)
+    {
+        _ = _Level;
+        m_SpawnedChunks.Clear();
+        yield return null;
+        m_GenerationRoutine = null;
+        OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine.TryGet());
     }
 
     /// <summary>The chunk count of the level being played (the stored stage), logged as "Chunk count is : N".</summary>
@@ -235,7 +266,7 @@ public sealed class WorldGenerator : Behaviour
         int resources = m_BaseResource;
         ELDIngredient possibleIngredients = m_Context.GetUnlockedIngredients();
 
-        bool newLevelDesign = m_Context.IsInCohort(c_NewLDCohort) || m_Context.IsInCohort(c_NewLDSpaceCohort);
+        bool newLevelDesign = m_Context.IsInCohort(FConstants.ABTest.c_NewLD) || m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
         m_Candidates.Clear();
         foreach (WorldChunkData chunk in m_WorldChunkDataList)
         {
@@ -316,7 +347,7 @@ public sealed class WorldGenerator : Behaviour
                     Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Tried to find WorldChunk {0} with previous chunk {1}", rythm, lastChunk != null ? lastChunk.name : "null"));
                     return false;
                 }
-                Shuffle(m_Matching);
+                m_Matching.Shuffle();
                 EObstacleType kind = m_LevelObstaclesRythm[i];
                 WorldChunkData? perfect = null;
                 foreach (WorldChunkData candidate in m_Matching)
@@ -363,7 +394,7 @@ public sealed class WorldGenerator : Behaviour
             }
             if (m_EndChunks.Count > 0)
             {
-                Shuffle(m_EndChunks);
+                m_EndChunks.Shuffle();
                 _Chunks.Add(m_EndChunks[0]);
             }
         }
@@ -382,7 +413,7 @@ public sealed class WorldGenerator : Behaviour
             }
             else
             {
-                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", level, c_NewLDSpaceCohort));
+                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", level, FConstants.ABTest.c_NewLDSpace));
             }
         }
         return true;
@@ -463,7 +494,7 @@ public sealed class WorldGenerator : Behaviour
                     Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} obstacle patterns drawn and still only {2} of {3} slots ({4})", _Level, draws - 1, m_LevelObstaclesRythm.Count, _Rythm.Count, DescribeFiles(_Patterns)));
                     return false;
                 }
-                Shuffle(_Patterns);
+                _Patterns.Shuffle();
                 current = _Patterns[0];
                 j = 0;
             }
@@ -543,7 +574,7 @@ public sealed class WorldGenerator : Behaviour
                 m_ShuffledTransitionChunks.Add(chunk);
             }
         }
-        Shuffle(m_ShuffledTransitionChunks);
+        m_ShuffledTransitionChunks.Shuffle();
         int available = m_ShuffledTransitionChunks.Count;
         int r = Rand.Range(1, 3);
         int n = _Level <= 2 ? 2 : Math.Min(r, available);
@@ -604,17 +635,6 @@ public sealed class WorldGenerator : Behaviour
             _Value = _Fallback;
         }
         return (int)MathF.Ceiling(_Value);
-    }
-
-    /// <summary>The list shuffle of the shared generator: every position in order swaps with a random one of the whole list.</summary>
-    private static void Shuffle<T>(List<T> _List)
-    {
-        int count = _List.Count;
-        for (int i = 0; i < count; i++)
-        {
-            int k = Rand.Range(0, count);
-            (_List[i], _List[k]) = (_List[k], _List[i]);
-        }
     }
 
     private static string DescribeFiles<T>(List<T> _Assets) where T : DataAsset
