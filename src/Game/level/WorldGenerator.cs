@@ -26,6 +26,10 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     // data: the checks before the loops catch the data that never finishes, this catches whatever they miss.
     private const int c_MaxPatternDrawsPerSlot = 1000;
 
+    // The ground test casts from this far above a chunk and compares at most this many hits.
+    private const float c_GroundRayHeight = 500f;
+    private const int c_GroundHitCount = 10;
+
     private static readonly EChunkSet[] s_ChunkSets =
     {
         EChunkSet.NONE, EChunkSet.COMMON, EChunkSet.LEGACY_COINS, EChunkSet.NO_COINS, EChunkSet.NEW_LD,
@@ -110,7 +114,11 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     private IGenerationContext m_Context = GameGenerationContext.Shared;
     private readonly List<WorldChunk> m_SpawnedChunks = new();
+    private readonly RaycastHit[] m_RayHits = new RaycastHit[c_GroundHitCount];
+    private readonly List<WorldChunkData> m_ChunkList = new();
+    private Ray m_Ray;
     private Coroutine? m_GenerationRoutine;
+    private GameObject? m_GeneratedWorld;
 
     // Working lists of one composition, kept so that a level allocates no new ones.
     private readonly List<WorldChunkData> m_Candidates = new();
@@ -143,6 +151,12 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
     public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
+
+    /// <summary>The chunk list of the last composition, in track order.</summary>
+    public IReadOnlyList<WorldChunkData> ChunkList => m_ChunkList;
+
+    /// <summary>The root object "World" of the current level's chunks and joints, once its build has begun.</summary>
+    public GameObject? GeneratedWorld => m_GeneratedWorld;
 
     protected override void Start()
     {
@@ -194,6 +208,110 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         yield return null;
         m_GenerationRoutine = null;
         OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine.TryGet());
+    }
+
+    /// <summary>Destroys the current world at once and forgets its chunks.</summary>
+    public void Clear()
+    {
+        if (m_GeneratedWorld.IsAlive())
+        {
+            m_GeneratedWorld!.SetActive(false);
+            DestroyImmediate(m_GeneratedWorld);
+        }
+        m_GeneratedWorld = null;
+        m_SpawnedChunks.Clear();
+        GC.Collect();
+    }
+
+    /// <summary>
+    /// Composes the chunk list of a level, copies its chunks into the world end point to start point and, for seeded
+    /// levels, reseeds the shared generator from the clock so that what is drawn afterwards differs from play to
+    /// play. False when the composition was abandoned: then nothing was built.
+    /// </summary>
+    internal bool GenerateWorldFromResources(int _Level)
+    {
+        if (!ComposeChunkList(_Level, m_ChunkList))
+        {
+            return false;
+        }
+        if (!m_GeneratedWorld.IsAlive())
+        {
+            m_GeneratedWorld = new GameObject("World");
+        }
+        foreach (WorldChunkData data in m_ChunkList)
+        {
+            SpawnChunk(data);
+        }
+        if (m_Seed)
+        {
+            Rand.InitState(unchecked((int)EngineRuntime.Current.Clock.UnixSeconds));
+        }
+        return true;
+    }
+
+    /// <summary>Where the next chunk starts: the end point of the last spawned chunk, or the level's initial start.</summary>
+    private Transform? BasePoint()
+    {
+        for (int i = m_SpawnedChunks.Count - 1; i >= 0; i--)
+        {
+            if (m_SpawnedChunks[i].IsAlive())
+            {
+                return m_SpawnedChunks[i].m_EndPoint;
+            }
+        }
+        return m_InitialChunkStart.IsAlive() ? m_InitialChunkStart : null;
+    }
+
+    private void SpawnChunk(WorldChunkData _Data)
+    {
+        Transform? basis = BasePoint();
+        Vector3 p = basis != null ? basis.position : Vector3.zero;
+        Quaternion q = basis != null ? basis.rotation : Quaternion.identity;
+        if (!_Data.m_Template.IsAlive())
+        {
+            Debug.LogError(DescribeFile(_Data) + ": m_Template is not set; the level goes on without this chunk");
+            return;
+        }
+        WorldChunk copy = Instantiate(_Data.m_Template, m_GeneratedWorld!.transform);
+        copy.Place(p, q);
+        if (m_StickToGround)
+        {
+            copy.transform.position = GroundPosition(copy.transform.position, _Data.m_GroundedHeightModifier);
+        }
+        m_SpawnedChunks.Add(copy);
+        PlaceJoint(p);
+        if (copy.m_EndPoint.IsAlive())
+        {
+            PlaceJoint(copy.m_EndPoint.position);
+        }
+    }
+
+    /// <summary>The position lifted or lowered onto the highest "Default" collider below it, plus the height modifier.</summary>
+    private Vector3 GroundPosition(Vector3 _Position, float _Height)
+    {
+        m_Ray = new Ray(_Position + new Vector3(0f, c_GroundRayHeight, 0f), Vector3.down);
+        int hits = Physics.RaycastNonAlloc(m_Ray, m_RayHits, float.PositiveInfinity, 1 << Layers.NameToLayer("Default"));
+        if (hits == 0)
+        {
+            return _Position;
+        }
+        float highest = m_RayHits[0].point.y;
+        for (int i = 1; i < hits; i++)
+        {
+            highest = MathF.Max(highest, m_RayHits[i].point.y);
+        }
+        _Position.y = highest + _Height;
+        return _Position;
+    }
+
+    private void PlaceJoint(Vector3 _Position)
+    {
+        if (!m_JointTemplate.IsAlive())
+        {
+            return;
+        }
+        Transform joint = Instantiate(m_JointTemplate!, _Position, Quaternion.identity);
+        joint.SetParent(m_GeneratedWorld!.transform, true);
     }
 
     /// <summary>The chunk count of the level being played (the stored stage), logged as "Chunk count is : N".</summary>
@@ -504,6 +622,11 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
                 slot++;
                 continue;
             }
+            if (j >= current.m_PatternRythm.Count)
+            {
+                // An empty pattern has run out at once: the slot waits for the next one.
+                continue;
+            }
             EObstacleType entry = current.m_PatternRythm[j];
             if (HasChunkOfExactType(_Chunks, entry))
             {
@@ -646,8 +769,11 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             {
                 text.Append(", ");
             }
-            text.Append(Resources.TryGetPath(asset, out string path) ? path : asset.name);
+            text.Append(DescribeFile(asset));
         }
         return text.ToString();
     }
+
+    /// <summary>The content path an asset was loaded from, or its name when it was made in code.</summary>
+    private static string DescribeFile(DataAsset _Asset) => Resources.TryGetPath(_Asset, out string path) ? path : _Asset.name;
 }
