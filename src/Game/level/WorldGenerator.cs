@@ -75,6 +75,9 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     public WorldChunkData PitStopChunk = null!;
 
+    /// <summary>Level end of the old ending.</summary>
+    public VictoryLine m_VictoryLineTemplate = null!;
+
     /// <summary>Joint piece placed at every chunk seam.</summary>
     public Transform? m_JointTemplate;
 
@@ -89,6 +92,9 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     /// <summary>Fever-block replacement settings.</summary>
     public SpecialBlock m_SpecialFeverPush = new();
+
+    /// <summary>Level end of the new ending, the one generated levels use.</summary>
+    public VictoryLine m_NewEndingVictoryLineTemplate = null!;
 
     /// <summary>Chunk count range of shorter levels.</summary>
     public Vector2 m_ShortedLevelsMinMaxChunks;
@@ -152,6 +158,9 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
     public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
 
+    /// <summary>The level end of the current level.</summary>
+    public VictoryLine? VictoryLine { get; private set; }
+
     /// <summary>The chunk list of the last composition, in track order.</summary>
     public IReadOnlyList<WorldChunkData> ChunkList => m_ChunkList;
 
@@ -199,15 +208,95 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             StopCoroutine(m_GenerationRoutine);
         }
         m_GenerationRoutine = StartCoroutine(GenerationRoutine(_Level));
+        GC.Collect();
     }
 
+    /// <summary>
+    /// Clears the old world at once; a frame later composes and builds the new one, adds the level end, readies the
+    /// chunks' food and blocks (blocks of the first five stages are tutorial blocks) and announces the world.
+    /// </summary>
     private IEnumerator GenerationRoutine(int _Level)
     {
-        _ = _Level;
-        m_SpawnedChunks.Clear();
+        Clear();
+        m_GeneratedWorld = new GameObject("World");
         yield return null;
+
+        m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
+        if (!GenerateWorldFromResources(_Level))
+        {
+            m_GenerationRoutine = null;
+            yield break;
+        }
+        PlaceLevelEnd();
+        foreach (WorldChunk chunk in m_SpawnedChunks)
+        {
+            if (chunk.IsAlive())
+            {
+                chunk.InitObjects(_Level < 5);
+            }
+        }
+        if (m_Context.IsInCohort(FConstants.ABTest.c_RewardOnBlockPushed))
+        {
+            PlaceSpecialBlocks(m_SpecialFoodPush, _Level);
+        }
+        if (m_Context.IsInCohort(FConstants.ABTest.c_GoldenBlockFever))
+        {
+            PlaceSpecialBlocks(m_SpecialFeverPush, _Level);
+        }
         m_GenerationRoutine = null;
-        OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine.TryGet());
+        OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine);
+    }
+
+    /// <summary>Copies the level end after the last chunk and counts it as the last spawned chunk.</summary>
+    private void PlaceLevelEnd()
+    {
+        VictoryLine template = IsNewEnding ? m_NewEndingVictoryLineTemplate : m_VictoryLineTemplate;
+        VictoryLine = null;
+        if (!template.IsAlive())
+        {
+            Debug.LogError("The world generator has no level end template: the level has no end");
+            return;
+        }
+        Transform? basis = BasePoint();
+        VictoryLine line = Instantiate(template, m_GeneratedWorld!.transform);
+        VictoryLine = line;
+        line.PlaceAt(basis != null ? basis.position : Vector3.zero, basis != null ? basis.rotation : Quaternion.identity);
+        // A level end without a chunk component leaves an empty entry, which every loop over the chunks skips.
+        m_SpawnedChunks.Add(line.GetComponent<WorldChunk>()!);
+    }
+
+    /// <summary>
+    /// Swaps some ordinary blocks for special ones on levels above the setting's first level. The swap copies a special
+    /// push block, which comes with the track objects; until then the level keeps its ordinary blocks.
+    /// </summary>
+    private static void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
+    {
+        _ = _Settings;
+        _ = _Level;
+    }
+
+    /// <summary>
+    /// Up to <paramref name="_Count"/> components of kind T from the active children of the spawned chunks with index
+    /// from <paramref name="_MinChunk"/> up to (not including) <paramref name="_MaxChunk"/>, in shuffled order.
+    /// </summary>
+    public List<T> GetRandomComponentList<T>(int _Count, int _MinChunk, int _MaxChunk) where T : Component
+    {
+        List<T> found = new();
+        int end = Math.Min(_MaxChunk, m_SpawnedChunks.Count);
+        for (int i = Math.Max(_MinChunk, 0); i < end; i++)
+        {
+            WorldChunk chunk = m_SpawnedChunks[i];
+            if (chunk.IsAlive())
+            {
+                found.AddRange(chunk.GetComponentsInChildren<T>(false));
+            }
+        }
+        found.Shuffle();
+        if (found.Count > _Count)
+        {
+            found.RemoveRange(_Count, found.Count - _Count);
+        }
+        return found;
     }
 
     /// <summary>Destroys the current world at once and forgets its chunks.</summary>
