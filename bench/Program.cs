@@ -16,6 +16,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
+        ["level"] = static _ => LevelBench.Run(),
     };
 
     public static int Main(string[] args)

@@ -22,6 +22,9 @@ public static class MainSceneBuilder
     public const string c_UiFolder = "GameData/UI/";
     public const string c_TitleArt = c_UiFolder + "TitleArt";
 
+    /// <summary>The level generator with its designer settings: chunk counts, budget, seed, special chunks, level end.</summary>
+    public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -52,7 +55,10 @@ public static class MainSceneBuilder
         Single<CameraControl>();
         Single<Ending_CameraManager>();
         Single<FlagControl>();
-        Single<WorldGenerator>();
+        if (SceneContent.Place(c_WorldGenerator, null) == null)
+        {
+            Single<WorldGenerator>();
+        }
         Single<LevelGenerationManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
