@@ -1,10 +1,57 @@
+using System;
+using System.IO;
+using Hefty.Game;
+using Hefty.Game.Flow;
+
 namespace Hefty.Desktop;
 
+/// <summary>The <c>hefty</c> executable: reads the command line, then runs a tool, the headless loop or the window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        CommandLineResult commandLine = CommandLine.Parse(args, DefaultDataDirectory());
+        if (commandLine.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (commandLine.Error == null && commandLine.FontPath != null && !File.Exists(commandLine.FontPath))
+        {
+            commandLine.Error = $"--font: no such file '{commandLine.FontPath}'";
+        }
+        if (commandLine.Error != null)
+        {
+            Console.Error.WriteLine($"hefty: {commandLine.Error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+        LaunchOptions options = commandLine.Options;
+        if (options.CheckContent)
+        {
+            return GameEntry.CheckContent(options, Console.Out, Console.Error);
+        }
+        if (options.DescribeFirst != null)
+        {
+            return GameEntry.DescribeLevels(options, Console.Out, Console.Error);
+        }
+        if (options.Headless)
+        {
+            return HeadlessHost.Run(commandLine);
+        }
+        if (!DisplayCheck.TryFindDisplay(out string message))
+        {
+            Console.Error.WriteLine(message);
+            return 2;
+        }
+        return WindowHost.Run(commandLine);
+    }
+
+    private static string DefaultDataDirectory()
+    {
+        string home = Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } h
+            ? h
+            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return CommandLine.DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
     }
 }

@@ -40,6 +40,15 @@ public sealed class LaunchOptions
     /// <summary>File that receives a trace of the run, or null.</summary>
     public string? TraceFile { get; set; }
 
+    /// <summary>Load every shipped asset and template, report the faults and exit (no window).</summary>
+    public bool CheckContent { get; set; }
+
+    /// <summary>First stage (1-based) to describe and exit (no window), or null.</summary>
+    public int? DescribeFirst { get; set; }
+
+    /// <summary>Last stage (1-based, inclusive) to describe; equals <see cref="DescribeFirst"/> for a single stage.</summary>
+    public int? DescribeLast { get; set; }
+
     /// <summary>Anything the host did not interpret itself, for the game's own use.</summary>
     public Dictionary<string, string> Extra { get; } = new();
 }

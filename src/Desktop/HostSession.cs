@@ -1,0 +1,35 @@
+using System.IO;
+using Hefty.Engine;
+using Hefty.Game;
+using Hefty.Game.Flow;
+
+namespace Hefty.Desktop;
+
+/// <summary>What both hosts share: the runtime made from the command line, and the game started inside it.</summary>
+internal static class HostSession
+{
+    /// <summary>Creates the runtime with the given clock and screen size, then starts the game. <paramref name="gameStarted"/> is false while the game has no scenes.</summary>
+    public static EngineRuntime Start(CommandLineResult commandLine, IClock clock, int width, int height, out bool gameStarted)
+    {
+        LaunchOptions options = commandLine.Options;
+        EngineRuntime runtime = new(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Headless = options.Headless,
+            Clock = clock,
+            Seed = options.Seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        Debug.Log($"hefty {GameInfo.Version}: data in {Path.GetFullPath(options.DataDirectory)}");
+        gameStarted = GameEntry.Start(runtime, options);
+        return runtime;
+    }
+
+    /// <summary>Ends the run as a quit does: quit listeners, then the store is written and the runtime released.</summary>
+    public static void Stop(EngineRuntime runtime)
+    {
+        runtime.Quit();
+        runtime.Dispose();
+    }
+}

@@ -1,0 +1,218 @@
+using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.IO;
+using Hefty.Desktop.Rendering;
+using Hefty.Engine;
+using Hefty.Game.Flow;
+using Raylib_cs;
+
+namespace Hefty.Desktop;
+
+/// <summary>
+/// The game in a raylib window: one runtime frame per window frame with the measured real delta, the mouse as
+/// touch 0, focus and minimising as notifications, and the drawing (3D world, then UI) inside the runtime's render
+/// step. Ends on closing the window, on <c>--frames N</c>, when the game quits, or on Ctrl+C.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const int c_DefaultFrameRate = 60;
+    private const int c_MinWindowSize = 160;
+
+    private readonly CommandLineResult m_CommandLine;
+    private readonly string? m_ScreenshotPath;
+    private readonly UiDrawList m_DrawList = new();
+    private readonly IWorldRenderer m_World = new NullWorldRenderer();
+
+    private EngineRuntime m_Runtime = null!;
+    private FontSet m_Fonts = null!;
+    private UiPainter m_Ui = null!;
+    private TitleScreen m_Title = null!;
+    private bool m_ShowTitle;
+    private int m_AppliedFrameRate = -1;
+    private bool m_Focused = true;
+    private bool m_EverFocused;
+    private bool m_Minimised;
+    private bool m_F12Pending;
+    private bool m_ScreenshotFailed;
+    private bool m_RenderFaultLogged;
+
+    private WindowHost(CommandLineResult commandLine)
+    {
+        m_CommandLine = commandLine;
+        m_ScreenshotPath = commandLine.ScreenshotPath != null ? Path.GetFullPath(commandLine.ScreenshotPath) : null;
+    }
+
+    /// <summary>Opens the window and runs the game; returns the exit code. The caller has checked that a display exists.</summary>
+    public static int Run(CommandLineResult commandLine) => new WindowHost(commandLine).Run();
+
+    private int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: under software GL it costs about 2 ms a frame; the UI shapes fade their own edges.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(m_CommandLine.Width, m_CommandLine.Height, "Hefty");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("hefty: the window could not be created (no usable OpenGL 3.3 driver?). Run with --headless, or under xvfb-run.");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(c_MinWindowSize, c_MinWindowSize);
+
+        using StopSignal stop = new();
+        m_Runtime = HostSession.Start(m_CommandLine, new RealClock(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
+        m_ShowTitle = !gameStarted;
+        int exitCode = 0;
+        try
+        {
+            m_Fonts = FontSet.Load(m_CommandLine.FontPath);
+            TextPainter text = new(m_Fonts);
+            m_Ui = new UiPainter(text);
+            m_Title = new TitleScreen(text);
+            m_World.Load();
+            m_Runtime.Render = Render;
+            Loop(stop);
+            if (m_ScreenshotFailed)
+            {
+                exitCode = 1;
+            }
+        }
+        finally
+        {
+            HostSession.Stop(m_Runtime);
+            m_World.Unload();
+            m_Fonts?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void Loop(StopSignal stop)
+    {
+        int frames = m_CommandLine.Options.Frames;
+        long last = Stopwatch.GetTimestamp();
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !m_Runtime.QuitRequested)
+        {
+            ApplyFrameRate();
+            PollWindow();
+            PollInput();
+            long now = Stopwatch.GetTimestamp();
+            double delta = first ? 1.0 / m_AppliedFrameRate : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            first = false;
+            m_Runtime.Frame(delta);
+            if (frames > 0 && m_Runtime.FrameCount >= frames)
+            {
+                break;
+            }
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        // Unset (or 0 and below) means the platform's default, which on a phone and here is 60.
+        int wanted = m_Runtime.TargetFrameRate > 0 ? m_Runtime.TargetFrameRate : c_DefaultFrameRate;
+        if (wanted != m_AppliedFrameRate)
+        {
+            Raylib.SetTargetFPS(wanted);
+            m_AppliedFrameRate = wanted;
+        }
+    }
+
+    private void PollWindow()
+    {
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != m_Runtime.Screen.width || h != m_Runtime.Screen.height))
+        {
+            m_Runtime.Screen.width = w;
+            m_Runtime.Screen.height = h;
+        }
+        bool focused = Raylib.IsWindowFocused();
+        // Without a window manager (a virtual display) a window is never focused; that is no loss of focus.
+        m_EverFocused |= focused;
+        if (m_EverFocused && focused != m_Focused)
+        {
+            m_Focused = focused;
+            m_Runtime.NotifyFocus(focused);
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != m_Minimised)
+        {
+            m_Minimised = minimised;
+            m_Runtime.NotifyPause(minimised);
+        }
+    }
+
+    private void PollInput()
+    {
+        InputState input = m_Runtime.Input;
+        System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
+        // The game's screen origin is the bottom left.
+        Engine.Vector2 position = new(mouse.X, m_Runtime.Screen.height - mouse.Y);
+        input.PointerMove(position);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown(position);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp();
+        }
+        KeyMap.Poll(input);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            m_F12Pending = true;
+        }
+    }
+
+    /// <summary>The runtime's render step: the whole picture of the frame, then the screenshot if one is due.</summary>
+    private void Render()
+    {
+        int w = m_Runtime.Screen.width;
+        int h = m_Runtime.Screen.height;
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(47, 155, 234, 255));
+            m_World.Draw(m_Runtime, w, h);
+            m_Runtime.Ui.BuildDrawList(m_DrawList);
+            if (m_ShowTitle)
+            {
+                m_Title.Update(m_Runtime.Input, w, h);
+                m_Title.AppendTo(m_DrawList, w, h);
+            }
+            m_Ui.Draw(m_DrawList, h);
+            TakeDueScreenshots();
+        }
+        catch (Exception e)
+        {
+            // A drawing fault must not end the game loop; say so once rather than every frame.
+            if (!m_RenderFaultLogged)
+            {
+                m_RenderFaultLogged = true;
+                Debug.LogError($"hefty: drawing failed: {e}");
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void TakeDueScreenshots()
+    {
+        int frame = m_Runtime.FrameCount;
+        if (m_ScreenshotPath != null && frame == m_CommandLine.ScreenshotFrame && !Screenshot.Write(m_ScreenshotPath))
+        {
+            m_ScreenshotFailed = true;
+        }
+        if (m_F12Pending)
+        {
+            m_F12Pending = false;
+            string folder = Path.Combine(Path.GetFullPath(m_CommandLine.Options.DataDirectory), "screenshots");
+            Screenshot.Write(Path.Combine(folder, $"hefty-{frame}.png"));
+        }
+    }
+}
