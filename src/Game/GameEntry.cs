@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Flow;
@@ -17,14 +18,25 @@ public static class GameEntry
 
     /// <summary>
     /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file.
-    /// Returns the process exit code. Until the game ships content there is nothing to check.
+    /// Returns the process exit code: 0 when all is well, 1 when anything is wrong.
     /// </summary>
     public static int CheckContent(LaunchOptions options, TextWriter output, TextWriter error)
     {
         _ = options;
-        _ = error;
-        output.WriteLine("hefty: --check-content is not available yet: the game ships no content to check.");
-        return 0;
+        using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false });
+        string root = Resources.ContentRoot;
+        List<ContentError> errors = ContentCheck.Run(root);
+        foreach (ContentError e in errors)
+        {
+            error.WriteLine(e.ToString());
+        }
+        int files = Directory.Exists(Path.Combine(root, "GameData"))
+            ? Directory.GetFiles(Path.Combine(root, "GameData"), "*.json", SearchOption.AllDirectories).Length
+            : 0;
+        output.WriteLine(errors.Count == 0
+            ? $"hefty: {files} content files checked, no faults."
+            : $"hefty: {files} content files checked, {errors.Count} fault(s).");
+        return errors.Count == 0 ? 0 : 1;
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     internal bool m_EnableCalled;
     internal bool m_Started;
     internal bool m_StartQueued;
+    internal bool m_InFrameLoop;
     internal HookFlags m_Hooks;
     private Dictionary<string, Action>? m_InvokeTargets;
 

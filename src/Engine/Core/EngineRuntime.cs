@@ -97,10 +97,11 @@ public sealed class EngineRuntime : IDisposable
 
     internal void Register(Component c)
     {
-        if (c is not Behaviour b)
+        if (c is not Behaviour b || b.m_InFrameLoop)
         {
             return;
         }
+        b.m_InFrameLoop = true;
         HookFlags h = b.m_Hooks;
         if ((h & HookFlags.FixedUpdate) != 0)
         {

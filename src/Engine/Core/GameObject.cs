@@ -462,6 +462,15 @@ public sealed class GameObject : EngineObject
     /// <summary>Moves this object (and its subtree) into another scene; used by scene loading and keep-across-loads.</summary>
     internal void SetSceneRecursive(Scene? scene)
     {
+        if (m_Scene == null && scene != null)
+        {
+            // A tree built outside every scene (a template, a copy under construction) joins the frame loop here.
+            EngineRuntime? rt = EngineRuntime.CurrentOrNull;
+            for (int i = 0; i < m_Components.Count; i++)
+            {
+                rt?.Register(m_Components[i]);
+            }
+        }
         m_Scene = scene;
         foreach (Transform child in m_Transform.m_Children)
         {
