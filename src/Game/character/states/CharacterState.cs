@@ -7,7 +7,7 @@ namespace Hefty.Game.Characters.States;
 /// One way of moving (idle, run, push, stairs, fever...): a designer-tuned asset the figure's movement holds in its list.
 /// It sets the forward speed, the fat burnt per second, whether steering applies and how positions are applied.
 /// </summary>
-public abstract class CharacterState : EngineObject
+public abstract class CharacterState : DataAsset
 {
     /// <summary>The kind this asset implements; code asks for states by kind.</summary>
     public TypeState typeState = null!;
