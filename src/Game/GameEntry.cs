@@ -1,20 +1,58 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Flow;
+using Hefty.Game.Platform;
+using Hefty.Game.Platform.Local;
 
 namespace Hefty.Game;
 
 /// <summary>How a host starts the game inside a runtime, and the game's command-line tools that need no window.</summary>
 public static class GameEntry
 {
-    /// <summary>Registers the game's scenes and starts its boot. Returns false while the game has no scenes of its own.</summary>
+    /// <summary>
+    /// Sets up the platform services (our local publisher SDK from the command line), registers the boot scene
+    /// (build index 0) and the main scene (1), and loads the boot scene at the end of this frame. Returns true.
+    /// </summary>
     public static bool Start(EngineRuntime runtime, LaunchOptions options)
     {
         _ = runtime;
-        _ = options;
-        return false;
+        if (options.Level is int level)
+        {
+            // The command line counts levels from 1, as the player sees them.
+            Prefs.SetInt(DatabaseHelper.LAST_STAGE, Math.Max(0, level - 1));
+        }
+        PlatformServices.InstallLocal(new LocalSdkOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Cohort = options.Cohort,
+            ConfigFile = options.ConfigFile,
+            Offline = options.Offline,
+            Ads = ParseAds(options.Ads),
+            StartupDelay = options.SdkDelay,
+            Autoplay = options.Autoplay,
+        });
+        SceneManager.RegisterScene(BootSceneBuilder.SceneName, BootSceneBuilder.BuildIndex, BootSceneBuilder.Build);
+        SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
+        if (!string.IsNullOrEmpty(options.TraceFile))
+        {
+            TraceWriter.Create(options.TraceFile);
+        }
+        if (options.Autoplay)
+        {
+            AutoplayBot.Create();
+        }
+        SceneManager.LoadScene(BootSceneBuilder.SceneName);
+        return true;
     }
+
+    private static AdsMode ParseAds(string? ads) => ads switch
+    {
+        "never" => AdsMode.Never,
+        "flaky" => AdsMode.Flaky,
+        _ => AdsMode.Always,
+    };
 
     /// <summary>
     /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file.

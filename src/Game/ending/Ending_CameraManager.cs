@@ -1,0 +1,11 @@
+using Hefty.Game.Flow;
+
+namespace Hefty.Game.Ending;
+
+/// <summary>Switches the cameras that stage the end of a level. They come with the ending.</summary>
+public sealed class Ending_CameraManager : Singleton<Ending_CameraManager>
+{
+    public void Init()
+    {
+    }
+}

@@ -1,0 +1,30 @@
+using Hefty.Engine;
+using Hefty.Game.Retention;
+
+namespace Hefty.Game.Flow;
+
+/// <summary>
+/// Builds the boot scene: the configuration preloader and the scene loader with its cover (templates under
+/// "GameData/Scenes/Boot/"), the boot camera, and the offline gate that lives for the whole run.
+/// </summary>
+public static class BootSceneBuilder
+{
+    public const string SceneName = "Boot";
+    public const int BuildIndex = 0;
+    public const string c_Folder = "GameData/Scenes/Boot/";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        GameObject camera = new("Preloader Camera");
+        GameObject? loaderObject = SceneContent.Place(c_Folder + "SceneLoader", null);
+        SceneLoader? loader = SceneContent.Part<SceneLoader>(loaderObject, "");
+        if (loader != null)
+        {
+            loader.preloaderCamera = camera;
+            SceneContent.Place(MainSceneBuilder.c_TitleArt, loader.m_CanvasGroup.transform);
+        }
+        new GameObject("FlightModeController").AddComponent<FlightModeController>();
+        SceneContent.Place(c_Folder + "ABTestPreloader", null);
+    }
+}

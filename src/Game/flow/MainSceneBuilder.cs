@@ -1,0 +1,106 @@
+using Hefty.Engine;
+using Hefty.Game.Cameras;
+using Hefty.Game.Characters;
+using Hefty.Game.Economy;
+using Hefty.Game.Ending;
+using Hefty.Game.Fever;
+using Hefty.Game.Level;
+using Hefty.Game.Level.Data;
+using Hefty.Game.Retention;
+using Hefty.Game.UI;
+
+namespace Hefty.Game.Flow;
+
+/// <summary>
+/// Builds the main scene as a designer would: the controllers and cameras, and the screens from their templates under
+/// "GameData/UI/", with the references and button bindings between them wired.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const string SceneName = "Main";
+    public const int BuildIndex = 1;
+    public const string c_UiFolder = "GameData/UI/";
+    public const string c_TitleArt = c_UiFolder + "TitleArt";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        GameObject mainCamera = new("Main Camera");
+        GameObject shopCamera = new("Shop Camera");
+        shopCamera.SetActive(false);
+        GameObject shopMan = new("ShopMan");
+        shopMan.SetActive(false);
+
+        Single<FSMManager>();
+        new GameObject("UIBinding").AddComponent<UIBinding>();
+        DatabaseHelper database = Single<DatabaseHelper>();
+        LevelData? levels = Resources.Load<LevelData>(LevelData.c_ShippedPath);
+        if (levels == null)
+        {
+            Debug.LogError($"The level list {LevelData.c_ShippedPath} could not be loaded; the game has no stored levels.");
+        }
+        database.levelData = levels ?? new LevelData();
+        Single<InputController>();
+
+        HumanControl human = Single<HumanControl>();
+        GameObject characterObject = new("Character");
+        characterObject.transform.SetParent(human.transform, false);
+        human.m_Character = characterObject.AddComponent<Character>();
+
+        CameraController cameraController = new GameObject("CameraController").AddComponent<CameraController>();
+        mainCamera.transform.SetParent(cameraController.transform, false);
+        Single<CameraControl>();
+        Single<Ending_CameraManager>();
+        Single<FlagControl>();
+        Single<WorldGenerator>();
+        Single<LevelGenerationManager>();
+        Single<FeverManager>();
+        Single<FeverModeControl>();
+        Single<RewardManager>();
+        Single<UnlockManager>();
+        Single<ShopControl>();
+        Single<UpItemsControl>();
+        Single<PointSystemControl>();
+        LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
+
+        GameObject canvasObject = new("UI", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>();
+        Transform ui = canvasObject.transform;
+
+        // Back to front: the run's HUD, the menus, the result screens, the pause screen, the loading screen on top.
+        Screen("GameplayView", ui);
+        Screen("FeverView", ui);
+        GameObject? menu = Screen("MainMenuView", ui);
+        SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
+        GameObject? success = Screen("SuccessView", ui);
+        Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
+        GameObject? failure = Screen("FailureView", ui);
+        Bind(failure, "Card/ReplayButton", () => FailureView.Instance.OnNextButtonClick());
+        GameObject? gift = Screen("GiftView", ui);
+        Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
+        GameObject? present = Screen("PresentView", ui);
+        Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
+        GameObject? shop = Screen("ShopView", ui);
+        Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
+        GameObject? pause = Screen("PauseView", ui);
+        Bind(pause, "Card/ResumeButton", () => PauseView.Instance.OnResumeButtonClick());
+        GameObject? loading = Screen("LoadingView", ui);
+        if (loading != null)
+        {
+            SceneContent.Place(c_TitleArt, loading.transform)?.transform.SetAsFirstSibling();
+        }
+
+        GameController controller = Single<GameController>();
+        controller.levelCompletedTxt = SceneContent.Part<Text>(success, "Card/Title")!;
+        controller.mainCamera = mainCamera;
+        controller.shopCamera = shopCamera;
+        controller.shopMan = shopMan;
+        controller.pushNotification = push;
+    }
+
+    private static T Single<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+
+    private static GameObject? Screen(string name, Transform ui) => SceneContent.Place(c_UiFolder + name, ui);
+
+    private static void Bind(GameObject? screen, string path, System.Action onClick) => SceneContent.Part<Button>(screen, path)?.onClick.AddListener(onClick);
+}

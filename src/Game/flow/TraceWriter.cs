@@ -1,0 +1,167 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Hefty.Engine;
+
+namespace Hefty.Game.Flow;
+
+/// <summary>
+/// The run's trace: one JSON line per second of unscaled time and one at every phase change, holding the phase, the
+/// gameplay status, the stage index and whatever the registered sources add. It shows what happened in a bug report
+/// or a balancing run.
+/// </summary>
+public sealed class TraceWriter : Behaviour
+{
+    private static readonly List<ITraceSource> s_Sources = new();
+
+    private readonly MemoryStream m_Buffer = new(512);
+    private Utf8JsonWriter? m_Json;
+    private Stream? m_File;
+    private float m_NextTick = 1f;
+    private bool m_Subscribed;
+
+    static TraceWriter()
+    {
+        StaticsRegistry.Register(static () => s_Sources.Clear());
+    }
+
+    /// <summary>Lines written so far.</summary>
+    public int LineCount { get; private set; }
+
+    public string? Path { get; private set; }
+
+    /// <summary>Adds a source whose fields go into every later line.</summary>
+    public static void AddSource(ITraceSource source)
+    {
+        if (!s_Sources.Contains(source))
+        {
+            s_Sources.Add(source);
+        }
+    }
+
+    public static void RemoveSource(ITraceSource source) => s_Sources.Remove(source);
+
+    /// <summary>Starts a trace into a file (replaced if it exists) on an object kept for the whole run.</summary>
+    public static TraceWriter? Create(string path)
+    {
+        Stream file;
+        try
+        {
+            string full = System.IO.Path.GetFullPath(path);
+            string? folder = System.IO.Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning($"--trace {path}: cannot be written ({e.Message}); no trace.");
+            return null;
+        }
+        GameObject go = new("TraceWriter");
+        DontDestroyOnLoad(go);
+        TraceWriter writer = go.AddComponent<TraceWriter>();
+        writer.m_File = file;
+        writer.Path = path;
+        return writer;
+    }
+
+    protected override void Awake()
+    {
+        m_Json = new Utf8JsonWriter(m_Buffer);
+        FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
+        m_Subscribed = true;
+    }
+
+    protected override void Update()
+    {
+        if (Time.unscaledTime + 1e-4f < m_NextTick)
+        {
+            return;
+        }
+        m_NextTick += 1f;
+        Write("tick", CurrentPhase());
+    }
+
+    protected override void OnApplicationQuit() => Close();
+
+    protected override void OnDestroy() => Close();
+
+    private void OnGamePhaseChanged(GamePhase _OldPhase, GamePhase _NewPhase)
+    {
+        _ = _OldPhase;
+        Write("phase", _NewPhase);
+    }
+
+    private static GamePhase? CurrentPhase()
+    {
+        FSMManager? fsm = FSMManager.TryGet();
+        return fsm?.CurrentPhase;
+    }
+
+    private void Write(string kind, GamePhase? phase)
+    {
+        if (m_File == null || m_Json == null)
+        {
+            return;
+        }
+        m_Buffer.SetLength(0);
+        m_Json.Reset(m_Buffer);
+        m_Json.WriteStartObject();
+        m_Json.WriteString("event", kind);
+        m_Json.WriteNumber("t", Math.Round(Time.unscaledTime, 3));
+        m_Json.WriteNumber("frame", Time.frameCount);
+        if (phase.HasValue)
+        {
+            m_Json.WriteString("phase", phase.Value.ToString());
+        }
+        else
+        {
+            m_Json.WriteNull("phase");
+        }
+        m_Json.WriteString("status", GameStatus.status.ToString());
+        m_Json.WriteNumber("stage", Prefs.GetInt(DatabaseHelper.LAST_STAGE));
+        m_Json.WriteNumber("timeScale", Time.timeScale);
+        foreach (ITraceSource source in s_Sources)
+        {
+            try
+            {
+                source.WriteTrace(m_Json);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                Debug.LogWarning($"Trace source {source.GetType().Name} failed: {e.Message}");
+            }
+        }
+        m_Json.WriteEndObject();
+        m_Json.Flush();
+        m_Buffer.WriteByte((byte)'\n');
+        try
+        {
+            m_File.Write(m_Buffer.GetBuffer(), 0, (int)m_Buffer.Length);
+            m_File.Flush();
+            LineCount++;
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning($"--trace: writing failed ({e.Message}); the trace stops here.");
+            Close();
+        }
+    }
+
+    private void Close()
+    {
+        if (m_Subscribed)
+        {
+            FSMManager.onGamePhaseChanged -= OnGamePhaseChanged;
+            m_Subscribed = false;
+        }
+        m_Json?.Dispose();
+        m_Json = null;
+        m_File?.Dispose();
+        m_File = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Hefty.Game.Platform;
+
+/// <summary>The device's network reachability.</summary>
+public interface INetworkReachability
+{
+    NetworkReachability internetReachability { get; }
+}

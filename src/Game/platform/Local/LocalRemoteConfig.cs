@@ -1,0 +1,335 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Hefty.Engine;
+
+namespace Hefty.Game.Platform.Local;
+
+/// <summary>
+/// Remote configuration records from a JSON file: one object per record type, its fields by name, applied over a
+/// default-constructed record. The file is outside input: a malformed file, an unknown field, a wrong type or a value
+/// the record rejects is reported as a warning naming the file and the field, and the default stays.
+/// </summary>
+public sealed class LocalRemoteConfig
+{
+    private static readonly JsonSerializerOptions s_FormatOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, IncludeFields = true };
+
+    private readonly Dictionary<Type, List<(FieldInfo Field, JsonElement Value)>> m_Accepted = new();
+    private readonly string m_DisplayName;
+    private JsonElement m_Root;
+    private bool m_HasRoot;
+
+    public LocalRemoteConfig(string? path)
+    {
+        Path = path;
+        m_DisplayName = string.IsNullOrEmpty(path) ? "remote-config.json" : System.IO.Path.GetFileName(path);
+    }
+
+    public string? Path { get; }
+
+    /// <summary>True after <see cref="Load"/> found a well-formed file.</summary>
+    public bool HasRemoteValues => m_HasRoot;
+
+    /// <summary>Reads the file (again). A missing file means no remote values; a malformed one is reported.</summary>
+    public void Load()
+    {
+        m_Accepted.Clear();
+        m_HasRoot = false;
+        if (string.IsNullOrEmpty(Path) || !File.Exists(Path))
+        {
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{m_DisplayName}: cannot be read ({e.Message}); every record keeps its defaults.");
+            return;
+        }
+        LoadText(text);
+    }
+
+    /// <summary>Takes the configuration from a JSON text instead of the file.</summary>
+    public void LoadText(string json)
+    {
+        m_Accepted.Clear();
+        m_HasRoot = false;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Debug.LogWarning($"{m_DisplayName}: expected an object of records, found {Describe(doc.RootElement)}; every record keeps its defaults.");
+                return;
+            }
+            m_Root = doc.RootElement.Clone();
+            m_HasRoot = true;
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"{m_DisplayName}: malformed JSON ({e.Message}); every record keeps its defaults.");
+        }
+    }
+
+    /// <summary>A new record of type T with the accepted remote values applied.</summary>
+    public T Get<T>() where T : class, new()
+    {
+        T record = new();
+        if (!m_HasRoot)
+        {
+            return record;
+        }
+        if (!m_Accepted.TryGetValue(typeof(T), out List<(FieldInfo Field, JsonElement Value)>? accepted))
+        {
+            accepted = Review(typeof(T));
+            m_Accepted[typeof(T)] = accepted;
+        }
+        foreach ((FieldInfo field, JsonElement value) in accepted)
+        {
+            if (TryConvert(value, field.FieldType, out object? converted))
+            {
+                field.SetValue(record, converted);
+            }
+        }
+        return record;
+    }
+
+    /// <summary>Checks the record's section once: which overrides stand, with a warning for each that does not.</summary>
+    private List<(FieldInfo Field, JsonElement Value)> Review(Type type)
+    {
+        List<(FieldInfo Field, JsonElement Value)> accepted = new();
+        if (!m_Root.TryGetProperty(type.Name, out JsonElement section))
+        {
+            return accepted;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            Debug.LogWarning($"{m_DisplayName}: {type.Name}: expected an object of fields, found {Describe(section)}; the record keeps its defaults.");
+            return accepted;
+        }
+        object record = Activator.CreateInstance(type)!;
+        object defaults = Activator.CreateInstance(type)!;
+        foreach (JsonProperty p in section.EnumerateObject())
+        {
+            FieldInfo? field = type.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
+            if (field == null || field.IsInitOnly)
+            {
+                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: unknown field; ignored.");
+                continue;
+            }
+            if (!TryConvert(p.Value, field.FieldType, out object? value))
+            {
+                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: expected {Expected(field.FieldType)}, found {Describe(p.Value)}; the default {Format(field.GetValue(defaults))} is kept.");
+                continue;
+            }
+            field.SetValue(record, value);
+            accepted.RemoveAll(a => a.Field == field);
+            accepted.Add((field, p.Value.Clone()));
+        }
+        if (record is IConfigRecord checkable)
+        {
+            RejectBrokenRules(type, checkable, defaults, accepted);
+        }
+        foreach ((FieldInfo field, JsonElement _) in accepted)
+        {
+            Debug.Log($"{type.Name}.{field.Name} = {Format(field.GetValue(record))}");
+        }
+        return accepted;
+    }
+
+    /// <summary>Puts overridden fields that break a rule of the record back to their defaults until the record is sound.</summary>
+    private void RejectBrokenRules(Type type, IConfigRecord record, object defaults, List<(FieldInfo Field, JsonElement Value)> accepted)
+    {
+        ConfigValidation validation = new();
+        for (int round = 0; round <= accepted.Count; round++)
+        {
+            validation.Clear();
+            record.Validate(validation);
+            if (validation.Faults.Count == 0)
+            {
+                return;
+            }
+            bool reverted = false;
+            foreach (ConfigFault fault in validation.Faults)
+            {
+                foreach (string name in fault.Fields)
+                {
+                    int index = accepted.FindIndex(a => a.Field.Name == name);
+                    if (index < 0)
+                    {
+                        continue;
+                    }
+                    FieldInfo field = accepted[index].Field;
+                    accepted.RemoveAt(index);
+                    object? fallback = field.GetValue(defaults);
+                    Debug.LogWarning($"{m_DisplayName}: {type.Name}.{name}: {fault.Message}; the default {Format(fallback)} is kept.");
+                    field.SetValue(record, CopyValue(fallback));
+                    reverted = true;
+                }
+            }
+            if (!reverted)
+            {
+                // The defaults themselves break the rule: nothing of ours to undo.
+                return;
+            }
+        }
+    }
+
+    private static object? CopyValue(object? value) => value is Array a ? a.Clone() : value;
+
+    private static bool TryConvert(JsonElement e, Type type, out object? value)
+    {
+        value = null;
+        if (type == typeof(bool))
+        {
+            if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                value = e.GetBoolean();
+                return true;
+            }
+            return false;
+        }
+        if (type == typeof(int))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i))
+            {
+                value = i;
+                return true;
+            }
+            return false;
+        }
+        if (type == typeof(long))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l))
+            {
+                value = l;
+                return true;
+            }
+            return false;
+        }
+        if (type == typeof(float) || type == typeof(double))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d)
+                && (type == typeof(double) || Math.Abs(d) <= float.MaxValue))
+            {
+                value = type == typeof(float) ? (float)d : d;
+                return true;
+            }
+            return false;
+        }
+        if (type == typeof(string))
+        {
+            if (e.ValueKind == JsonValueKind.String)
+            {
+                value = e.GetString();
+                return true;
+            }
+            return false;
+        }
+        if (type.IsEnum)
+        {
+            if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out object? parsed) && Enum.IsDefined(type, parsed!))
+            {
+                value = parsed;
+                return true;
+            }
+            return false;
+        }
+        if (type.IsArray)
+        {
+            Type element = type.GetElementType()!;
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                return false;
+            }
+            Array array = Array.CreateInstance(element, e.GetArrayLength());
+            int n = 0;
+            foreach (JsonElement item in e.EnumerateArray())
+            {
+                if (!TryConvert(item, element, out object? v))
+                {
+                    return false;
+                }
+                array.SetValue(v, n++);
+            }
+            value = array;
+            return true;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            Type element = type.GetGenericArguments()[0];
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                return false;
+            }
+            IList list = (IList)Activator.CreateInstance(type)!;
+            foreach (JsonElement item in e.EnumerateArray())
+            {
+                if (!TryConvert(item, element, out object? v))
+                {
+                    return false;
+                }
+                list.Add(v);
+            }
+            value = list;
+            return true;
+        }
+        return false;
+    }
+
+    private static string Expected(Type type)
+    {
+        if (type == typeof(bool))
+        {
+            return "true or false";
+        }
+        if (type == typeof(int) || type == typeof(long))
+        {
+            return "a whole number";
+        }
+        if (type == typeof(float) || type == typeof(double))
+        {
+            return "a number";
+        }
+        if (type == typeof(string))
+        {
+            return "a text";
+        }
+        if (type.IsEnum)
+        {
+            return "one of " + string.Join(", ", Enum.GetNames(type));
+        }
+        if (type.IsArray)
+        {
+            return "a list of " + Expected(type.GetElementType()!);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return "a list of " + Expected(type.GetGenericArguments()[0]);
+        }
+        return type.Name;
+    }
+
+    private static string Describe(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length > 60 ? raw[..57] + "..." : raw;
+    }
+
+    /// <summary>A value as the log shows it: JSON, in the invariant culture.</summary>
+    internal static string Format(object? value) => value switch
+    {
+        null => "null",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        double d => d.ToString("R", CultureInfo.InvariantCulture),
+        _ => JsonSerializer.Serialize(value, value.GetType(), s_FormatOptions),
+    };
+}

@@ -1,0 +1,38 @@
+using Hefty.Game.Flow;
+
+namespace Hefty.Game.UI;
+
+/// <summary>The level-failed screen. The revive offer comes with the result screens; its replay button plays the level again.</summary>
+public sealed class FailureView : View<FailureView>
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        FSMManager.onGamePhaseChanged -= OnGamePhaseChanged;
+    }
+
+    /// <summary>The same level again.</summary>
+    public void OnNextButtonClick()
+    {
+        GameController.Instance.Restart(false);
+    }
+
+    private void OnGamePhaseChanged(GamePhase _OldPhase, GamePhase _NewPhase)
+    {
+        _ = _OldPhase;
+        if (_NewPhase == GamePhase.MAIN_MENU)
+        {
+            ResetView();
+        }
+    }
+
+    /// <summary>Back to the state of a fresh failure screen; the revive offer it re-arms comes with the result screens.</summary>
+    private void ResetView()
+    {
+    }
+}

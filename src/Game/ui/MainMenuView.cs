@@ -1,0 +1,49 @@
+using Hefty.Engine;
+using Hefty.Game.Economy;
+using Hefty.Game.Flow;
+using Hefty.Game.Retention;
+
+namespace Hefty.Game.UI;
+
+/// <summary>The main menu between levels: the level number and bar, and the start control over the play area.</summary>
+public sealed class MainMenuView : View<MainMenuView>
+{
+    /// <summary>The zoning progress bar, shown instead of the default bar in the zoning cohort.</summary>
+    public ZoningBar? m_ZoningBar;
+
+    /// <summary>The default level progress bar object.</summary>
+    public GameObject? m_DefaultBar;
+
+    public override void Show()
+    {
+        base.Show();
+        int stage = DatabaseHelper.Instance.GetLastStageIndex();
+        if (FConstants.ABTest.IsInCohort(FConstants.ABTest.c_ZoningRework))
+        {
+            if (m_DefaultBar.IsAlive())
+            {
+                m_DefaultBar!.SetActive(false);
+            }
+            if (m_ZoningBar.IsAlive())
+            {
+                m_ZoningBar!.Show(stage);
+            }
+        }
+        else
+        {
+            if (m_DefaultBar.IsAlive())
+            {
+                m_DefaultBar!.SetActive(true);
+            }
+            if (m_ZoningBar.IsAlive())
+            {
+                m_ZoningBar!.Hide();
+            }
+        }
+        SessionBoosterController? booster = SessionBoosterController.Instance;
+        if (booster.IsAlive())
+        {
+            booster!.OnMainViewShown();
+        }
+    }
+}
