@@ -1,17 +1,28 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
 namespace Hefty.Bench;
 
+/// <summary>Headless benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c>.</summary>
 public static class Program
 {
+    /// <summary>Every benchmark by its mode name; add yours here.</summary>
+    private static readonly Dictionary<string, Func<string[], int>> s_Modes = new()
+    {
+        ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
+        ["clone"] = static _ => CloneBench.Run(),
+        ["physics"] = PhysicsBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "tweens")
+        if (args.Length == 0 || !s_Modes.TryGetValue(args[0], out Func<string[], int>? run))
         {
-            return TweenBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+            Console.Error.WriteLine("usage: Hefty.Bench MODE [options]");
+            Console.Error.WriteLine("modes: " + string.Join(", ", s_Modes.Keys));
+            return 2;
         }
-        if (args.Length > 0 && args[0] == "clone")
-        {
-            return CloneBench.Run();
-        }
-        return 0;
+        return run(args[1..]);
     }
 }

@@ -19,6 +19,11 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Bumped on every change of this transform's world pose (own or inherited).</summary>
     internal int m_Version;
 
+    /// <summary>The physics world while colliders on this object take part in it: it hears of every move, so queries see it.</summary>
+    internal PhysicsWorld? m_PhysicsWorld;
+    internal int m_PhysicsColliders;
+    internal bool m_PhysicsQueued;
+
     /// <summary>Set on every change; the reader clears it.</summary>
     public bool hasChanged { get; set; }
 
@@ -201,6 +206,11 @@ public class Transform : Component, IEnumerable<Transform>
         m_WorldDirty = true;
         m_Version++;
         hasChanged = true;
+        if (m_PhysicsWorld != null && !m_PhysicsQueued)
+        {
+            m_PhysicsQueued = true;
+            m_PhysicsWorld.TransformMoved(this);
+        }
         List<Transform> children = m_Children;
         for (int i = 0; i < children.Count; i++)
         {
