@@ -29,7 +29,13 @@ public sealed class CharacterMovement : Behaviour
     public TypeState initialState = null!;
 
     private CharacterState? currentState;
+    private Rigidbody? m_Rigidbody;
     private Transform m_Transform = null!;
+
+    /// <summary>The figure's current body; its capsule sizes the casts.</summary>
+    [NonSerialized]
+    public Human? m_HumanVisual;
+
     private GuidingManager? m_GuidingMgr;
     private Vector3 m_EndJumpStartPosition;
     private Vector3 m_InitialPosition;
@@ -53,6 +59,12 @@ public sealed class CharacterMovement : Behaviour
 
     /// <summary>Shift of the facing reference along the track after each facing update: a point behind keeps a still figure facing forward.</summary>
     public float m_LastPosOffset = -0.1f;
+
+    /// <summary>Layers that hold the figure back when something of theirs is in front (blocks).</summary>
+    public LayerMask m_LayerMask;
+
+    /// <summary>Layers that refuse the steering (side walls).</summary>
+    public LayerMask m_SideLayerMask;
 
     internal float m_LastOffset;
     internal float m_LastDist;
@@ -85,6 +97,8 @@ public sealed class CharacterMovement : Behaviour
 
     public Vector3 InitialPosition => m_InitialPosition;
 
+    public Rigidbody? GetRigidbody => m_Rigidbody;
+
     public float GetSideSpeed => m_SideSpeed;
 
     public CharacterState? CurrentState => currentState;
@@ -104,6 +118,7 @@ public sealed class CharacterMovement : Behaviour
             SetMoveState(initialState.GetType(), null, false);
         }
         m_Transform = transform;
+        m_Rigidbody = GetComponent<Rigidbody>();
         m_InitialPosition = m_Transform.position;
         if (!m_Subscribed)
         {
@@ -206,10 +221,22 @@ public sealed class CharacterMovement : Behaviour
         m_CurrentTrackPos += m_CurrentTrackDir * t;
     }
 
+    /// <summary>
+    /// Whether something on <see cref="m_LayerMask"/> stands in front of the figure within this frame's step: a sphere of the
+    /// scaled capsule radius, cast along the facing from one radius behind the body to the capsule's front plus the step.
+    /// </summary>
     private bool IsBlockedAhead(float step)
     {
-        _ = step;
-        return false;
+        if (!m_HumanVisual.IsAlive() || !m_HumanVisual!.capsuleCollider.IsAlive())
+        {
+            return false;
+        }
+        CapsuleCollider capsule = m_HumanVisual.capsuleCollider;
+        float scale = m_Transform.localScale.x;
+        float radius = capsule.radius * scale;
+        Vector3 forward = m_Transform.forward;
+        float length = step + (capsule.center.z + capsule.radius) * scale - radius;
+        return Physics.SphereCast(m_Transform.position - forward * radius, radius, forward, out _, length, m_LayerMask);
     }
 
     /// <summary>Moves the body towards the steered point. Called every physics step during the run.</summary>
@@ -220,8 +247,26 @@ public sealed class CharacterMovement : Behaviour
             return;
         }
         Vector3 n = GetPos(GetSteeredOffset());
+        if (UpdatesRigidbody())
+        {
+            Vector3 p = m_Transform.position;
+            Vector3 toTarget = n - p;
+            float distance = toTarget.magnitude;
+            Vector3 direction = distance > 1e-5f ? toTarget / distance : Vector3.zero;
+            float radius = m_HumanVisual.IsAlive() && m_HumanVisual!.capsuleCollider.IsAlive() ? m_HumanVisual.capsuleCollider.radius : 0.5f;
+            if (Physics.SphereCast(p, radius, direction, out _, distance, m_SideLayerMask))
+            {
+                // The wall refuses the steering; the forward advance still happens.
+                n = GetPos(m_LastOffset);
+            }
+            m_Rigidbody!.MovePosition(n);
+            return;
+        }
         m_Transform.position = n;
     }
+
+    private bool UpdatesRigidbody()
+        => currentState != null && currentState.MovementUpdateType == EMovementUpdateType.RIGIDBODY && m_Rigidbody.IsAlive();
 
     private float GetSteeredOffset()
     {
@@ -312,6 +357,11 @@ public sealed class CharacterMovement : Behaviour
     public void RevivePosition()
     {
         Vector3 n = m_CurrentTrackPos + GetSteeredOffset() * Vector3.Cross(m_CurrentTrackDir, s_Down);
+        if (UpdatesRigidbody())
+        {
+            m_Rigidbody!.MovePosition(n);
+            return;
+        }
         m_Transform.position = n;
     }
 
@@ -334,7 +384,12 @@ public sealed class CharacterMovement : Behaviour
     {
         if (PauseMovement)
         {
+            // A kinematic move queued earlier in this step would carry the body off; the hold wins.
             m_Transform.position = PausePosition;
+            if (m_Rigidbody.IsAlive())
+            {
+                m_Rigidbody!.MovePosition(PausePosition);
+            }
             return;
         }
         if (!m_PitStopSpline.IsAlive())
