@@ -62,6 +62,7 @@ public static class GameEntry
     {
         _ = options;
         using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false });
+        GameLayers.Define();
         string root = Resources.ContentRoot;
         List<ContentError> errors = ContentCheck.Run(root);
         foreach (ContentError e in errors)

@@ -43,9 +43,7 @@ public static class MainSceneBuilder
         Single<InputController>();
 
         HumanControl human = Single<HumanControl>();
-        GameObject characterObject = new("Character");
-        characterObject.transform.SetParent(human.transform, false);
-        human.m_Character = characterObject.AddComponent<Character>();
+        human.m_Character = FigureBuilder.Build(human.transform)!;
 
         CameraController cameraController = new GameObject("CameraController").AddComponent<CameraController>();
         mainCamera.transform.SetParent(cameraController.transform, false);
