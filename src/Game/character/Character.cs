@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Text.Json;
 using Hefty.Engine;
 using Hefty.Game.Cameras;
 using Hefty.Game.Characters.States;
@@ -16,7 +17,7 @@ namespace Hefty.Game.Characters;
 /// the figure's size, shape, collider, trail and stride, and the figure dies when it runs out. It also drives the
 /// movement along the track every frame and every physics step.
 /// </summary>
-public sealed class Character : Behaviour
+public sealed class Character : Behaviour, ITraceSource
 {
     public const float INITIAL_FAT_VALUE = 150f;
     public const float MIN_FAT = 0f;
@@ -182,6 +183,7 @@ public sealed class Character : Behaviour
         }
         FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
         m_FeverManager = FeverManager.Instance;
+        TraceWriter.AddSource(this);
     }
 
     protected override void Start()
@@ -197,6 +199,24 @@ public sealed class Character : Behaviour
             m_Movement.stateChangedEvent -= M_MovementStateChangedEvent;
         }
         FSMManager.onGamePhaseChanged -= OnGamePhaseChanged;
+        TraceWriter.RemoveSource(this);
+    }
+
+    /// <summary>The figure's part of a trace line: fat, power, movement state, progress along the track and position.</summary>
+    public void WriteTrace(Utf8JsonWriter writer)
+    {
+        writer.WriteNumber("fatValue", fatValue);
+        writer.WriteNumber("totalFatValue", totalFatValue);
+        writer.WriteNumber("power", GetCharacterPower);
+        CharacterState? state = m_Movement.IsAlive() ? m_Movement.CurrentState : null;
+        writer.WriteString("moveState", state != null ? state.name : "");
+        writer.WriteNumber("TotalTF", m_Movement.IsAlive() ? m_Movement.TotalTF : 0f);
+        Vector3 p = m_Transform.position;
+        writer.WriteStartArray("position");
+        writer.WriteNumberValue(p.x);
+        writer.WriteNumberValue(p.y);
+        writer.WriteNumberValue(p.z);
+        writer.WriteEndArray();
     }
 
     /// <summary>Once per game: the movement, the chosen body, the cohort values, full reset of fat and position.</summary>

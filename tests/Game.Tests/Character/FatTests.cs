@@ -206,4 +206,28 @@ public sealed class FatTests : GameTest
         Assert.Equal(40f / 400f + 0.0375f, slider.sliderToValue, 5);
         Assert.True(slider.smoothIncrease);
     }
+
+    [Fact]
+    public void A_trace_line_carries_the_figures_fat_power_state_progress_and_position()
+    {
+        FigureFixture f = Start();
+        f.Character.AddTemporaryPower(2);
+        f.Movement.SetMoveState<RunState>();
+        System.IO.MemoryStream buffer = new();
+        using (System.Text.Json.Utf8JsonWriter w = new(buffer))
+        {
+            w.WriteStartObject();
+            f.Character.WriteTrace(w);
+            w.WriteEndObject();
+        }
+
+        using System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(buffer.ToArray());
+        System.Text.Json.JsonElement line = doc.RootElement;
+        Assert.Equal(150f, line.GetProperty("fatValue").GetSingle());
+        Assert.Equal(150f, line.GetProperty("totalFatValue").GetSingle());
+        Assert.Equal(14, line.GetProperty("power").GetInt32());
+        Assert.Equal("Run", line.GetProperty("moveState").GetString());
+        Assert.Equal(0f, line.GetProperty("TotalTF").GetSingle());
+        Assert.Equal(3, line.GetProperty("position").GetArrayLength());
+    }
 }

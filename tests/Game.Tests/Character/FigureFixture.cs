@@ -8,8 +8,8 @@ namespace Hefty.Game.Tests.Character;
 /// <summary>The player's figure as the scene lays it out: a body on the root, two selectable bodies, a straight track.</summary>
 public sealed class FigureFixture
 {
-    public readonly MoveState Idle = new() { typeState = new IdleState(), speed = 0f, fatConsumtion = 0f, CanMoveSideway = false, MovementUpdateType = EMovementUpdateType.RIGIDBODY };
-    public readonly MoveState Run = new() { typeState = new RunState(), speed = 8f, fatConsumtion = 6f, MovementUpdateType = EMovementUpdateType.RIGIDBODY };
+    public readonly MoveState Idle = new() { name = "Idle", typeState = new IdleState(), speed = 0f, fatConsumtion = 0f, CanMoveSideway = false, MovementUpdateType = EMovementUpdateType.RIGIDBODY };
+    public readonly MoveState Run = new() { name = "Run", typeState = new RunState(), speed = 8f, fatConsumtion = 6f, MovementUpdateType = EMovementUpdateType.RIGIDBODY };
     public readonly MoveStateWithModifier Push = new() { typeState = new PushState(), speed = 2f, fatConsumtion = 20f, CanMoveSideway = false, MovementUpdateType = EMovementUpdateType.RIGIDBODY };
     public readonly MoveStateWithModifier Fever = new() { typeState = new FeverState(), speed = 10f, MovementUpdateType = EMovementUpdateType.RIGIDBODY };
     public readonly Characters.Character Character;
