@@ -18,6 +18,7 @@ public static class GameEntry
     public static bool Start(EngineRuntime runtime, LaunchOptions options)
     {
         _ = runtime;
+        GameLayers.Define();
         if (options.Level is int level)
         {
             // The command line counts levels from 1, as the player sees them.

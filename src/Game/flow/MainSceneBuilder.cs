@@ -51,6 +51,7 @@ public static class MainSceneBuilder
         Single<Ending_CameraManager>();
         Single<FlagControl>();
         Single<WorldGenerator>();
+        Single<GuidingManager>();
         Single<LevelGenerationManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();

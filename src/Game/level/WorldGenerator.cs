@@ -8,12 +8,16 @@ namespace Hefty.Game.Level;
 
 /// <summary>
 /// Builds the level's world over the following frames and tells everyone when it is complete. Until the level
-/// construction exists the world is empty: the event comes one frame after the request, as a real build's would.
+/// construction exists the world is one stand-in track chunk, placed where the figure starts.
 /// </summary>
 public sealed class WorldGenerator : Singleton<WorldGenerator>
 {
     private readonly List<WorldChunk> m_SpawnedChunks = new();
     private Coroutine? m_GenerationRoutine;
+    private GameObject? m_GeneratedWorld;
+
+    /// <summary>The track chunk every level is made of for now.</summary>
+    public const string c_StandInTrackPath = "GameData/StandIn/Track";
 
     /// <summary>Raised when a world is complete, with its chunks and its victory line.</summary>
     public static event Action<List<WorldChunk>, VictoryLine?>? OnWorldGenerated;
@@ -44,9 +48,24 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     private IEnumerator GenerationRoutine(int _Level)
     {
-        _ = _Level;
         m_SpawnedChunks.Clear();
+        if (m_GeneratedWorld.IsAlive())
+        {
+            DestroyImmediate(m_GeneratedWorld);
+        }
         yield return null;
+        m_GeneratedWorld = new GameObject("GeneratedWorld");
+        WorldChunk? template = Resources.Load<WorldChunk>(c_StandInTrackPath);
+        if (template != null)
+        {
+            WorldChunk chunk = Instantiate(template, m_GeneratedWorld.transform);
+            chunk.Place(Vector3.zero, Quaternion.identity);
+            m_SpawnedChunks.Add(chunk);
+        }
+        foreach (WorldChunk chunk in m_SpawnedChunks)
+        {
+            chunk.InitObjects(_Level < 5);
+        }
         m_GenerationRoutine = null;
         OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine.TryGet());
     }
