@@ -13,6 +13,7 @@ public static class Program
         ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
         ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
+        ["runner"] = RunnerBench.Run,
     };
 
     public static int Main(string[] args)
