@@ -619,6 +619,16 @@ public sealed class Character : Behaviour, ITraceSource
         IsAlive = true;
     }
 
+    /// <summary>The super-hit animation ended: the skill's animator bool goes off and the figure moves on.</summary>
+    public void OnSuperAnimEnd()
+    {
+        if (humanSkill != HumanSkillType.NONE && humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetBool(humanSkill.ToString(), false);
+        }
+        m_IsSuperAnim = false;
+    }
+
     /// <summary>Steering: a finger touched down.</summary>
     public void MouseDown() => m_Movement.MouseDown();
 
