@@ -1,10 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Hefty.Bench.Render;
 
 namespace Hefty.Bench;
 
-/// <summary>Headless benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c>.</summary>
+/// <summary>Benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c> ("render" needs a display: run it under xvfb-run).</summary>
 public static class Program
 {
     /// <summary>Every benchmark by its mode name; add yours here.</summary>
@@ -14,6 +15,8 @@ public static class Program
         ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
         ["runner"] = RunnerBench.Run,
+        ["render"] = static args => RenderBench.Run("render", args),
+        ["render-headless"] = static args => RenderBench.Run("render-headless", args),
     };
 
     public static int Main(string[] args)

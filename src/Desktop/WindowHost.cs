@@ -21,7 +21,7 @@ internal sealed class WindowHost
     private readonly CommandLineResult m_CommandLine;
     private readonly string? m_ScreenshotPath;
     private readonly UiDrawList m_DrawList = new();
-    private readonly IWorldRenderer m_World = new NullWorldRenderer();
+    private IWorldRenderer m_World = new NullWorldRenderer();
 
     private EngineRuntime m_Runtime = null!;
     private FontSet m_Fonts = null!;
@@ -66,6 +66,8 @@ internal sealed class WindowHost
         try
         {
             m_Fonts = FontSet.Load(m_CommandLine.FontPath);
+            // The world's labels share the UI's font atlas.
+            m_World = new RaylibWorldRenderer(m_Fonts.Font);
             TextPainter text = new(m_Fonts);
             m_Ui = new UiPainter(text);
             m_Title = new TitleScreen(text);

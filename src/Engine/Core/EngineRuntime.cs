@@ -51,6 +51,7 @@ public sealed class EngineRuntime : IDisposable
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Cameras = new CameraSystem(this);
+        Rendering = new RenderScene(this);
         Particles = new ParticleSimulation(this);
     }
 
@@ -76,6 +77,7 @@ public sealed class EngineRuntime : IDisposable
     internal UiSystem Ui { get; }
     internal AnimationSystem Animation { get; }
     internal CameraSystem Cameras { get; }
+    internal RenderScene Rendering { get; }
     internal ParticleSimulation Particles { get; }
 
     public int TargetFrameRate { get; set; } = -1;
@@ -198,11 +200,13 @@ public sealed class EngineRuntime : IDisposable
             try
             {
                 Input.BeginStep();
+                Rendering.BeginStep();
                 RunPendingStarts();
                 CallList(m_FixedUpdaters, 0);
                 Physics.Step();
                 Tweens.FixedStep();
                 Routines.Resume(Coroutine.WaitKind.FixedStep);
+                Rendering.EndStep();
             }
             finally
             {

@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using Hefty.Desktop.Rendering;
+using Hefty.Engine;
+
+namespace Hefty.Bench.Render;
+
+/// <summary>
+/// The render benchmark. "render" opens a window (run it under xvfb-run) and reports the median frame time over the
+/// measured frames after a warm-up, screenshot frames left out; "render-headless" steps the same scene without a
+/// window and reports the simulation time per frame and the bytes allocated per frame.
+/// Options: --frames N (measured frames, default 600), --warmup N (default 120), --size WxH (default 540x960),
+/// --screenshot PATH (taken after the warm-up, and at the end as PATH-end.png).
+/// </summary>
+internal static class RenderBench
+{
+    public static int Run(string mode, string[] args)
+    {
+        int frames = 600;
+        int warmup = 120;
+        int width = 540;
+        int height = 960;
+        string? screenshot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            if (a == "--frames" && next != null)
+            {
+                frames = int.Parse(next, CultureInfo.InvariantCulture);
+                i++;
+            }
+            else if (a == "--warmup" && next != null)
+            {
+                warmup = int.Parse(next, CultureInfo.InvariantCulture);
+                i++;
+            }
+            else if (a == "--size" && next != null)
+            {
+                string[] wh = next.Split('x');
+                width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+                height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                i++;
+            }
+            else if (a == "--screenshot" && next != null)
+            {
+                screenshot = next;
+                i++;
+            }
+            else
+            {
+                Console.Error.WriteLine($"bench {mode}: unknown option '{a}'");
+                return 2;
+            }
+        }
+        return mode == "render" ? Window(frames, warmup, width, height, screenshot) : Headless(frames, warmup, width, height);
+    }
+
+    private static EngineRuntime NewRuntime(int width, int height, out RenderBenchScene.Built built, out double buildMs)
+    {
+        StaticsRegistry.ResetAll();
+        EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = true, ScreenWidth = width, ScreenHeight = height });
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        built = RenderBenchScene.Build();
+        buildMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return rt;
+    }
+
+    private static int Window(int frames, int warmup, int width, int height, string? screenshot)
+    {
+        if (!BenchWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("bench render: no display (DISPLAY is not set); run it under xvfb-run.");
+            return 2;
+        }
+        using EngineRuntime rt = NewRuntime(width, height, out RenderBenchScene.Built built, out double buildMs);
+        using BenchWindow window = new(width, height, "Hefty render bench");
+        const double delta = 1.0 / 60.0;
+        for (int i = 0; i < warmup; i++)
+        {
+            window.Frame(rt, delta);
+        }
+        if (screenshot != null)
+        {
+            window.Frame(rt, delta, screenshot);
+        }
+        double[] times = new double[frames];
+        double[] draws = new double[frames];
+        double[] swaps = new double[frames];
+        RenderStats sum = default;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            times[i] = window.Frame(rt, delta);
+            draws[i] = window.DrawMs;
+            swaps[i] = window.SwapMs;
+            RenderStats s = window.Stats;
+            sum.DrawCalls += s.DrawCalls;
+            sum.StaticBatches += s.StaticBatches;
+            sum.Renderers += s.Renderers;
+            sum.Culled += s.Culled;
+            sum.Transparent += s.Transparent;
+            sum.Triangles += s.Triangles;
+            sum.Shadows += s.Shadows;
+            sum.Labels += s.Labels;
+            sum.StaticsMs += s.StaticsMs;
+            sum.StaticsDrawMs += s.StaticsDrawMs;
+            sum.CollectMs += s.CollectMs;
+            sum.OpaqueMs += s.OpaqueMs;
+            sum.ShadowsMs += s.ShadowsMs;
+            sum.TransparentMs += s.TransparentMs;
+            sum.LabelsMs += s.LabelsMs;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        if (screenshot != null)
+        {
+            string end = screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? screenshot[..^4] + "-end.png" : screenshot + "-end.png";
+            window.Frame(rt, delta, end);
+        }
+        Array.Sort(times);
+        Array.Sort(draws);
+        Array.Sort(swaps);
+        Console.WriteLine($"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
+        Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
+        Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame");
+        double n = frames;
+        Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels");
+        Console.WriteLine($"  CPU per frame (means): statics {sum.StaticsMs / n:F2} ms, culling {sum.CollectMs / n:F2} ms, opaque {sum.OpaqueMs / n:F2} ms (static part {sum.StaticsDrawMs / n:F2}), shadows {sum.ShadowsMs / n:F2} ms, transparent {sum.TransparentMs / n:F2} ms, labels {sum.LabelsMs / n:F2} ms");
+        return 0;
+    }
+
+    private static int Headless(int frames, int warmup, int width, int height)
+    {
+        using EngineRuntime rt = NewRuntime(width, height, out RenderBenchScene.Built built, out double buildMs);
+        const double delta = 1.0 / 60.0;
+        rt.Frames(warmup);
+        double[] times = new double[frames];
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            rt.Frame(delta);
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Array.Sort(times);
+        Console.WriteLine($"render bench (headless): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
+        Console.WriteLine($"  simulation time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F3} ms, p90 {Percentile(times, 0.9):F3} ms; allocated {bytes / (double)frames:F0} bytes per frame");
+        return 0;
+    }
+
+    private static double Percentile(IReadOnlyList<double> sorted, double p) => sorted[Math.Clamp((int)(p * (sorted.Count - 1) + 0.5), 0, sorted.Count - 1)];
+}

@@ -1,0 +1,125 @@
+using System.Collections.Generic;
+using Hefty.Engine;
+using Raylib_cs;
+using Mesh = Hefty.Engine.Mesh;
+using Transform = Hefty.Engine.Transform;
+using Image = Raylib_cs.Image;
+using EColor = Hefty.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Hefty.Desktop.Rendering;
+
+/// <summary>
+/// Soft round shadows: a blurred dark disc on the static ground below each shadow-casting renderer, wider and fainter
+/// the higher the caster is, drawn alpha-blended over the opaque scene in one batch.
+/// </summary>
+internal sealed class ShadowPass
+{
+    /// <summary>Casters higher than this above the ground leave no shadow.</summary>
+    private const float c_MaxHeight = 8f;
+
+    private Texture2D m_Disc;
+
+    /// <summary>Shadows drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    public void Load()
+    {
+        const int size = 64;
+        Image img = Raylib.GenImageColor(size, size, new RColor(0, 0, 0, 0));
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f;
+                float dy = (y + 0.5f) / size * 2f - 1f;
+                float r = System.MathF.Sqrt(dx * dx + dy * dy);
+                // A flat core with a wide soft edge reads as a contact shadow without a hard rim.
+                float a = 1f - Mathf.SmoothStep(0f, 1f, (r - 0.35f) / 0.65f);
+                if (r >= 1f)
+                {
+                    a = 0f;
+                }
+                Raylib.ImageDrawPixel(ref img, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(Mathf.Clamp01(a) * 255f)));
+            }
+        }
+        m_Disc = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(m_Disc, TextureFilter.Bilinear);
+    }
+
+    public void Unload()
+    {
+        if (m_Disc.Id != 0)
+        {
+            Raylib.UnloadTexture(m_Disc);
+        }
+        m_Disc = default;
+    }
+
+    /// <summary>Draws the shadows seen by one camera; the caller has loaded the camera's matrices into the batch.</summary>
+    public void Draw(RenderScene scene, Vector3 cameraPosition, in Frustum frustum, float maxDistance, int layerMask)
+    {
+        Drawn = 0;
+        List<Renderer> casters = scene.Renderers;
+        EColor sc = RenderSettings.shadowColor;
+        Rlgl.SetTexture(m_Disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            Renderer r = casters[i];
+            if (!r.castShadows || !r.enabled || (layerMask & (1 << r.gameObject.layer)) == 0)
+            {
+                continue;
+            }
+            Mesh? mesh = r.BoundsMesh;
+            if (mesh == null)
+            {
+                continue;
+            }
+            Matrix4x4 m = scene.DrawMatrix(r.transform, ref r.m_InterpolationVersion, ref r.m_InterpolationRoot);
+            Bounds b = r.m_InterpolationRoot == null || scene.Interpolated.Count == 0 ? r.bounds : RenderMath.TransformBounds(r.ExpandedLocalBounds(mesh), m);
+            Vector3 c = b.center;
+            float bottom = b.min.y;
+            float radius = System.MathF.Max(b.extents.x, b.extents.z);
+            // Cull on the caster and the column below it before asking for the ground.
+            float reach = radius * 2f + c_MaxHeight;
+            Bounds column = new(new Vector3(c.x, bottom - c_MaxHeight * 0.5f, c.z), new Vector3(reach, c_MaxHeight + b.size.y, reach));
+            float near = Vector3.Distance(c, cameraPosition) - reach;
+            if (near > maxDistance || !frustum.Intersects(column))
+            {
+                continue;
+            }
+            if (!scene.Statics.TryGetGround(c, bottom, c_MaxHeight, out float ground))
+            {
+                continue;
+            }
+            float height = System.MathF.Max(0f, bottom - ground);
+            radius *= 1.15f + height * 0.08f;
+            Vector3 p = new(c.x, ground, c.z);
+            float distance = Vector3.Distance(p, cameraPosition);
+            float strength = sc.a * Mathf.Clamp01(1f - height / c_MaxHeight);
+            // Fog eats the shadow as it eats the ground under it.
+            strength *= RenderSettings.FogVisibility(distance);
+            if (strength <= 0.004f)
+            {
+                continue;
+            }
+            // Lift the disc off the ground by more the farther it is, to stay clear of depth-buffer precision.
+            float y = ground + 0.02f + distance * 0.0004f;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub((byte)(Mathf.Clamp01(sc.r) * 255f), (byte)(Mathf.Clamp01(sc.g) * 255f), (byte)(Mathf.Clamp01(sc.b) * 255f), (byte)(strength * 255f));
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(p.x - radius, y, p.z - radius);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(p.x - radius, y, p.z + radius);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(p.x + radius, y, p.z + radius);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(p.x + radius, y, p.z - radius);
+            Drawn++;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}
