@@ -114,6 +114,7 @@ public sealed class Character : Behaviour, ITraceSource
     internal bool m_EndJumpFlag;
     internal bool m_IsSuperAnim;
     private FeverManager? m_FeverManager;
+    private AlertControl? m_Alert;
 
     private Action<bool>? m_OnPushEnd;
     private Action? m_OnHitBlock;
@@ -372,10 +373,12 @@ public sealed class Character : Behaviour, ITraceSource
         UpdateAnimatorSpeed(Mathf.Clamp(Mathf.Max(f, m_MinSpeedPercent), 0f, 1f));
     }
 
-    private static void UpdateAlert(float value, float totalValue)
+    private void UpdateAlert(float value, float totalValue)
     {
-        _ = value;
-        _ = totalValue;
+        if (m_Alert.IsAlive())
+        {
+            m_Alert!.UpdateSlider(value, totalValue);
+        }
     }
 
     private void SetFatValue(float v)
@@ -502,7 +505,11 @@ public sealed class Character : Behaviour, ITraceSource
         Human body = humanObject[index];
         ChangeCurrentHumanVisual(body);
         body.gameObject.SetActive(true);
-
+        m_Alert = AlertControl.TryGet();
+        if (m_Alert != null)
+        {
+            m_Alert.humanBody = m_Transform;
+        }
         if (humanAnimator.IsAlive())
         {
             humanAnimator!.SetFloat("run_speed", speedMultiplier * 1.5f);
