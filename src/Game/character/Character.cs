@@ -53,6 +53,10 @@ public sealed class Character : Behaviour, ITraceSource
     [NonSerialized]
     public Animator? humanAnimator;
 
+    /// <summary>The current body's mesh, whose blend shape 0 shows fatness.</summary>
+    [NonSerialized]
+    public SkinnedMeshRenderer? humanBodyRenderer;
+
     /// <summary>Fat shown now; it follows <see cref="toFatValue"/> at 300 per second.</summary>
     [NonSerialized]
     public float fatValue = INITIAL_FAT_VALUE;
@@ -383,7 +387,10 @@ public sealed class Character : Behaviour, ITraceSource
 
     private void SetFatValue(float v)
     {
-        _ = CurrentFatnessValue.GetBlendWeight(v);
+        if (humanBodyRenderer.IsAlive())
+        {
+            humanBodyRenderer!.SetBlendShapeWeight(0, CurrentFatnessValue.GetBlendWeight(v));
+        }
     }
 
     private void UpdateScale(float fatPercent)
@@ -522,6 +529,7 @@ public sealed class Character : Behaviour, ITraceSource
         m_CapsuleCollider = body.capsuleCollider;
         humanRig = body.humanRig;
         humanAnimator = body.humanAnimator;
+        humanBodyRenderer = body.humanBodyRenderer;
         humanSkill = body.humanSkillType;
         body.Init();
     }

@@ -14,6 +14,10 @@ public sealed class Human : Behaviour
     public Rigidbody humanRig = null!;
 
     public Animator humanAnimator = null!;
+
+    /// <summary>The body mesh; its blend shape 0 runs from thin (-30) to fat (150).</summary>
+    public SkinnedMeshRenderer? humanBodyRenderer;
+
     public CapsuleCollider capsuleCollider = null!;
 
     /// <summary>Effect replayed when a rewarded video fattens the figure.</summary>

@@ -115,6 +115,7 @@ public sealed class FatTests : GameTest
         Assert.Equal(animatorSpeed, f.Bodies[0].humanAnimator.speed, 5);
         Assert.Equal(scale, f.Character.transform.localScale.x, 5);
         Assert.Equal(speedMultiplier, f.Movement.SpeedMultiplier, 4);
+        Assert.Equal(150f, f.Bodies[0].humanBodyRenderer!.GetBlendShapeWeight(0), 3);
     }
 
     [Theory]
@@ -172,6 +173,7 @@ public sealed class FatTests : GameTest
         Frames(600);
 
         Assert.Equal(150f, f.Character.fatValue);
+        Assert.Equal(-30f + 150f / 350f * 180f, f.Bodies[0].humanBodyRenderer!.GetBlendShapeWeight(0), 3);
         Assert.True(f.Character.IsAlive);
     }
 

@@ -39,6 +39,7 @@ public sealed class FigureFixture
         h.humanRig = Body;
         h.humanAnimator = go.AddComponent<Animator>();
         h.capsuleCollider = go.AddComponent<CapsuleCollider>();
+        h.humanBodyRenderer = go.AddComponent<SkinnedMeshRenderer>();
         h.capsuleCollider.center = new Vector3(0f, 1f, 0.2f);
         h.m_ScaleMultiplier = scaleMultiplier;
         h.humanSkillType = skill;
