@@ -46,19 +46,26 @@ public static class MainSceneBuilder
         Single<InputController>();
 
         HumanControl human = Single<HumanControl>();
-        GameObject characterObject = new("Character");
-        characterObject.transform.SetParent(human.transform, false);
-        human.m_Character = characterObject.AddComponent<Character>();
+        human.m_Character = FigureBuilder.Build(human.transform)!;
 
         CameraController cameraController = new GameObject("CameraController").AddComponent<CameraController>();
-        mainCamera.transform.SetParent(cameraController.transform, false);
-        Single<CameraControl>();
+        CameraControl rig = Single<CameraControl>();
+        GameObject cameraTarget = new("InGameCameraTarget");
+        cameraTarget.transform.SetParent(cameraController.transform, false);
+        cameraController.m_InGameCameraTarget = cameraTarget.transform;
+        cameraController.m_LegacyCameraController = rig;
+        // Until a virtual camera frames the run, the real camera rides on the rig, which follows the runner looking down the track.
+        mainCamera.transform.SetParent(rig.transform, false);
+        mainCamera.tag = Camera.MainCameraTag;
+        mainCamera.AddComponent<Camera>();
+        mainCamera.transform.localPosition = new Vector3(0f, 1.5f, -12f);
         Single<Ending_CameraManager>();
         Single<FlagControl>();
         if (SceneContent.Place(c_WorldGenerator, null) == null)
         {
             Single<WorldGenerator>();
         }
+        Single<GuidingManager>();
         Single<LevelGenerationManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();

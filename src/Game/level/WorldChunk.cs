@@ -1,4 +1,6 @@
+using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Track;
 
 namespace Hefty.Game.Level;
 
@@ -8,6 +10,8 @@ namespace Hefty.Game.Level;
 /// </summary>
 public sealed class WorldChunk : Behaviour
 {
+    private static readonly List<Food> s_Foods = new();
+
     /// <summary>Where the chunk joins the previous one; a direct child of the root. Without it the root is the joint.</summary>
     public Transform? m_StartPoint;
 
@@ -24,12 +28,17 @@ public sealed class WorldChunk : Behaviour
         t.position = _EntryPosition - d;
     }
 
-    /// <summary>
-    /// Readies the chunk's food and blocks for a level; blocks of the first levels are tutorial blocks. Food and push
-    /// blocks come with the track objects: until then a chunk holds none and there is nothing to ready.
-    /// </summary>
+    /// <summary>Sizes and dresses the chunk's food by its own values (blocks come with the push blocks).</summary>
     public void InitObjects(bool _IsTutorial)
     {
         _ = _IsTutorial;
+        s_Foods.Clear();
+        GetComponentsInChildren(false, s_Foods);
+        foreach (Food food in s_Foods)
+        {
+            food.Init(food.IncreaseValue);
+            food.ChangeFood();
+        }
+        s_Foods.Clear();
     }
 }
