@@ -24,6 +24,7 @@ public static class MainSceneBuilder
 
     /// <summary>The level generator with its designer settings: chunk counts, budget, seed, special chunks, level end.</summary>
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
+    public const string c_Environment = "GameData/Scenes/Main/Environment";
 
     public static void Build(Scene scene)
     {
@@ -61,6 +62,7 @@ public static class MainSceneBuilder
         mainCamera.transform.localPosition = new Vector3(0f, 1.5f, -12f);
         Single<Ending_CameraManager>();
         Single<FlagControl>();
+        SceneContent.Place(c_Environment, null);
         if (SceneContent.Place(c_WorldGenerator, null) == null)
         {
             Single<WorldGenerator>();
