@@ -6,7 +6,7 @@ using Hefty.Bench.Render;
 
 namespace Hefty.Bench;
 
-/// <summary>Benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c>.</summary>
+/// <summary>Benchmarks, run on demand: <c>dotnet run -c Release --project bench -- MODE [options]</c> ("render" and "figures" need a display: run them under xvfb-run).</summary>
 public static class Program
 {
     /// <summary>Every benchmark by its mode name; add yours here.</summary>
@@ -15,8 +15,10 @@ public static class Program
         ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
         ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
+        ["runner"] = RunnerBench.Run,
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
+        ["level"] = static _ => LevelBench.Run(),
         ["figures"] = FigureShowcase.Run,
         ["figures-headless"] = FigureBench.Run,
     };

@@ -57,7 +57,7 @@ internal static class RenderBenchScene
         Camera cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 200f;
+        cam.farClipPlane = 180f;
         cam.clearFlags = CameraClearFlags.Skybox;
         BenchFollowCamera follow = camObj.AddComponent<BenchFollowCamera>();
         follow.target = built.Body.GetComponent<InterpolatedTransform>()!;
@@ -78,8 +78,8 @@ internal static class RenderBenchScene
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = horizon;
-        RenderSettings.fogStartDistance = 35f;
-        RenderSettings.fogEndDistance = 125f;
+        RenderSettings.fogStartDistance = 30f;
+        RenderSettings.fogEndDistance = 110f;
     }
 
     private static Material Lit(string name, Color c) => new() { name = name, color = c };
@@ -187,7 +187,9 @@ internal static class RenderBenchScene
                 int height = rows % 5 == 2 && i % 2 == 0 ? 2 : 1;
                 for (int h = 0; h < height; h++)
                 {
-                    GameObject block = MakeObject($"Block {made}", cube, tiers[(tier + h) % tiers.Length], centre + right * x + new Vector3(0f, 0.5f + h, 0f), along, Vector3.one, false);
+                    // Every seventh block is mirrored (negative scale), as mirrored props are: it must still show its outside.
+                    Vector3 scale = made % 7 == 3 && i != across / 2 ? new Vector3(-1f, 1f, 1f) : Vector3.one;
+                    GameObject block = MakeObject($"Block {made}", cube, tiers[(tier + h) % tiers.Length], centre + right * x + new Vector3(0f, 0.5f + h, 0f), along, scale, false);
                     block.GetComponent<MeshRenderer>()!.castShadows = h == 0;
                     made++;
                     if (h == height - 1 && i == across / 2 && labelAnchors.Count < LabelCount)

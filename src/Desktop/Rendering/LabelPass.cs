@@ -20,6 +20,7 @@ internal sealed unsafe class LabelPass
 
     private readonly Dictionary<TextMesh, Layout> m_Layouts = new();
     private readonly List<TextMesh> m_Stale = new();
+    private Placed[] m_Placed = new Placed[16];
     private Font m_Font;
     private bool m_OwnsFont;
     private Texture2D m_Icons;
@@ -40,6 +41,7 @@ internal sealed unsafe class LabelPass
         public float LineSpacing;
         public Quad[] Quads = new Quad[16];
         public int Count;
+        public bool HasIcon;
         public int LastFrame;
     }
 
@@ -148,6 +150,16 @@ internal sealed unsafe class LabelPass
         return tex;
     }
 
+    /// <summary>A label placed for this frame, kept for the icon run after the glyph run.</summary>
+    private struct Placed
+    {
+        public Layout Layout;
+        public Vector3 Origin;
+        public Vector3 Ax;
+        public Vector3 Ay;
+        public byte Alpha;
+    }
+
     /// <summary>Draws every live label for one camera; the caller has loaded the camera's matrices into the batch.</summary>
     public void Draw(RenderScene scene, Hefty.Engine.Camera camera, in Frustum frustum, float maxDistance, int frame)
     {
@@ -163,10 +175,15 @@ internal sealed unsafe class LabelPass
         Vector3 camRight = ct.right;
         Vector3 camUp = ct.up;
         int mask = camera.cullingMask;
+        int placed = 0;
+        bool anyIcon = false;
+        // One run of glyph quads with the font atlas bound, then one of icons: every texture change would cost a draw call.
+        Rlgl.SetTexture(m_Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < labels.Count; i++)
         {
             TextMesh label = labels[i];
-            if ((mask & (1 << label.gameObject.layer)) == 0 || label.text.Length == 0)
+            if ((mask & (1 << label.gameObject.layer)) == 0 || label.text.Length == 0 || label.color.a <= 0f)
             {
                 continue;
             }
@@ -208,13 +225,36 @@ internal sealed unsafe class LabelPass
                 {
                     float dx = (k & 1) == 0 ? -w : w;
                     float dy = (k & 2) == 0 ? -w : w;
-                    Emit(layout, origin + ax * dx + ay * dy, ax, ay, oc, glyphsOnly: true);
+                    Emit(layout, origin + ax * dx + ay * dy, ax, ay, oc, icons: false);
                 }
             }
             RColor fill = ToRl(EColor.Lerp(fog, label.color, visibility), label.color.a);
-            Emit(layout, origin, ax, ay, fill, glyphsOnly: false);
+            Emit(layout, origin, ax, ay, fill, icons: false);
+            if (layout.HasIcon)
+            {
+                if (placed == m_Placed.Length)
+                {
+                    System.Array.Resize(ref m_Placed, m_Placed.Length * 2);
+                }
+                m_Placed[placed++] = new Placed { Layout = layout, Origin = origin, Ax = ax, Ay = ay, Alpha = fill.A };
+                anyIcon = true;
+            }
             Drawn++;
         }
+        Rlgl.End();
+        if (anyIcon)
+        {
+            Rlgl.SetTexture(m_Icons.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < placed; i++)
+            {
+                ref Placed p = ref m_Placed[i];
+                Emit(p.Layout, p.Origin, p.Ax, p.Ay, new RColor((byte)255, (byte)255, (byte)255, p.Alpha), icons: true);
+                p.Layout = null!;
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
         if ((frame & 255) == 0)
         {
             PruneLayouts();
@@ -224,41 +264,29 @@ internal sealed unsafe class LabelPass
     private static RColor ToRl(EColor c, float alpha) =>
         new((byte)(Mathf.Clamp01(c.r) * 255f), (byte)(Mathf.Clamp01(c.g) * 255f), (byte)(Mathf.Clamp01(c.b) * 255f), (byte)(Mathf.Clamp01(alpha) * 255f));
 
-    private void Emit(Layout layout, Vector3 origin, Vector3 ax, Vector3 ay, RColor color, bool glyphsOnly)
+    private static void Emit(Layout layout, Vector3 origin, Vector3 ax, Vector3 ay, RColor color, bool icons)
     {
-        for (int pass = 0; pass < 2; pass++)
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int q = 0; q < layout.Count; q++)
         {
-            bool icons = pass == 1;
-            if (icons && glyphsOnly)
+            ref Quad g = ref layout.Quads[q];
+            if (g.Icon != icons)
             {
-                return;
+                continue;
             }
-            Rlgl.SetTexture(icons ? m_Icons.Id : m_Font.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(icons ? (byte)255 : color.R, icons ? (byte)255 : color.G, icons ? (byte)255 : color.B, color.A);
-            for (int q = 0; q < layout.Count; q++)
-            {
-                ref Quad g = ref layout.Quads[q];
-                if (g.Icon != icons)
-                {
-                    continue;
-                }
-                Rlgl.CheckRenderBatchLimit(4);
-                Vector3 a = origin + ax * g.X0 + ay * g.Y0;
-                Vector3 b = origin + ax * g.X0 + ay * g.Y1;
-                Vector3 c = origin + ax * g.X1 + ay * g.Y1;
-                Vector3 d = origin + ax * g.X1 + ay * g.Y0;
-                Rlgl.TexCoord2f(g.U0, g.V1);
-                Rlgl.Vertex3f(a.x, a.y, a.z);
-                Rlgl.TexCoord2f(g.U0, g.V0);
-                Rlgl.Vertex3f(b.x, b.y, b.z);
-                Rlgl.TexCoord2f(g.U1, g.V0);
-                Rlgl.Vertex3f(c.x, c.y, c.z);
-                Rlgl.TexCoord2f(g.U1, g.V1);
-                Rlgl.Vertex3f(d.x, d.y, d.z);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            Rlgl.CheckRenderBatchLimit(4);
+            Vector3 a = origin + ax * g.X0 + ay * g.Y0;
+            Vector3 b = origin + ax * g.X0 + ay * g.Y1;
+            Vector3 c = origin + ax * g.X1 + ay * g.Y1;
+            Vector3 d = origin + ax * g.X1 + ay * g.Y0;
+            Rlgl.TexCoord2f(g.U0, g.V1);
+            Rlgl.Vertex3f(a.x, a.y, a.z);
+            Rlgl.TexCoord2f(g.U0, g.V0);
+            Rlgl.Vertex3f(b.x, b.y, b.z);
+            Rlgl.TexCoord2f(g.U1, g.V0);
+            Rlgl.Vertex3f(c.x, c.y, c.z);
+            Rlgl.TexCoord2f(g.U1, g.V1);
+            Rlgl.Vertex3f(d.x, d.y, d.z);
         }
     }
 
@@ -288,6 +316,7 @@ internal sealed unsafe class LabelPass
     private void Build(Layout layout, TextMesh label, string text)
     {
         layout.Count = 0;
+        layout.HasIcon = false;
         float unit = 1f / m_Font.BaseSize;
         float spacing = label.lineSpacing;
         float texW = m_Font.Texture.Width;
@@ -330,6 +359,7 @@ internal sealed unsafe class LabelPass
                     V1 = 1f,
                     Icon = true,
                 });
+                layout.HasIcon = true;
                 pen += 1f;
                 i = next;
                 continue;

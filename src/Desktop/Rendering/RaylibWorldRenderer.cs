@@ -60,6 +60,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
 
         /// <summary>A merged static mesh: already in world space, colours baked in.</summary>
         public bool Baked;
+
+        /// <summary>The model matrix mirrors (negative scale), which turns the winding over.</summary>
+        public bool Mirrored;
         public EColor Color;
         public float Distance;
     }
@@ -72,6 +75,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private static readonly Comparison<DrawItem> s_ByGroup = static (a, b) =>
     {
         int c = a.Signature.CompareTo(b.Signature);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.Mirrored.CompareTo(b.Mirrored);
         if (c != 0)
         {
             return c;
@@ -182,7 +190,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(RenderMath.CullGlFrontFaces ? c_CullFront : c_CullBack);
+        Rlgl.SetCullFace(RenderMath.CullsGlFront(mirrored: false) ? c_CullFront : c_CullBack);
 
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(scene, frustum, camPos, maxDistance, mask);
@@ -258,7 +266,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox when RenderSettings.skybox is EMaterial sky && !sky.m_Destroyed:
-                EColor horizon = RenderSettings.fogColor;
+                EColor horizon = SkyPass.Horizon(sky);
                 Rlgl.ClearColor(ToByte(horizon.r), ToByte(horizon.g), ToByte(horizon.b), 255);
                 Rlgl.ClearScreenBuffers();
                 return sky;
@@ -300,7 +308,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             for (int k = 0; k < cell.Batches.Count; k++)
             {
                 StaticBatcher.Batch batch = cell.Batches[k];
-                if (!Visible(batch.Bounds, frustum, camPos, maxDistance, out float distance))
+                if ((mask & (1 << batch.Layer)) == 0 || !Visible(batch.Bounds, frustum, camPos, maxDistance, out float distance))
                 {
                     continue;
                 }
@@ -343,7 +351,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             }
             // Only now morph a skinned mesh: what is culled is never morphed.
             Mesh? mesh = r.GetRenderMesh();
-            if (mesh == null)
+            if (mesh == null || mesh.m_Destroyed)
             {
                 continue;
             }
@@ -356,7 +364,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             for (int s = 0; s < subs; s++)
             {
                 EMaterial? mat = r.MaterialAt(s);
-                if (mat == null || gpu.SubCount[s] == 0)
+                if (mat == null || mat.m_Destroyed || gpu.SubCount[s] == 0)
                 {
                     continue;
                 }
@@ -396,6 +404,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             Signature = mat.SignatureId,
             Model = model,
             Baked = baked,
+            Mirrored = !baked && RenderMath.IsMirrored(model),
             Color = baked ? EColor.white : mat.color,
             Distance = distance,
         };
@@ -548,7 +557,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             while (i < count && n < WorldShader.MaxInstances)
             {
                 ref DrawItem it = ref items[i];
-                if (n > 0 && (it.Signature != first.Signature || !ReferenceEquals(it.Gpu, first.Gpu) || it.Start != first.Start || it.Count != first.Count))
+                if (n > 0 && (it.Signature != first.Signature || it.Mirrored != first.Mirrored || !ReferenceEquals(it.Gpu, first.Gpu) || it.Start != first.Start || it.Count != first.Count))
                 {
                     break;
                 }
@@ -561,12 +570,21 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
                 SetMaterialUniforms(first.Material);
                 m_LastSignature = first.Signature;
             }
+            if (first.Mirrored)
+            {
+                // A mirrored model turns its front faces anticlockwise on screen: cull the other side for it.
+                Rlgl.SetCullFace(RenderMath.CullsGlFront(mirrored: true) ? c_CullFront : c_CullBack);
+            }
             if (m_Shader.Instances >= 0)
             {
                 Rlgl.SetUniform(m_Shader.Instances, inst, (int)ShaderUniformDataType.Vec4, n * WorldShader.InstanceStride);
             }
             Rlgl.EnableVertexArray(first.Gpu.Gpu.VaoId);
             Rlgl.DrawVertexArrayElementsInstanced(first.Start, first.Count, null, n);
+            if (first.Mirrored)
+            {
+                Rlgl.SetCullFace(RenderMath.CullsGlFront(mirrored: false) ? c_CullFront : c_CullBack);
+            }
             m_Stats.DrawCalls++;
         }
     }

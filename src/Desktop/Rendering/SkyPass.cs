@@ -15,11 +15,14 @@ internal static class SkyPass
 {
     private const int c_Bands = 24;
 
+    /// <summary>The colour at the horizon, which the camera clears to: bands of that colour need no drawing.</summary>
+    public static EColor Horizon(EMaterial sky) => sky.TryGetColor(RenderSettings.HorizonColorProperty, out EColor h) ? h : RenderSettings.fogColor;
+
     /// <summary>Fills the uncovered screen with the sky seen by <paramref name="camera"/>; resets the batch matrices to identity.</summary>
     public static void Draw(Hefty.Engine.Camera camera, EMaterial sky)
     {
         EColor zenith = sky.color;
-        EColor horizon = sky.TryGetColor(RenderSettings.HorizonColorProperty, out EColor h) ? h : RenderSettings.fogColor;
+        EColor horizon = Horizon(sky);
         EColor ground = sky.TryGetColor(RenderSettings.GroundColorProperty, out EColor g) ? g : horizon;
         Rlgl.SetMatrixProjection(HostMatrix.Identity);
         Rlgl.SetMatrixModelView(HostMatrix.Identity);
@@ -33,6 +36,11 @@ internal static class SkyPass
             float v1 = (float)(k + 1) / c_Bands;
             EColor c0 = At(camera, v0, zenith, horizon, ground);
             EColor c1 = At(camera, v1, zenith, horizon, ground);
+            if (Same(c0, horizon) && Same(c1, horizon))
+            {
+                // The clear colour already shows there (below the horizon, in the usual view down the road).
+                continue;
+            }
             float y0 = v0 * 2f - 1f;
             float y1 = v1 * 2f - 1f;
             Color4(c0);
@@ -55,6 +63,9 @@ internal static class SkyPass
             ? EColor.Lerp(horizon, zenith, System.MathF.Pow(e, 0.55f))
             : EColor.Lerp(horizon, ground, System.MathF.Pow(-e, 0.45f));
     }
+
+    private static bool Same(EColor a, EColor b) =>
+        System.MathF.Abs(a.r - b.r) < 0.002f && System.MathF.Abs(a.g - b.g) < 0.002f && System.MathF.Abs(a.b - b.b) < 0.002f;
 
     private static void Color4(EColor c) =>
         Rlgl.Color4ub((byte)(Mathf.Clamp01(c.r) * 255f), (byte)(Mathf.Clamp01(c.g) * 255f), (byte)(Mathf.Clamp01(c.b) * 255f), 255);

@@ -10,6 +10,7 @@ namespace Hefty.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera <see cref="main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -21,8 +22,10 @@ public sealed class Camera : Behaviour
     /// <summary>Distance of the far clipping plane in metres (nothing farther is drawn).</summary>
     public float farClipPlane = 1000f;
 
+    /// <summary>What the camera clears to for <see cref="CameraClearFlags.SolidColor"/> (and for the sky when there is no sky material).</summary>
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
 
+    /// <summary>What the camera fills the screen with before drawing.</summary>
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
     /// <summary>Drawing order: lower depths draw first.</summary>
@@ -56,8 +59,10 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras in creation order (a new array).</summary>
     public static Camera[] allCameras => EngineRuntime.Current.Rendering.Cameras.ToArray();
 
+    /// <summary>Width of the screen in pixels, as the host reports it (the configured size headless).</summary>
     public int pixelWidth => Math.Max(1, EngineRuntime.Current.Screen.width);
 
+    /// <summary>Height of the screen in pixels.</summary>
     public int pixelHeight => Math.Max(1, EngineRuntime.Current.Screen.height);
 
     /// <summary>Width over height of the screen.</summary>
@@ -73,6 +78,7 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>View to world space: the camera's rigid pose (scale ignored).</summary>
     public Matrix4x4 cameraToWorldMatrix
     {
         get
@@ -112,13 +118,16 @@ public sealed class Camera : Behaviour
         return cameraToWorldMatrix.MultiplyPoint3x4(dir * position.z);
     }
 
+    /// <summary>Screen pixels to viewport units (0..1 across the screen); z is kept.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 position) => new(position.x / pixelWidth, position.y / pixelHeight, position.z);
 
+    /// <summary>Viewport units to screen pixels; z is kept.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 position) => new(position.x * pixelWidth, position.y * pixelHeight, position.z);
 
     /// <summary>The ray from the near plane through screen pixel (x, y) (z ignored).</summary>
     public Ray ScreenPointToRay(Vector3 position) => ViewportPointToRay(new Vector3(position.x / pixelWidth, position.y / pixelHeight, 0f));
 
+    /// <summary>The ray from the near plane through viewport point (x, y) (z ignored).</summary>
     public Ray ViewportPointToRay(Vector3 position)
     {
         Vector3 dir = ViewDirection(position.x, position.y);

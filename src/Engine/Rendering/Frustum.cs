@@ -33,6 +33,7 @@ public struct Frustum
     public readonly bool Intersects(in Bounds b) =>
         Inside(m_Left, b) && Inside(m_Right, b) && Inside(m_Bottom, b) && Inside(m_Top, b) && Inside(m_Near, b) && Inside(m_Far, b);
 
+    /// <summary>Whether a point lies inside all six planes.</summary>
     public readonly bool Contains(Vector3 p) =>
         Dot(m_Left, p) >= 0f && Dot(m_Right, p) >= 0f && Dot(m_Bottom, p) >= 0f && Dot(m_Top, p) >= 0f && Dot(m_Near, p) >= 0f && Dot(m_Far, p) >= 0f;
 

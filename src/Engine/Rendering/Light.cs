@@ -12,6 +12,7 @@ public sealed class Light : Behaviour
     /// <summary>The kind of light (its name in files; "type" names the component there).</summary>
     public LightType lightType = LightType.Directional;
 
+    /// <summary>Colour of the light (multiplied by <see cref="intensity"/>).</summary>
     public Color color = new(1f, 0.96f, 0.88f, 1f);
 
     /// <summary>Multiplies the colour (1 is the colour as given).</summary>

@@ -10,11 +10,17 @@ namespace Hefty.Engine;
 /// </summary>
 public sealed class Material : EngineObject
 {
+    /// <summary>The main colour.</summary>
     public const string ColorProperty = "_Color";
+    /// <summary>Light the surface gives off itself, added after lighting.</summary>
     public const string EmissionProperty = "_EmissionColor";
+    /// <summary>The colour of the side turned from the sun (replaces the main colour in the ambient term).</summary>
     public const string DimProperty = "_ColorDim";
+    /// <summary>A second shaded colour, kept for themes (not read by the host's shader).</summary>
     public const string DimExtraProperty = "_ColorDimExtra";
+    /// <summary>Rim light colour; its alpha is the rim's strength.</summary>
     public const string RimProperty = "_FlatRimColor";
+    /// <summary>A shadow tint, kept for themes (the soft shadows use <see cref="RenderSettings.shadowColor"/>).</summary>
     public const string ShadowProperty = "_VestaShadowColor";
 
     private static readonly Dictionary<Signature, int> s_Signatures = new();
@@ -36,6 +42,7 @@ public sealed class Material : EngineObject
         name = "Material";
     }
 
+    /// <summary>A white material with the given shader.</summary>
     public Material(Shader shader)
         : this()
     {

@@ -6,10 +6,14 @@ namespace Hefty.Engine;
 /// <summary>
 /// Triangle geometry (an asset): vertices, normals, uvs, optional vertex colours, triangles per sub-mesh, bounds and
 /// blend shapes. Front faces wind clockwise seen from the front, in the game's left-handed frame. The getters of the
-/// arrays return copies and the setters copy in, so a caller never aliases the mesh's own data.
+/// arrays return copies and the setters copy in, so a caller never aliases the mesh's own data. The host draws at most
+/// 65,535 vertices per mesh (GL's 16-bit indices): build long roads in pieces (static pieces merge again anyway).
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IContentLoaded
 {
+    /// <summary>In a mesh asset file: the primitive ("Cube", "Sphere", ...) whose geometry the asset takes when loaded.</summary>
+    public string primitive = "";
+
     private Vector3[] m_Vertices = Array.Empty<Vector3>();
     private Vector3[] m_Normals = Array.Empty<Vector3>();
     private Vector2[] m_Uv = Array.Empty<Vector2>();
@@ -27,11 +31,32 @@ public sealed class Mesh : EngineObject
     /// <summary>Set by <see cref="MarkDynamic"/>: the host keeps this mesh in buffers made for frequent updates.</summary>
     internal bool m_IsDynamic;
 
+    void IContentLoaded.OnContentLoaded()
+    {
+        if (primitive.Length == 0)
+        {
+            return;
+        }
+        if (!Enum.TryParse(primitive, false, out PrimitiveType type))
+        {
+            Debug.LogError($"Mesh '{name}': unknown primitive '{primitive}'.");
+            return;
+        }
+        Mesh source = PrimitiveMeshes.Create(type);
+        vertices = source.vertices;
+        normals = source.normals;
+        uv = source.uv;
+        triangles = source.triangles;
+        RecalculateBounds();
+    }
+
+    /// <summary>An empty mesh named "Mesh".</summary>
     public Mesh()
     {
         name = "Mesh";
     }
 
+    /// <summary>An empty mesh with a name.</summary>
     public Mesh(string name)
     {
         this.name = name;
@@ -66,11 +91,13 @@ public sealed class Mesh : EngineObject
         public Vector3[] DeltaNormals { get; }
     }
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int vertexCount => m_Vertices.Length;
 
     /// <summary>Hints that the vertices change often (a morph, a rebuilt strip), so the host keeps them in update-friendly buffers.</summary>
     public void MarkDynamic() => m_IsDynamic = true;
 
+    /// <summary>How many triangle lists the mesh has; each draws with its own material slot.</summary>
     public int subMeshCount
     {
         get => m_SubMeshes.Count;
@@ -109,6 +136,7 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>Unit normals, one per vertex (empty: the host shades as if facing up).</summary>
     public Vector3[] normals
     {
         get => (Vector3[])m_Normals.Clone();
@@ -119,6 +147,7 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>Texture coordinates, one per vertex (optional).</summary>
     public Vector2[] uv
     {
         get => (Vector2[])m_Uv.Clone();
@@ -178,6 +207,7 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>How many blend shapes the mesh has.</summary>
     public int blendShapeCount => m_BlendShapes.Count;
 
     internal Vector3[] VerticesRef => m_Vertices;
@@ -187,6 +217,7 @@ public sealed class Mesh : EngineObject
     internal int[] SubMeshRef(int index) => m_SubMeshes[index];
     internal BlendShape GetBlendShape(int index) => m_BlendShapes[index];
 
+    /// <summary>A copy of one sub-mesh's triangles.</summary>
     public int[] GetTriangles(int submesh) => (int[])m_SubMeshes[submesh].Clone();
 
     /// <summary>Sets the triangles of one sub-mesh (three indices each, clockwise seen from the front), growing the sub-mesh count if needed.</summary>
@@ -314,6 +345,7 @@ public sealed class Mesh : EngineObject
         m_GeometryVersion++;
     }
 
+    /// <summary>The name of a blend shape.</summary>
     public string GetBlendShapeName(int shapeIndex) => m_BlendShapes[shapeIndex].Name;
 
     /// <summary>The index of the shape with this name, or -1.</summary>
@@ -329,6 +361,7 @@ public sealed class Mesh : EngineObject
         return -1;
     }
 
+    /// <summary>Removes every blend shape.</summary>
     public void ClearBlendShapes()
     {
         m_BlendShapes.Clear();

@@ -35,11 +35,13 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>Vertices added so far.</summary>
     public int vertexCount => m_Count;
 
     /// <summary>The sub-mesh that receives the triangles added next.</summary>
     public int currentSubMesh => m_Triangles.Count - 1;
 
+    /// <summary>Forgets what was built (keeping the buffers) and resets the colour and transform.</summary>
     public void Clear()
     {
         m_Count = 0;

@@ -65,14 +65,24 @@ public static class RenderMath
         return new Vector3((clip.x / w + 1f) * 0.5f * width, (clip.y / w + 1f) * 0.5f * height, (clip.z / w + 1f) * 0.5f);
     }
 
+    /// <summary>
+    /// Whether the host culls GL's front faces for a draw: yes normally; no for a model whose matrix mirrors (negative
+    /// determinant), since mirroring turns its clockwise fronts anticlockwise on screen.
+    /// </summary>
+    public static bool CullsGlFront(bool mirrored) => CullGlFrontFaces != mirrored;
+
     /// <summary>Whether GL draws a triangle with these window positions (origin bottom left) under the host's culling.</summary>
-    public static bool IsDrawnByGl(Vector3 a, Vector3 b, Vector3 c)
+    public static bool IsDrawnByGl(Vector3 a, Vector3 b, Vector3 c, bool mirrored = false)
     {
         // GL's rule: positive signed area in window space is counter-clockwise, which GL calls a front face.
         float area = (b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y);
         bool glFront = area > 0f;
-        return CullGlFrontFaces ? !glFront : glFront;
+        return CullsGlFront(mirrored) ? !glFront : glFront;
     }
+
+    /// <summary>Whether a model matrix mirrors (its 3x3 part has a negative determinant).</summary>
+    public static bool IsMirrored(in Matrix4x4 m) =>
+        m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20) < 0f;
 
     /// <summary>The view matrix of a camera at <paramref name="position"/> turned by <paramref name="rotation"/> (scale ignored).</summary>
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)

@@ -24,6 +24,7 @@ public static class RenderSettings
     /// </summary>
     public static Material? skybox { get; set; }
 
+    /// <summary>Where ambient light comes from.</summary>
     public static AmbientMode ambientMode { get; set; }
 
     /// <summary>Ambient light from above (and the flat ambient colour).</summary>
@@ -48,8 +49,10 @@ public static class RenderSettings
     /// <summary>Whether fog is drawn.</summary>
     public static bool fog { get; set; }
 
+    /// <summary>The colour far things fade to (usually the sky's horizon colour).</summary>
     public static Color fogColor { get; set; }
 
+    /// <summary>How fog thickens with distance.</summary>
     public static FogMode fogMode { get; set; }
 
     /// <summary>Linear fog: distance in metres where fog begins.</summary>

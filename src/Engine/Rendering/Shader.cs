@@ -9,7 +9,9 @@ namespace Hefty.Engine;
 /// </summary>
 public sealed class Shader : EngineObject
 {
+    /// <summary>Name of the lit shader.</summary>
     public const string LitName = "Hefty/Lit";
+    /// <summary>Name of the unlit shader.</summary>
     public const string UnlitName = "Hefty/Unlit";
 
     private static readonly Shader s_Lit = new(LitName, false,
@@ -29,6 +31,7 @@ public sealed class Shader : EngineObject
     /// <summary>The lit shader every new material starts with.</summary>
     public static Shader lit => s_Lit;
 
+    /// <summary>The shader that skips lighting (colour, vertex colour and fog).</summary>
     public static Shader unlit => s_Unlit;
 
     /// <summary>True when the host skips lighting (colour, vertex colour and fog only).</summary>

@@ -26,10 +26,11 @@ internal sealed class StaticBatcher
     private readonly List<Cell> m_CellList = new();
     private readonly List<Renderer> m_All = new();
     private readonly List<Cell> m_Dirty = new();
-    private readonly Dictionary<int, Accumulator> m_Accumulators = new();
+    private readonly Dictionary<long, Accumulator> m_Accumulators = new();
     private readonly List<Accumulator> m_UsedAccumulators = new();
     private readonly Stack<Accumulator> m_FreeAccumulators = new();
     private int[] m_Remap = new int[256];
+    private readonly HashSet<Mesh> m_TooBig = new();
 
     private readonly Dictionary<long, List<Renderer>> m_Ground = new();
     private readonly Stack<List<Renderer>> m_FreeGroundLists = new();
@@ -45,6 +46,9 @@ internal sealed class StaticBatcher
 
         public Mesh Mesh { get; }
         public Material Material { get; set; } = null!;
+
+        /// <summary>The layer of the renderers merged here (pieces on different layers are never merged, so cameras can skip layers).</summary>
+        public int Layer { get; set; }
         public Bounds Bounds { get; set; }
     }
 
@@ -66,6 +70,7 @@ internal sealed class StaticBatcher
     private sealed class Accumulator
     {
         public Material Material = null!;
+        public int Layer;
         public Vector3[] Vertices = new Vector3[1024];
         public Vector3[] Normals = new Vector3[1024];
         public Vector2[] Uv = new Vector2[1024];
@@ -284,7 +289,7 @@ internal sealed class StaticBatcher
             Matrix4x4 m = r.m_GameObject.m_Transform.localToWorldMatrix;
             Matrix4x4 n = RenderMath.NormalMatrix(m);
             // A mirrored transform turns clockwise triangles anticlockwise in the world: flip them back.
-            bool mirrored = m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20) < 0f;
+            bool mirrored = RenderMath.IsMirrored(m);
             int subMeshes = Math.Min(mesh.subMeshCount, r.MaterialCount);
             for (int s = 0; s < subMeshes; s++)
             {
@@ -296,10 +301,14 @@ internal sealed class StaticBatcher
                 }
                 if (mesh.vertexCount > MaxBatchVertices)
                 {
+                    if (m_TooBig.Add(mesh))
+                    {
+                        Debug.LogWarning($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices; at most {MaxBatchVertices} can be drawn as one mesh.");
+                    }
                     continue;
                 }
                 NoteMaterial(cell, mat);
-                Accumulator acc = AccumulatorFor(mat, cell, ref used, mesh.vertexCount);
+                Accumulator acc = AccumulatorFor(mat, r.m_GameObject.layer, cell, ref used, mesh.vertexCount);
                 Append(acc, mesh, tris, m, n, mirrored, mat.color);
             }
         }
@@ -344,22 +353,24 @@ internal sealed class StaticBatcher
         mats.Add((mat, mat.m_Version, mat.color));
     }
 
-    private Accumulator AccumulatorFor(Material mat, Cell cell, ref int used, int incoming)
+    private Accumulator AccumulatorFor(Material mat, int layer, Cell cell, ref int used, int incoming)
     {
-        int signature = mat.SignatureId;
+        long signature = ((long)mat.SignatureId << 5) | (uint)layer;
         if (m_Accumulators.TryGetValue(signature, out Accumulator? acc))
         {
             if (acc.VertexCount + incoming <= MaxBatchVertices)
             {
                 return acc;
             }
-            // This material's merged mesh is full: hand it over and start another.
+            // This merged mesh is full: hand it over and start another.
             Emit(cell, acc, ref used);
             acc.Reset(mat);
+            acc.Layer = layer;
             return acc;
         }
         acc = m_FreeAccumulators.Count > 0 ? m_FreeAccumulators.Pop() : new Accumulator();
         acc.Reset(mat);
+        acc.Layer = layer;
         m_Accumulators.Add(signature, acc);
         m_UsedAccumulators.Add(acc);
         return acc;
@@ -379,6 +390,7 @@ internal sealed class StaticBatcher
         }
         used++;
         batch.Material = acc.Material;
+        batch.Layer = acc.Layer;
         batch.Mesh.SetData(acc.Vertices, acc.Normals, acc.AnyUv ? acc.Uv : Array.Empty<Vector2>(), acc.Colors, acc.VertexCount);
         batch.Mesh.SetTrianglesUnchecked(0, acc.Triangles, acc.TriangleCount);
         batch.Mesh.TrimSubMeshes(1);

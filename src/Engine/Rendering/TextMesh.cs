@@ -9,9 +9,12 @@ namespace Hefty.Engine;
 /// </summary>
 public sealed class TextMesh : Component, IAnimatedColor
 {
+    /// <summary>Icon index of the coin in "&lt;sprite=N&gt;".</summary>
     public const int CoinIcon = 0;
+    /// <summary>Icon index of the gem.</summary>
     public const int GemIcon = 1;
 
+    /// <summary>The text; "\n" breaks lines and "&lt;sprite=N&gt;" places an icon.</summary>
     public string text = "";
 
     /// <summary>Colour of the glyphs (alpha fades the label).</summary>
@@ -26,6 +29,7 @@ public sealed class TextMesh : Component, IAnimatedColor
     /// <summary>Which point of the text's block sits at the transform's position.</summary>
     public TextAnchor anchor = TextAnchor.MiddleCenter;
 
+    /// <summary>How lines of different lengths line up.</summary>
     public TextAlignment alignment = TextAlignment.Center;
 
     /// <summary>Line pitch as a multiple of the line height.</summary>

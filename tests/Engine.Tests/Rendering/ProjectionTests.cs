@@ -92,6 +92,31 @@ public sealed class ProjectionTests : EngineTest
         Assert.Equal(new[] { 1f, 2f, 3f, 1f }, u.Slice(12, 4).ToArray());
     }
 
+    [Fact]
+    public void A_mirrored_model_still_shows_the_faces_turned_to_the_camera()
+    {
+        Mesh cube = PrimitiveMeshes.Create(PrimitiveType.Cube);
+        Vector3[] v = cube.vertices;
+        int[] tris = cube.triangles;
+        Camera cam = MakeCamera(new Vector3(2f, 3f, -5f), Quaternion.LookRotation(new Vector3(-2f, -3f, 5f)).eulerAngles);
+        Matrix4x4 model = Matrix4x4.TRS(Vector3.zero, Quaternion.Euler(0f, 30f, 0f), new Vector3(-1f, 1f, 1f));
+        Assert.True(RenderMath.IsMirrored(model));
+        int w = Runtime.Screen.width, h = Runtime.Screen.height;
+        int drawn = 0;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            Vector3 a = model.MultiplyPoint3x4(v[tris[i]]), b = model.MultiplyPoint3x4(v[tris[i + 1]]), c = model.MultiplyPoint3x4(v[tris[i + 2]]);
+            // The mirrored face's outward normal is the mirrored local normal: the winding in the world is reversed.
+            Vector3 outward = -Vector3.Cross(b - a, c - a);
+            bool facing = Vector3.Dot(outward, cam.transform.position - (a + b + c) / 3f) > 0f;
+            bool shown = RenderMath.IsDrawnByGl(HostWindowPoint(cam, a, w, h), HostWindowPoint(cam, b, w, h), HostWindowPoint(cam, c, w, h), mirrored: true);
+            Assert.Equal(facing, shown);
+            drawn += shown ? 1 : 0;
+        }
+        // Three faces of a cube seen from a corner-ish view: six triangles.
+        Assert.Equal(6, drawn);
+    }
+
     [Theory]
     [InlineData(PrimitiveType.Cube)]
     [InlineData(PrimitiveType.Sphere)]

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Characters;
 using Hefty.Game.Characters.Visuals;
 using Xunit;
 
@@ -7,26 +8,6 @@ namespace Hefty.Game.Tests.Character;
 
 public sealed class FigureAnimationTests : FigureTest
 {
-    /// <summary>Stands in for the character: ends the hit the way the character's own handler does.</summary>
-    private sealed class HitReceiver : Behaviour, ISuperAnimReceiver
-    {
-        public int ends;
-        public Animator? animator;
-
-        public void OnSuperAnimEnd()
-        {
-            ends++;
-            animator?.SetBool("KICK", false);
-        }
-    }
-
-    /// <summary>Stands in for the body's animation-event relay.</summary>
-    private sealed class StepCounter : Behaviour
-    {
-        public int steps;
-
-        public void DivingBoardStep() => steps++;
-    }
 
     /// <summary>How far forwards the left foot hangs (its thigh's direction, forwards positive).</summary>
     private static float LeftThighForward(FigureRig rig) => (rig.upperLegL!.localRotation * Vector3.down).z;
@@ -115,9 +96,9 @@ public sealed class FigureAnimationTests : FigureTest
     }
 
     [Theory]
-    [InlineData("MiniGame", "minigame")]
-    [InlineData("BoardJump", "boardjump")]
-    [InlineData("Fall", "fall")]
+    [InlineData("minigame", "minigame")]
+    [InlineData("boardjump", "boardjump")]
+    [InlineData("fall", "fall")]
     public void An_ending_trigger_plays_its_state_once(string trigger, string state)
     {
         FigureRig rig = Build();
@@ -147,13 +128,15 @@ public sealed class FigureAnimationTests : FigureTest
     }
 
     [Fact]
-    public void Leaving_a_super_hit_tells_the_character_once_and_returns_to_the_push()
+    public void Leaving_a_super_hit_ends_it_on_the_player_character_and_returns_to_the_push()
     {
-        GameObject character = new("Character");
-        HitReceiver receiver = character.AddComponent<HitReceiver>();
+        HumanControl control = new GameObject("HumanControl").AddComponent<HumanControl>();
+        Characters.Character character = new GameObject("Character").AddComponent<Characters.Character>();
+        control.m_Character = character;
         FigureRig rig = FigureFactory.Create("Kicker", Look("Kicker"), character.transform);
         Animator a = AnimatorOf(rig);
-        receiver.animator = a;
+        character.humanAnimator = a;
+        character.humanSkill = HumanSkillType.KICK;
         a.SetBool("walk", true);
         a.SetBool("pushing", true);
         Frames(5);
@@ -161,22 +144,24 @@ public sealed class FigureAnimationTests : FigureTest
         Frames(2);
         Assert.Equal("kick", StateOf(rig));
         Frames(30);
-        Assert.Equal(0, receiver.ends);
+        Assert.True(a.GetBool("KICK"));
         Frames(30);
-        Assert.Equal(1, receiver.ends);
+        Assert.False(a.GetBool("KICK"));
         Assert.Equal("push", StateOf(rig));
         Frames(60);
-        Assert.Equal(1, receiver.ends);
+        Assert.Equal("push", StateOf(rig));
     }
 
     [Theory]
     [InlineData("endjump", 1.5f, 1)]
-    [InlineData("MiniGame", 2.0f, 3)]
-    [InlineData("BoardJump", 1.5f, 1)]
-    public void The_diving_board_step_reaches_the_body_from_the_ending_clips(string parameter, float seconds, int steps)
+    [InlineData("minigame", 2.0f, 3)]
+    [InlineData("boardjump", 1.5f, 1)]
+    public void The_diving_board_step_reaches_the_body_from_the_ending_clips(string parameter, float seconds, int expected)
     {
         FigureRig rig = Build();
-        StepCounter counter = rig.gameObject.AddComponent<StepCounter>();
+        int steps = 0;
+        CharacterAnimationEvents relay = rig.gameObject.AddComponent<CharacterAnimationEvents>();
+        relay.onDivingBoardStep += () => steps++;
         Animator a = AnimatorOf(rig);
         a.SetBool("walk", true);
         Frames(10);
@@ -189,7 +174,7 @@ public sealed class FigureAnimationTests : FigureTest
             a.SetTrigger(parameter);
         }
         Seconds(seconds);
-        Assert.Equal(steps, counter.steps);
+        Assert.Equal(expected, steps);
     }
 
     [Fact]

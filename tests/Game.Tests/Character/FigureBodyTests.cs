@@ -124,6 +124,21 @@ public sealed class FigureBodyTests : FigureTest
         }
     }
 
+    [Fact]
+    public void Looks_share_generated_meshes_only_when_every_value_agrees()
+    {
+        FigureVisual a = new() { id = "Test", shoeColor = Color.red };
+        FigureVisual same = new() { id = "Test", shoeColor = Color.red };
+        FigureVisual otherShoes = new() { id = "Test", shoeColor = Color.blue };
+        FigureVisual gloves = new() { id = "Test", shoeColor = Color.red, boxingGloves = true };
+        FigureMeshes ma = FigureMeshes.For(a);
+        Assert.Same(ma.Foot, FigureMeshes.For(same).Foot);
+        Assert.NotSame(ma.BodyMaterials[0], FigureMeshes.For(same).BodyMaterials[0]);
+        Assert.NotSame(ma.Foot, FigureMeshes.For(otherShoes).Foot);
+        Assert.NotSame(ma.Hand, FigureMeshes.For(gloves).Hand);
+        Assert.True(FigureMeshes.For(gloves).Hand.bounds.size.x > ma.Hand.bounds.size.x);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

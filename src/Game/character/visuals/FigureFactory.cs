@@ -126,6 +126,15 @@ public static class FigureFactory
         }
         animator.binding.Rebind();
 
+        // A selectable body of the player's figure takes its body mesh and effect slots from here.
+        Human? human = root.GetComponent<Human>();
+        if (human != null)
+        {
+            human.humanBodyRenderer ??= body;
+            human.startGrowEffect ??= rig.startGrowSlot;
+            human.footstepParent ??= rig.footstepsSlot;
+        }
+
         rig.ShowGender(Prefs.GetInt(FigureRig.c_GenderKey, 0) == 1);
         rig.ApplyFat(body.GetBlendShapeWeight(0));
     }

@@ -5,9 +5,11 @@ using Hefty.Engine;
 namespace Hefty.Game.Characters.Visuals;
 
 /// <summary>
-/// Generates the meshes and materials of a figure look, once per look and runtime: the body with its fat blend shape
-/// (shirt, trim and shorts as three sub-meshes with their own materials), a head per gender (face and hair in vertex
-/// colours) and the limb pieces (one mesh serves both sides), whose own fat shape thickens them with the body. Every mesh is our own, built from round shapes.
+/// The meshes and materials of a figure look: the body with its fat blend shape (shirt, trim and shorts as three
+/// sub-meshes with their own materials), a head per gender (face and hair in vertex colours) and the limb pieces (one
+/// mesh serves both sides), whose own fat shape thickens them with the body. Every mesh is our own, built from round
+/// shapes. The geometry depends only on the look's values, so it is generated once per process for each distinct look
+/// and shared by every runtime (nothing writes to it); the materials, which the game may recolour, are made per runtime.
 /// </summary>
 public sealed class FigureMeshes
 {
@@ -22,10 +24,12 @@ public sealed class FigureMeshes
     private const float c_FootSwelling = 0.16f;
 
     private static readonly Dictionary<FigureVisual, FigureMeshes> s_Cache = new();
+    private static readonly Dictionary<string, Mesh[]> s_Geometry = new();
     private static Material? s_VertexColour;
 
     static FigureMeshes()
     {
+        // Only the per-runtime part is reset; the geometry cache holds no game state.
         StaticsRegistry.Register(static () =>
         {
             s_Cache.Clear();
@@ -35,17 +39,21 @@ public sealed class FigureMeshes
 
     private FigureMeshes(FigureVisual visual)
     {
-        MeshBuilder b = new();
-        Body = BuildBody(b, visual);
-        HeadMale = BuildHead(b, visual, true);
-        HeadFemale = BuildHead(b, visual, false);
-        UpperArm = Thickening(BuildUpperArm(b, visual), FigureSkeleton.ArmThickening);
-        LowerArm = Thickening(BuildLowerArm(b, visual), FigureSkeleton.ArmThickening);
-        Hand = Swelling(BuildHand(b, visual), new Vector3(0f, -0.07f, 0f), c_HandSwelling);
-        UpperLeg = Thickening(BuildUpperLeg(b, visual), FigureSkeleton.LegThickening);
-        LowerLeg = Thickening(BuildLowerLeg(b, visual), FigureSkeleton.LegThickening);
-        // A shoe grows from its sole, so the foot stays on the ground.
-        Foot = Swelling(BuildFoot(b, visual), new Vector3(0f, -0.092f, 0.03f), c_FootSwelling);
+        string key = GeometryKey(visual);
+        if (!s_Geometry.TryGetValue(key, out Mesh[]? m) || !Array.TrueForAll(m, static x => x.IsAlive()))
+        {
+            m = Generate(visual);
+            s_Geometry[key] = m;
+        }
+        Body = m[0];
+        HeadMale = m[1];
+        HeadFemale = m[2];
+        UpperArm = m[3];
+        LowerArm = m[4];
+        Hand = m[5];
+        UpperLeg = m[6];
+        LowerLeg = m[7];
+        Foot = m[8];
         BodyMaterials = new[]
         {
             Tinted(visual.id + " Shirt", visual.shirtColor),
@@ -53,6 +61,29 @@ public sealed class FigureMeshes
             Tinted(visual.id + " Shorts", visual.shortsColor),
         };
     }
+
+    private static Mesh[] Generate(FigureVisual visual)
+    {
+        MeshBuilder b = new();
+        return new[]
+        {
+            BuildBody(b, visual),
+            BuildHead(b, visual, true),
+            BuildHead(b, visual, false),
+            Thickening(BuildUpperArm(b, visual), FigureSkeleton.ArmThickening),
+            Thickening(BuildLowerArm(b, visual), FigureSkeleton.ArmThickening),
+            Swelling(BuildHand(b, visual), new Vector3(0f, -0.07f, 0f), c_HandSwelling),
+            Thickening(BuildUpperLeg(b, visual), FigureSkeleton.LegThickening),
+            Thickening(BuildLowerLeg(b, visual), FigureSkeleton.LegThickening),
+            // A shoe grows from its sole, so the foot stays on the ground.
+            Swelling(BuildFoot(b, visual), new Vector3(0f, -0.092f, 0.03f), c_FootSwelling),
+        };
+    }
+
+    /// <summary>Everything the geometry is made from: two looks with the same key have the same meshes.</summary>
+    private static string GeometryKey(FigureVisual v) => string.Join("|", v.id, v.skinColor, v.cheekColor, v.hairColor, v.eyeColor,
+        v.mouthColor, v.shirtColor, v.trimColor, v.shortsColor, v.shoeColor, v.soleColor, v.sockColor, v.gloveColor, v.headbandColor,
+        v.sleeves, v.chestStripe, v.longSocks, v.boxingGloves, v.headband);
 
     public Mesh Body { get; }
     public Mesh HeadMale { get; }
@@ -70,7 +101,7 @@ public sealed class FigureMeshes
     /// <summary>The white material of every piece coloured through its vertex colours (limbs, heads, hats).</summary>
     public static Material VertexColour => s_VertexColour ??= Tinted("Figure vertex colour", Color.white);
 
-    /// <summary>The meshes of a look, generated on first use.</summary>
+    /// <summary>The meshes and materials of a look, made on first use in this runtime.</summary>
     public static FigureMeshes For(FigureVisual visual)
     {
         if (!s_Cache.TryGetValue(visual, out FigureMeshes? set) || !set.Body.IsAlive())

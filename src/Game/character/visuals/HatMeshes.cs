@@ -1,13 +1,19 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
+using System.Text;
 using Hefty.Engine;
 
 namespace Hefty.Game.Characters.Visuals;
 
-/// <summary>Builds the one mesh of a hat from its pieces (vertex-coloured), once per hat and runtime.</summary>
+/// <summary>
+/// Builds the one mesh of a hat from its pieces (vertex-coloured). A mesh depends only on the hat's pieces, so it is
+/// made once per process for each distinct hat and shared by every runtime (nothing writes to it).
+/// </summary>
 public static class HatMeshes
 {
     private static readonly Dictionary<HatDefinition, Mesh> s_Cache = new();
+    private static readonly Dictionary<string, Mesh> s_Geometry = new();
     private static readonly MeshBuilder s_Builder = new();
 
     static HatMeshes()
@@ -22,6 +28,43 @@ public static class HatMeshes
         {
             return mesh;
         }
+        string key = GeometryKey(hat);
+        if (!s_Geometry.TryGetValue(key, out mesh) || !mesh.IsAlive())
+        {
+            mesh = Generate(hat);
+            s_Geometry[key] = mesh;
+        }
+        s_Cache[hat] = mesh;
+        return mesh;
+    }
+
+    private static string GeometryKey(HatDefinition hat)
+    {
+        StringBuilder sb = new(hat.id);
+        foreach (HatPart p in hat.parts)
+        {
+            sb.Append('|').Append((int)p.shape);
+            Append(sb, p.position);
+            Append(sb, p.size);
+            Append(sb, p.pivot);
+            Append(sb, new Vector3(p.rotation.x, p.rotation.y, p.rotation.z));
+            Append(sb, new Vector3(p.rotation.w, p.pivotRotation.w, p.cut));
+            Append(sb, new Vector3(p.pivotRotation.x, p.pivotRotation.y, p.pivotRotation.z));
+            Append(sb, new Vector3(p.arc, p.repeat, p.repeatArc));
+            sb.Append(',').Append(p.color.ToHex());
+        }
+        return sb.ToString();
+    }
+
+    private static void Append(StringBuilder sb, Vector3 v)
+    {
+        sb.Append(',').Append(v.x.ToString("R", CultureInfo.InvariantCulture))
+            .Append(',').Append(v.y.ToString("R", CultureInfo.InvariantCulture))
+            .Append(',').Append(v.z.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    private static Mesh Generate(HatDefinition hat)
+    {
         MeshBuilder b = s_Builder;
         b.Clear();
         foreach (HatPart part in hat.parts)
@@ -36,9 +79,7 @@ public static class HatMeshes
                 AddPart(b, part, part.pivot + part.pivotRotation * (around * part.position), part.pivotRotation * around * part.rotation);
             }
         }
-        mesh = b.ToMesh(hat.id.Length > 0 ? hat.id : hat.name);
-        s_Cache[hat] = mesh;
-        return mesh;
+        return b.ToMesh(hat.id.Length > 0 ? hat.id : hat.name);
     }
 
     private static void AddPart(MeshBuilder b, HatPart part, Vector3 position, Quaternion rotation)
