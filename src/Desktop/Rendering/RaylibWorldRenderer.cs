@@ -41,6 +41,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private DrawItem[] m_Baked = new DrawItem[128];
     private int m_BakedCount;
     private int m_LastSignature = -1;
+    private Vector3 m_CamForward;
     private int m_OpaqueCount;
     private int m_TransparentCount;
     private int m_Frame;
@@ -178,6 +179,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     {
         Transform ct = camera.transform;
         Vector3 camPos = ct.position;
+        m_CamForward = ct.forward;
         Matrix4x4 view = camera.worldToCameraMatrix;
         Matrix4x4 proj = camera.projectionMatrix;
         Matrix4x4 viewProj = proj * view;
@@ -435,6 +437,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     {
         Rlgl.SetUniformMatrix(m_Shader.ViewProj, RenderMath.ToHost(viewProj));
         WorldShader.SetVec3(m_Shader.CamPos, camPos.x, camPos.y, camPos.z);
+        WorldShader.SetVec3(m_Shader.CamForward, m_CamForward.x, m_CamForward.y, m_CamForward.z);
 
         Light? sun = RenderSettings.sun;
         if (sun == null || !sun.isActiveAndEnabled || sun.type != LightType.Directional)
