@@ -226,7 +226,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         t = System.Diagnostics.Stopwatch.GetTimestamp();
-        m_Shadows.Draw(scene, camPos, frustum, maxDistance, mask);
+        m_Shadows.Draw(scene, camPos, m_CamForward, frustum, maxDistance, mask);
         Rlgl.DrawRenderBatchActive();
         m_Stats.Shadows += m_Shadows.Drawn;
         m_Stats.ShadowsMs += Ms(t);

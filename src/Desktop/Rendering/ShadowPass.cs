@@ -58,7 +58,7 @@ internal sealed class ShadowPass
     }
 
     /// <summary>Draws the shadows seen by one camera; the caller has loaded the camera's matrices into the batch.</summary>
-    public void Draw(RenderScene scene, Vector3 cameraPosition, in Frustum frustum, float maxDistance, int layerMask)
+    public void Draw(RenderScene scene, Vector3 cameraPosition, Vector3 cameraForward, in Frustum frustum, float maxDistance, int layerMask)
     {
         Drawn = 0;
         List<Renderer> casters = scene.Renderers;
@@ -100,7 +100,7 @@ internal sealed class ShadowPass
             float distance = Vector3.Distance(p, cameraPosition);
             float strength = sc.a * Mathf.Clamp01(1f - height / c_MaxHeight);
             // Fog eats the shadow as it eats the ground under it.
-            strength *= RenderSettings.FogVisibility(distance);
+            strength *= RenderSettings.FogVisibility(Vector3.Dot(p - cameraPosition, cameraForward));
             if (strength <= 0.004f)
             {
                 continue;
