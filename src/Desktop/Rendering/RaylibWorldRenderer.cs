@@ -375,12 +375,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         }
     }
 
-    private static bool Visible(in Bounds b, in Frustum frustum, Vector3 camPos, float maxDistance, out float distance)
+    private bool Visible(in Bounds b, in Frustum frustum, Vector3 camPos, float maxDistance, out float distance)
     {
-        distance = Vector3.Distance(b.center, camPos);
+        Vector3 offset = b.center - camPos;
+        distance = offset.magnitude;
         float radius = b.extents.magnitude;
-        // Too far (past the far plane or lost in the fog), or too small to cover a pixel or two at that distance.
-        if (distance - radius > maxDistance || radius < distance * c_MinAngularSize)
+        // Too deep (past the far plane or lost in the fog, both measured along the view), or too small to cover a
+        // pixel or two at that distance.
+        if (Vector3.Dot(offset, m_CamForward) - radius > maxDistance || radius < distance * c_MinAngularSize)
         {
             return false;
         }
