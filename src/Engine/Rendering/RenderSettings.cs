@@ -126,6 +126,6 @@ public static class RenderSettings
         fogStartDistance = 0f;
         fogEndDistance = 300f;
         fogDensity = 0.01f;
-        shadowColor = new Color(0.10f, 0.08f, 0.20f, 0.45f);
+        shadowColor = new Color(0.10f, 0.08f, 0.20f, 0.5f);
     }
 }
