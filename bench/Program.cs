@@ -14,8 +14,10 @@ public static class Program
         ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
         ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
+        ["runner"] = RunnerBench.Run,
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
+        ["level"] = static _ => LevelBench.Run(),
     };
 
     public static int Main(string[] args)

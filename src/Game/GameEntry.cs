@@ -18,6 +18,7 @@ public static class GameEntry
     public static bool Start(EngineRuntime runtime, LaunchOptions options)
     {
         _ = runtime;
+        GameLayers.Define();
         if (options.Level is int level)
         {
             // The command line counts levels from 1, as the player sees them.
@@ -62,6 +63,7 @@ public static class GameEntry
     {
         _ = options;
         using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false });
+        GameLayers.Define();
         string root = Resources.ContentRoot;
         List<ContentError> errors = ContentCheck.Run(root);
         foreach (ContentError e in errors)

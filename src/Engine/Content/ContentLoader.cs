@@ -183,6 +183,10 @@ internal sealed class ContentLoader
         }
         entry.State = State.Loaded;
         m_Paths[entry.Asset] = contentPath;
+        if (entry.Asset is IContentLoaded loaded)
+        {
+            loaded.OnContentLoaded();
+        }
     }
 
     private static string FirstSentence(string message)

@@ -95,6 +95,9 @@ public static class Resources
         return found.ToArray();
     }
 
+    /// <summary>The content path an asset or template root was loaded from in this runtime, for messages that name the file.</summary>
+    public static bool TryGetPath(EngineObject obj, out string contentPath) => Loader.TryGetPath(obj, out contentPath);
+
     private static T? As<T>(EngineObject obj) where T : class
     {
         if (obj is T t)

@@ -9,8 +9,11 @@ namespace Hefty.Engine;
 /// arrays return copies and the setters copy in, so a caller never aliases the mesh's own data. The host draws at most
 /// 65,535 vertices per mesh (GL's 16-bit indices): build long roads in pieces (static pieces merge again anyway).
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IContentLoaded
 {
+    /// <summary>In a mesh asset file: the primitive ("Cube", "Sphere", ...) whose geometry the asset takes when loaded.</summary>
+    public string primitive = "";
+
     private Vector3[] m_Vertices = Array.Empty<Vector3>();
     private Vector3[] m_Normals = Array.Empty<Vector3>();
     private Vector2[] m_Uv = Array.Empty<Vector2>();
@@ -27,6 +30,25 @@ public sealed class Mesh : EngineObject
 
     /// <summary>Set by <see cref="MarkDynamic"/>: the host keeps this mesh in buffers made for frequent updates.</summary>
     internal bool m_IsDynamic;
+
+    void IContentLoaded.OnContentLoaded()
+    {
+        if (primitive.Length == 0)
+        {
+            return;
+        }
+        if (!Enum.TryParse(primitive, false, out PrimitiveType type))
+        {
+            Debug.LogError($"Mesh '{name}': unknown primitive '{primitive}'.");
+            return;
+        }
+        Mesh source = PrimitiveMeshes.Create(type);
+        vertices = source.vertices;
+        normals = source.normals;
+        uv = source.uv;
+        triangles = source.triangles;
+        RecalculateBounds();
+    }
 
     /// <summary>An empty mesh named "Mesh".</summary>
     public Mesh()

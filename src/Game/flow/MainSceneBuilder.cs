@@ -22,6 +22,10 @@ public static class MainSceneBuilder
     public const string c_UiFolder = "GameData/UI/";
     public const string c_TitleArt = c_UiFolder + "TitleArt";
 
+    /// <summary>The level generator with its designer settings: chunk counts, budget, seed, special chunks, level end.</summary>
+    public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
+    public const string c_Environment = "GameData/Scenes/Main/Environment";
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -43,16 +47,27 @@ public static class MainSceneBuilder
         Single<InputController>();
 
         HumanControl human = Single<HumanControl>();
-        GameObject characterObject = new("Character");
-        characterObject.transform.SetParent(human.transform, false);
-        human.m_Character = characterObject.AddComponent<Character>();
+        human.m_Character = FigureBuilder.Build(human.transform)!;
 
         CameraController cameraController = new GameObject("CameraController").AddComponent<CameraController>();
-        mainCamera.transform.SetParent(cameraController.transform, false);
-        Single<CameraControl>();
+        CameraControl rig = Single<CameraControl>();
+        GameObject cameraTarget = new("InGameCameraTarget");
+        cameraTarget.transform.SetParent(cameraController.transform, false);
+        cameraController.m_InGameCameraTarget = cameraTarget.transform;
+        cameraController.m_LegacyCameraController = rig;
+        // Until a virtual camera frames the run, the real camera rides on the rig, which follows the runner looking down the track.
+        mainCamera.transform.SetParent(rig.transform, false);
+        mainCamera.tag = Camera.MainCameraTag;
+        mainCamera.AddComponent<Camera>();
+        mainCamera.transform.localPosition = new Vector3(0f, 1.5f, -12f);
         Single<Ending_CameraManager>();
         Single<FlagControl>();
-        Single<WorldGenerator>();
+        SceneContent.Place(c_Environment, null);
+        if (SceneContent.Place(c_WorldGenerator, null) == null)
+        {
+            Single<WorldGenerator>();
+        }
+        Single<GuidingManager>();
         Single<LevelGenerationManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();

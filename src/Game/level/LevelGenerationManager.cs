@@ -5,7 +5,11 @@ using Hefty.Game.Flow;
 
 namespace Hefty.Game.Level;
 
-/// <summary>Builds the level the game controller asks for and says when its world is ready.</summary>
+/// <summary>
+/// The one component the game controller asks to build a level: it decides once whether levels are generated from
+/// chunks or built from the stored level records, starts the right builder for each level and says when the world is
+/// ready.
+/// </summary>
 public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
 {
     public enum EGenerationType
@@ -14,11 +18,15 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
         PROCEDURAL = 1,
     }
 
+    // This build has no authoring tool to run inside, so the designer's forced generation type is never kept.
+    private const bool c_InsideAuthoringTool = false;
+
     public EGenerationType m_GenerationType = EGenerationType.PROCEDURAL;
 
-    /// <summary>Authoring flag; there is no authoring tool in this build, so it is never honoured.</summary>
+    /// <summary>Inside the authoring tool, keep the designer's <see cref="m_GenerationType"/> instead of deciding it.</summary>
     public bool m_EditorDebugForceGeneration;
 
+    /// <summary>The scene's static base of stored levels; hidden when a generated level is built.</summary>
     public GameObject? m_LegacyWorldBase;
 
     /// <summary>The player is in the cohort "ZONING_REWORK".</summary>
@@ -31,10 +39,22 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
 
     public EGenerationType GenerationType => m_GenerationType;
 
+    /// <summary>Decides the generation type once, before the first level, and prepares the generator.</summary>
     public void Init()
     {
         m_NewZoning = FConstants.ABTest.IsInCohort(FConstants.ABTest.c_ZoningRework);
-        m_GenerationType = FConstants.ABTest.IsProceduralGenerationCohort() ? EGenerationType.PROCEDURAL : EGenerationType.LEGACY;
+        if (!(m_EditorDebugForceGeneration && c_InsideAuthoringTool))
+        {
+            if (FConstants.ABTest.IsProceduralGenerationCohort())
+            {
+                m_GenerationType = EGenerationType.PROCEDURAL;
+                WorldGenerator.Instance.m_Set = FConstants.ABTest.GetChunkSetForCohort();
+            }
+            else
+            {
+                m_GenerationType = EGenerationType.LEGACY;
+            }
+        }
         if (m_GenerationType == EGenerationType.PROCEDURAL)
         {
             WorldGenerator.Instance.LoadInfos();
@@ -42,6 +62,7 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
         }
     }
 
+    /// <summary>Builds stage <paramref name="_Level"/>: a generated world comes over the following frames, a stored one at once.</summary>
     public void CreateLevel(int _Level)
     {
         IsWorldGenerated = false;
@@ -60,15 +81,23 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
             }
             return;
         }
+        // The stored-level builder comes with the legacy level records; until then a stored level is an empty world.
         IsWorldGenerated = true;
     }
 
+    /// <summary>World position of the level's end: the start of the generated level's victory line.</summary>
     public Vector3 GetEndSectionPos()
     {
-        VictoryLine? line = VictoryLine.TryGet();
-        return m_GenerationType == EGenerationType.PROCEDURAL && line != null && line.m_Start.IsAlive() ? line.m_Start!.position : Vector3.zero;
+        if (m_GenerationType != EGenerationType.PROCEDURAL)
+        {
+            return Vector3.zero;
+        }
+        WorldGenerator? generator = WorldGenerator.TryGet();
+        VictoryLine? line = generator != null ? generator.VictoryLine : null;
+        return line.IsAlive() && line!.m_Start.IsAlive() ? line.m_Start!.position : Vector3.zero;
     }
 
+    /// <summary>The stored-level builder's curve points; that builder comes with the legacy level records, so there are none yet.</summary>
     public Transform[] GetCurveRoads() => System.Array.Empty<Transform>();
 
     protected override void OnDestroy()

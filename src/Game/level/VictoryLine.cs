@@ -3,8 +3,24 @@ using Hefty.Game.Flow;
 
 namespace Hefty.Game.Level;
 
-/// <summary>The level end's line. Its placement comes with the bonus platforms.</summary>
+/// <summary>The level end's line: hidden when created, shown once placed after the last chunk of the level.</summary>
 public sealed class VictoryLine : Singleton<VictoryLine>
 {
+    /// <summary>Where the level end joins the track; the level-progress bar reads its position.</summary>
     public Transform? m_Start;
+
+    protected override void Awake()
+    {
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Turns the line to <paramref name="_Rotation"/>, puts its start on <paramref name="_Position"/> and shows it.</summary>
+    public void PlaceAt(Vector3 _Position, Quaternion _Rotation)
+    {
+        Transform t = transform;
+        t.rotation = _Rotation;
+        Vector3 o = m_Start.IsAlive() ? _Rotation * m_Start!.localPosition : Vector3.zero;
+        t.position = _Position - o;
+        gameObject.SetActive(true);
+    }
 }

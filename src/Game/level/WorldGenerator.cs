@@ -1,38 +1,206 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Text;
 using Hefty.Engine;
 using Hefty.Game.Flow;
+using Hefty.Game.Level.Data;
 
 namespace Hefty.Game.Level;
 
 /// <summary>
-/// Builds the level's world over the following frames and tells everyone when it is complete. Until the level
-/// construction exists the world is empty: the event comes one frame after the request, as a real build's would.
+/// Turns a level number into a track: loads the chunk and rhythm data, decides how many chunks the level has,
+/// composes its rhythm of calm and obstacle slots, picks a chunk for every slot under a resource budget and adds the
+/// start, end, transition, pit-stop and spacer chunks. The world itself is built over the following frames and
+/// announced when complete.
 /// </summary>
 public sealed class WorldGenerator : Singleton<WorldGenerator>
 {
-    private readonly List<WorldChunk> m_SpawnedChunks = new();
-    private Coroutine? m_GenerationRoutine;
+    private const string c_WorldChunkPath = FConstants.Data.c_WorldChunkPath;
+    private const string c_RythmDataPath = FConstants.Data.c_RythmDataPath;
+    private const string c_ObstacleRythmDataPath = FConstants.Data.c_ObstacleRythmDataPath;
 
-    /// <summary>Raised when a world is complete, with its chunks and its victory line.</summary>
-    public static event Action<List<WorldChunk>, VictoryLine?>? OnWorldGenerated;
+    // A level rhythm or obstacle rhythm that needs more pattern draws than this per slot cannot be finished by its
+    // data: the checks before the loops catch the data that never finishes, this catches whatever they miss.
+    private const int c_MaxPatternDrawsPerSlot = 1000;
+
+    // The ground test casts from this far above a chunk and compares at most this many hits.
+    private const float c_GroundRayHeight = 500f;
+    private const int c_GroundHitCount = 10;
+
+    private static readonly EChunkSet[] s_ChunkSets =
+    {
+        EChunkSet.NONE, EChunkSet.COMMON, EChunkSet.LEGACY_COINS, EChunkSet.NO_COINS, EChunkSet.NEW_LD,
+    };
 
     static WorldGenerator()
     {
         StaticsRegistry.Register(static () => OnWorldGenerated = null);
     }
 
-    /// <summary>The generated levels end with the new ending.</summary>
-    public bool IsNewEnding;
+    /// <summary>Raised when a world is complete, with its chunks in track order and its victory line.</summary>
+    public static event Action<List<WorldChunk>, VictoryLine?>? OnWorldGenerated;
 
-    public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
+    /// <summary>Chunk count range of normal-size levels.</summary>
+    public Vector2Int m_MinMaxChunks;
 
-    public void LoadInfos()
+    /// <summary>How the chunk count grows: evaluated at level / <see cref="m_MaxLevel"/>, its value scales the chunk range.</summary>
+    public AnimationCurve m_ChunksEvolution = null!;
+
+    /// <summary>Level at which <see cref="m_ChunksEvolution"/> reaches its end (time 1).</summary>
+    public int m_MaxLevel;
+
+    /// <summary>Chunk families to load; the generation manager sets it before loading.</summary>
+    public EChunkSet m_Set;
+
+    /// <summary>Where the first chunk starts.</summary>
+    public Transform m_InitialChunkStart = null!;
+
+    /// <summary>Drop each chunk onto the ground below it.</summary>
+    public bool m_StickToGround;
+
+    /// <summary>Starting resource budget of every level.</summary>
+    public int m_BaseResource = 10;
+
+    /// <summary>Seed the shared generator with the level number, so that a level is the same every time it is played.</summary>
+    public bool m_Seed;
+
+    /// <summary>Force every chunk whose first level is this level into the level.</summary>
+    public bool m_ForceNewChunks;
+
+    /// <summary>Append one ending chunk at the end.</summary>
+    public bool m_ForceAdditionnalEndChunk = true;
+
+    public WorldChunkData PitStopChunk = null!;
+
+    /// <summary>Level end of the old ending.</summary>
+    public VictoryLine m_VictoryLineTemplate = null!;
+
+    /// <summary>Joint piece placed at every chunk seam.</summary>
+    public Transform? m_JointTemplate;
+
+    /// <summary>Spacer chunk put between every two chunks in the "LD_NEW_2_SPACE" cohort.</summary>
+    public WorldChunkData m_SpaceChunk = null!;
+
+    /// <summary>Chunk put first in every level.</summary>
+    public WorldChunkData? m_ForcedStartChunk;
+
+    /// <summary>Food-block replacement settings.</summary>
+    public SpecialBlock m_SpecialFoodPush = new();
+
+    /// <summary>Fever-block replacement settings.</summary>
+    public SpecialBlock m_SpecialFeverPush = new();
+
+    /// <summary>Level end of the new ending, the one generated levels use.</summary>
+    public VictoryLine m_NewEndingVictoryLineTemplate = null!;
+
+    /// <summary>Chunk count range of shorter levels.</summary>
+    public Vector2 m_ShortedLevelsMinMaxChunks;
+
+    /// <summary>Chunks of the diagnostic world.</summary>
+    public WorldChunk[] m_ForcedDebugChunks = Array.Empty<WorldChunk>();
+
+    public List<GenerationRythmData> m_RythmDataList = new();
+    public List<ObstaclesRythmData> m_ObstacleRythmDataList = new();
+    public List<WorldChunkData> m_WorldChunkDataList = new();
+
+    /// <summary>The current level's rhythm; the same list is cleared and refilled for every level.</summary>
+    public List<ERythmType> m_LevelRythm = new();
+
+    /// <summary>The current level's obstacle kinds, one per rhythm slot.</summary>
+    public List<EObstacleType> m_LevelObstaclesRythm = new();
+
+    /// <summary>The player is in "LD_NEW_2_SPACE"; decided at the start of each generation.</summary>
+    public bool m_SpaceChunkCohort;
+
+    /// <summary>Transition chunks of the current level, shuffled.</summary>
+    public List<WorldChunkData> m_ShuffledTransitionChunks = new();
+
+    private IGenerationContext m_Context = GameGenerationContext.Shared;
+    private readonly List<WorldChunk> m_SpawnedChunks = new();
+    private readonly RaycastHit[] m_RayHits = new RaycastHit[c_GroundHitCount];
+    private readonly List<WorldChunkData> m_ChunkList = new();
+    private Ray m_Ray;
+    private Coroutine? m_GenerationRoutine;
+    private GameObject? m_GeneratedWorld;
+
+    // Working lists of one composition, kept so that a level allocates no new ones.
+    private readonly List<WorldChunkData> m_Candidates = new();
+    private readonly List<GenerationRythmData> m_UsableRythms = new();
+    private readonly List<ObstaclesRythmData> m_UsableObstacleRythms = new();
+    private readonly List<WorldChunkData> m_ForcedChunks = new();
+    private readonly List<WorldChunkData> m_Matching = new();
+    private readonly List<WorldChunkData> m_EndChunks = new();
+    private readonly List<int> m_Positions = new();
+    private readonly List<int> m_SlotResources = new();
+
+    /// <summary>Use the new ending; set when procedural generation is chosen.</summary>
+    public bool IsNewEnding { get; set; }
+
+    /// <summary>True unless the player is in "COUNTER_NORMAL_SIZE_LEVELS"; decided when the component starts.</summary>
+    public bool IsShorterLevelCohort { get; set; } = true;
+
+    /// <summary>The game's answers about stage, cohort, unlocks and pit stop; tools and tests bring their own.</summary>
+    public IGenerationContext Context
     {
+        get => m_Context;
+        set => m_Context = value ?? GameGenerationContext.Shared;
     }
 
-    /// <summary>Starts building the world of a stage; a running build is abandoned.</summary>
+    /// <summary>Slot of the pit stop in the last composition (before the start chunk was inserted), or -1.</summary>
+    public int LastPitStopIndex { get; private set; } = -1;
+
+    /// <summary>The resource budget after each rhythm slot of the last composition.</summary>
+    public IReadOnlyList<int> LastSlotResources => m_SlotResources;
+
+    /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
+    public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
+
+    /// <summary>The level end of the current level.</summary>
+    public VictoryLine? VictoryLine { get; private set; }
+
+    /// <summary>The chunk list of the last composition, in track order.</summary>
+    public IReadOnlyList<WorldChunkData> ChunkList => m_ChunkList;
+
+    /// <summary>The root object "World" of the current level's chunks and joints, once its build has begun.</summary>
+    public GameObject? GeneratedWorld => m_GeneratedWorld;
+
+    protected override void Start()
+    {
+        IsShorterLevelCohort = !m_Context.IsInCohort(FConstants.ABTest.c_CounterNormalSizeLevels);
+    }
+
+    /// <summary>Loads the chunk and rhythm data, then turns the new ending on.</summary>
+    public void Init()
+    {
+        LoadInfos();
+        IsNewEnding = true;
+    }
+
+    /// <summary>
+    /// Loads the chunk data of the common folder, then of the folder of every chunk family in <see cref="m_Set"/> in
+    /// declaration order, and the level and obstacle rhythm patterns. Entries found twice stay twice.
+    /// </summary>
+    public void LoadInfos()
+    {
+        m_WorldChunkDataList.Clear();
+        m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
+        foreach (EChunkSet set in s_ChunkSets)
+        {
+            if (m_Set.Contains(set))
+            {
+                m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
+            }
+        }
+        m_RythmDataList.Clear();
+        m_RythmDataList.AddRange(Resources.LoadAll<GenerationRythmData>(c_RythmDataPath));
+        m_ObstacleRythmDataList.Clear();
+        m_ObstacleRythmDataList.AddRange(Resources.LoadAll<ObstaclesRythmData>(c_ObstacleRythmDataPath));
+    }
+
+    /// <summary>Starts building the world of a stage over the following frames; a running build is abandoned.</summary>
     public void Generate(int _Level)
     {
         if (m_GenerationRoutine != null)
@@ -40,14 +208,661 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             StopCoroutine(m_GenerationRoutine);
         }
         m_GenerationRoutine = StartCoroutine(GenerationRoutine(_Level));
+        GC.Collect();
     }
 
+    /// <summary>
+    /// Clears the old world at once; a frame later composes and builds the new one, adds the level end, readies the
+    /// chunks' food and blocks (blocks of the first five stages are tutorial blocks) and announces the world.
+    /// </summary>
     private IEnumerator GenerationRoutine(int _Level)
     {
-        _ = _Level;
-        m_SpawnedChunks.Clear();
+        Clear();
+        m_GeneratedWorld = new GameObject("World");
         yield return null;
+
+        m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
+        if (!GenerateWorldFromResources(_Level))
+        {
+            m_GenerationRoutine = null;
+            yield break;
+        }
+        PlaceLevelEnd();
+        foreach (WorldChunk chunk in m_SpawnedChunks)
+        {
+            if (chunk.IsAlive())
+            {
+                chunk.InitObjects(_Level < 5);
+            }
+        }
+        if (m_Context.IsInCohort(FConstants.ABTest.c_RewardOnBlockPushed))
+        {
+            PlaceSpecialBlocks(m_SpecialFoodPush, _Level);
+        }
+        if (m_Context.IsInCohort(FConstants.ABTest.c_GoldenBlockFever))
+        {
+            PlaceSpecialBlocks(m_SpecialFeverPush, _Level);
+        }
         m_GenerationRoutine = null;
-        OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine.TryGet());
+        OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine);
     }
+
+    /// <summary>Copies the level end after the last chunk and counts it as the last spawned chunk.</summary>
+    private void PlaceLevelEnd()
+    {
+        VictoryLine template = IsNewEnding ? m_NewEndingVictoryLineTemplate : m_VictoryLineTemplate;
+        VictoryLine = null;
+        if (!template.IsAlive())
+        {
+            Debug.LogError("The world generator has no level end template: the level has no end");
+            return;
+        }
+        Transform? basis = BasePoint();
+        VictoryLine line = Instantiate(template, m_GeneratedWorld!.transform);
+        VictoryLine = line;
+        line.PlaceAt(basis != null ? basis.position : Vector3.zero, basis != null ? basis.rotation : Quaternion.identity);
+        // A level end without a chunk component leaves an empty entry, which every loop over the chunks skips.
+        m_SpawnedChunks.Add(line.GetComponent<WorldChunk>()!);
+    }
+
+    /// <summary>
+    /// Swaps some ordinary blocks for special ones on levels above the setting's first level. The swap copies a special
+    /// push block, which comes with the track objects; until then the level keeps its ordinary blocks.
+    /// </summary>
+    private static void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
+    {
+        _ = _Settings;
+        _ = _Level;
+    }
+
+    /// <summary>
+    /// Up to <paramref name="_Count"/> components of kind T from the active children of the spawned chunks with index
+    /// from <paramref name="_MinChunk"/> up to (not including) <paramref name="_MaxChunk"/>, in shuffled order.
+    /// </summary>
+    public List<T> GetRandomComponentList<T>(int _Count, int _MinChunk, int _MaxChunk) where T : Component
+    {
+        List<T> found = new();
+        int end = Math.Min(_MaxChunk, m_SpawnedChunks.Count);
+        for (int i = Math.Max(_MinChunk, 0); i < end; i++)
+        {
+            WorldChunk chunk = m_SpawnedChunks[i];
+            if (chunk.IsAlive())
+            {
+                found.AddRange(chunk.GetComponentsInChildren<T>(false));
+            }
+        }
+        found.Shuffle();
+        if (found.Count > _Count)
+        {
+            found.RemoveRange(_Count, found.Count - _Count);
+        }
+        return found;
+    }
+
+    /// <summary>Destroys the current world at once and forgets its chunks.</summary>
+    public void Clear()
+    {
+        if (m_GeneratedWorld.IsAlive())
+        {
+            m_GeneratedWorld!.SetActive(false);
+            DestroyImmediate(m_GeneratedWorld);
+        }
+        m_GeneratedWorld = null;
+        m_SpawnedChunks.Clear();
+        GC.Collect();
+    }
+
+    /// <summary>
+    /// Composes the chunk list of a level, copies its chunks into the world end point to start point and, for seeded
+    /// levels, reseeds the shared generator from the clock so that what is drawn afterwards differs from play to
+    /// play. False when the composition was abandoned: then nothing was built.
+    /// </summary>
+    internal bool GenerateWorldFromResources(int _Level)
+    {
+        if (!ComposeChunkList(_Level, m_ChunkList))
+        {
+            return false;
+        }
+        if (!m_GeneratedWorld.IsAlive())
+        {
+            m_GeneratedWorld = new GameObject("World");
+        }
+        foreach (WorldChunkData data in m_ChunkList)
+        {
+            SpawnChunk(data);
+        }
+        if (m_Seed)
+        {
+            Rand.InitState(unchecked((int)EngineRuntime.Current.Clock.UnixSeconds));
+        }
+        return true;
+    }
+
+    /// <summary>Where the next chunk starts: the end point of the last spawned chunk, or the level's initial start.</summary>
+    private Transform? BasePoint()
+    {
+        for (int i = m_SpawnedChunks.Count - 1; i >= 0; i--)
+        {
+            if (m_SpawnedChunks[i].IsAlive())
+            {
+                return m_SpawnedChunks[i].m_EndPoint;
+            }
+        }
+        return m_InitialChunkStart.IsAlive() ? m_InitialChunkStart : null;
+    }
+
+    private void SpawnChunk(WorldChunkData _Data)
+    {
+        Transform? basis = BasePoint();
+        Vector3 p = basis != null ? basis.position : Vector3.zero;
+        Quaternion q = basis != null ? basis.rotation : Quaternion.identity;
+        if (!_Data.m_Template.IsAlive())
+        {
+            Debug.LogError(DescribeFile(_Data) + ": m_Template is not set; the level goes on without this chunk");
+            return;
+        }
+        WorldChunk copy = Instantiate(_Data.m_Template, m_GeneratedWorld!.transform);
+        copy.Place(p, q);
+        if (m_StickToGround)
+        {
+            copy.transform.position = GroundPosition(copy.transform.position, _Data.m_GroundedHeightModifier);
+        }
+        m_SpawnedChunks.Add(copy);
+        PlaceJoint(p);
+        if (copy.m_EndPoint.IsAlive())
+        {
+            PlaceJoint(copy.m_EndPoint.position);
+        }
+    }
+
+    /// <summary>The position lifted or lowered onto the highest "Default" collider below it, plus the height modifier.</summary>
+    private Vector3 GroundPosition(Vector3 _Position, float _Height)
+    {
+        m_Ray = new Ray(_Position + new Vector3(0f, c_GroundRayHeight, 0f), Vector3.down);
+        int hits = Physics.RaycastNonAlloc(m_Ray, m_RayHits, float.PositiveInfinity, 1 << Layers.NameToLayer("Default"));
+        if (hits == 0)
+        {
+            return _Position;
+        }
+        float highest = m_RayHits[0].point.y;
+        for (int i = 1; i < hits; i++)
+        {
+            highest = MathF.Max(highest, m_RayHits[i].point.y);
+        }
+        _Position.y = highest + _Height;
+        return _Position;
+    }
+
+    private void PlaceJoint(Vector3 _Position)
+    {
+        if (!m_JointTemplate.IsAlive())
+        {
+            return;
+        }
+        Transform joint = Instantiate(m_JointTemplate!, _Position, Quaternion.identity);
+        joint.SetParent(m_GeneratedWorld!.transform, true);
+    }
+
+    /// <summary>The chunk count of the level being played (the stored stage), logged as "Chunk count is : N".</summary>
+    public int GetChunksCount()
+    {
+        int s = m_Context.GetLastStageIndex();
+        float t = s / (float)m_MaxLevel;
+        int count;
+        if (IsShorterLevelCohort)
+        {
+            float min = m_ShortedLevelsMinMaxChunks.x;
+            float max = m_ShortedLevelsMinMaxChunks.y;
+            count = s == 0 ? 4 : CeilToCount(min + EvaluateEvolution(t) * (max - min), min);
+        }
+        else
+        {
+            int min = m_MinMaxChunks.x;
+            int max = m_MinMaxChunks.y;
+            count = s == 0 ? 5 : CeilToCount(EvaluateEvolution(t) * (float)(max - min) + min, min);
+        }
+        Debug.Log("Chunk count is : " + count.ToString(CultureInfo.InvariantCulture));
+        return count;
+    }
+
+    /// <summary>Designer diagnostic: the normal-size chunk count of every level from 1 to <see cref="m_MaxLevel"/>, in one message.</summary>
+    public void PrintChunksCountPerLevel()
+    {
+        StringBuilder text = new();
+        int min = m_MinMaxChunks.x;
+        int max = m_MinMaxChunks.y;
+        for (int i = 1; i <= m_MaxLevel; i++)
+        {
+            int count = CeilToCount(EvaluateEvolution(i / (float)m_MaxLevel) * (float)(max - min) + min, min);
+            text.AppendFormat(CultureInfo.InvariantCulture, "Level {0}: {1}\n", i, count);
+        }
+        Debug.Log(text.ToString());
+    }
+
+    /// <summary>Designer diagnostic: every chunk that opens after the first level, by its first level, in one message.</summary>
+    public void PrintCurrentChunkDiscovery()
+    {
+        WorldChunkData[] chunks = Resources.LoadAll<WorldChunkData>(c_WorldChunkPath);
+        StringBuilder text = new();
+        foreach (WorldChunkData chunk in chunks.OrderBy(static c => c.m_MinMaxLevel.x))
+        {
+            if (chunk.m_MinMaxLevel.x > 0)
+            {
+                text.AppendFormat(CultureInfo.InvariantCulture, "{0}: {1} {2}\n", chunk.m_MinMaxLevel.x, chunk.name, "");
+            }
+        }
+        Debug.Log(text.ToString());
+    }
+
+    /// <summary>
+    /// Composes the chunk list of a level (the stored stage when <paramref name="_Level"/> is -1) into
+    /// <paramref name="_Chunks"/>. False, with the fault logged, when the data cannot make the level: then no world is
+    /// to be built.
+    /// </summary>
+    internal bool ComposeChunkList(int _Level, List<WorldChunkData> _Chunks)
+    {
+        _Chunks.Clear();
+        m_SlotResources.Clear();
+        LastPitStopIndex = -1;
+
+        int level = _Level == -1 ? m_Context.GetLastStageIndex() : _Level;
+        if (m_Seed)
+        {
+            Rand.InitState(level);
+        }
+        int resources = m_BaseResource;
+        ELDIngredient possibleIngredients = m_Context.GetUnlockedIngredients();
+
+        bool newLevelDesign = m_Context.IsInCohort(FConstants.ABTest.c_NewLD) || m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
+        m_Candidates.Clear();
+        foreach (WorldChunkData chunk in m_WorldChunkDataList)
+        {
+            if (chunk.IsUsable(level) && (!newLevelDesign || possibleIngredients.Contains(chunk.m_LDIngredients)))
+            {
+                m_Candidates.Add(chunk);
+            }
+        }
+        m_UsableRythms.Clear();
+        foreach (GenerationRythmData rythm in m_RythmDataList)
+        {
+            if (rythm.IsUsable(level))
+            {
+                m_UsableRythms.Add(rythm);
+            }
+        }
+        m_UsableObstacleRythms.Clear();
+        foreach (ObstaclesRythmData rythm in m_ObstacleRythmDataList)
+        {
+            if (rythm.IsUsable(level))
+            {
+                m_UsableObstacleRythms.Add(rythm);
+            }
+        }
+
+        int count = GetChunksCount();
+
+        m_ForcedChunks.Clear();
+        if (m_ForceNewChunks)
+        {
+            foreach (WorldChunkData chunk in m_Candidates)
+            {
+                if (chunk.m_MinMaxLevel.x == level && !chunk.m_IgnoreForcedInclude && !m_ForcedChunks.Contains(chunk))
+                {
+                    m_ForcedChunks.Add(chunk);
+                }
+            }
+        }
+
+        WorldChunkData? lastChunk = null;
+        if (!ComposeLevelRythm(level, count, m_UsableRythms) || !ComposeObstacleRythm(level, m_LevelRythm, m_UsableObstacleRythms, m_Candidates))
+        {
+            return false;
+        }
+
+        bool pitStop = m_Context.IsPitStopEnabled;
+        int pitIndex = pitStop ? Rand.Range(m_Context.PitStopMinimumPlacement, m_Context.PitStopMaximumPlacement) : -1;
+        if (pitStop && !PitStopChunk.IsAlive())
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the pit stop is on but the world generator has no PitStopChunk; slot {1} takes an ordinary chunk", level, pitIndex));
+            pitStop = false;
+        }
+        if (pitStop && pitIndex >= 0 && pitIndex < count)
+        {
+            LastPitStopIndex = pitIndex;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            WorldChunkData chunk;
+            if (pitStop && i == pitIndex)
+            {
+                chunk = PitStopChunk;
+            }
+            else
+            {
+                ERythmType rythm = m_LevelRythm[i];
+                m_Matching.Clear();
+                foreach (WorldChunkData candidate in m_Candidates)
+                {
+                    if (candidate.m_RythmType == rythm)
+                    {
+                        m_Matching.Add(candidate);
+                    }
+                }
+                if (m_Matching.Count == 0)
+                {
+                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Tried to find WorldChunk {0} with previous chunk {1}", rythm, lastChunk != null ? lastChunk.name : "null"));
+                    return false;
+                }
+                m_Matching.Shuffle();
+                EObstacleType kind = m_LevelObstaclesRythm[i];
+                WorldChunkData? perfect = null;
+                foreach (WorldChunkData candidate in m_Matching)
+                {
+                    if (candidate.IsOfType(kind) && !ReferenceEquals(candidate, lastChunk) && resources + candidate.m_ResourceModification > 0)
+                    {
+                        perfect = candidate;
+                        break;
+                    }
+                }
+                if (perfect == null)
+                {
+                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to find perfect chunk with type {0} - {1}", kind, rythm));
+                    perfect = m_Matching[0];
+                }
+                chunk = perfect;
+            }
+            _Chunks.Add(chunk);
+            lastChunk = chunk;
+            resources += chunk.m_ResourceModification;
+            m_SlotResources.Add(resources);
+        }
+
+        if (m_ForcedChunks.Count > 0)
+        {
+            IncludeForcedChunks(_Chunks, m_ForcedChunks);
+        }
+
+        if (m_ForcedStartChunk.IsAlive())
+        {
+            _Chunks.Insert(0, m_ForcedStartChunk!);
+        }
+
+        if (m_ForceAdditionnalEndChunk)
+        {
+            // Every loaded chunk may end the level: the ingredient rule of the new level design does not apply here.
+            m_EndChunks.Clear();
+            foreach (WorldChunkData chunk in m_WorldChunkDataList)
+            {
+                if (chunk.IsUsable(level) && chunk.m_RythmType == ERythmType.ENDING)
+                {
+                    m_EndChunks.Add(chunk);
+                }
+            }
+            if (m_EndChunks.Count > 0)
+            {
+                m_EndChunks.Shuffle();
+                _Chunks.Add(m_EndChunks[0]);
+            }
+        }
+
+        InsertTransitions(level, _Chunks);
+
+        if (m_SpaceChunkCohort)
+        {
+            if (m_SpaceChunk.IsAlive())
+            {
+                int c = _Chunks.Count;
+                for (int k = 0; k < c - 1; k++)
+                {
+                    _Chunks.Insert(2 * k + 1, m_SpaceChunk);
+                }
+            }
+            else
+            {
+                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", level, FConstants.ABTest.c_NewLDSpace));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Fills <see cref="m_LevelRythm"/> with whole random patterns, the last one cut to fit <paramref name="_Count"/>.</summary>
+    private bool ComposeLevelRythm(int _Level, int _Count, List<GenerationRythmData> _Rythms)
+    {
+        m_LevelRythm.Clear();
+        if (_Count <= 0)
+        {
+            return true;
+        }
+        if (_Rythms.Count == 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no level rhythm pattern under {1} is usable at this level", _Level, c_RythmDataPath));
+            return false;
+        }
+        bool anyEntry = false;
+        foreach (GenerationRythmData rythm in _Rythms)
+        {
+            anyEntry |= rythm.m_PatternRythm.Count > 0;
+        }
+        if (!anyEntry)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: every level rhythm pattern usable at this level is empty ({1})", _Level, DescribeFiles(_Rythms)));
+            return false;
+        }
+        int draws = 0;
+        while (m_LevelRythm.Count < _Count)
+        {
+            if (++draws > c_MaxPatternDrawsPerSlot * _Count)
+            {
+                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} level rhythm patterns drawn and still only {2} of {3} slots ({4})", _Level, draws - 1, m_LevelRythm.Count, _Count, DescribeFiles(_Rythms)));
+                return false;
+            }
+            List<ERythmType> pattern = _Rythms[Rand.Range(0, _Rythms.Count)].m_PatternRythm;
+            int room = _Count - m_LevelRythm.Count;
+            for (int k = 0; k < pattern.Count && k < room; k++)
+            {
+                m_LevelRythm.Add(pattern[k]);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <see cref="m_LevelObstaclesRythm"/>, one kind per slot: calm slots take ANY, obstacle slots walk shuffled
+    /// obstacle patterns and take the next entry that some candidate chunk offers exactly.
+    /// </summary>
+    private bool ComposeObstacleRythm(int _Level, List<ERythmType> _Rythm, List<ObstaclesRythmData> _Patterns, List<WorldChunkData> _Chunks)
+    {
+        m_LevelObstaclesRythm.Clear();
+        if (_Rythm.Count == 0)
+        {
+            return true;
+        }
+        if (_Patterns.Count == 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no obstacle pattern under {1} is usable at this level", _Level, c_ObstacleRythmDataPath));
+            return false;
+        }
+        if (_Rythm.Contains(ERythmType.OBSTACLE) && !HasServableEntry(_Patterns, _Chunks))
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no entry of the obstacle patterns usable at this level ({1}) is exactly the obstacle type of a usable chunk", _Level, DescribeFiles(_Patterns)));
+            return false;
+        }
+        ObstaclesRythmData? current = null;
+        int j = 0;
+        int slot = 0;
+        int draws = 0;
+        while (m_LevelObstaclesRythm.Count < _Rythm.Count)
+        {
+            if (current == null || j >= current.m_PatternRythm.Count)
+            {
+                if (++draws > c_MaxPatternDrawsPerSlot * _Rythm.Count)
+                {
+                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} obstacle patterns drawn and still only {2} of {3} slots ({4})", _Level, draws - 1, m_LevelObstaclesRythm.Count, _Rythm.Count, DescribeFiles(_Patterns)));
+                    return false;
+                }
+                _Patterns.Shuffle();
+                current = _Patterns[0];
+                j = 0;
+            }
+            if (_Rythm[slot] != ERythmType.OBSTACLE)
+            {
+                m_LevelObstaclesRythm.Add(EObstacleType.ANY);
+                slot++;
+                continue;
+            }
+            if (j >= current.m_PatternRythm.Count)
+            {
+                // An empty pattern has run out at once: the slot waits for the next one.
+                continue;
+            }
+            EObstacleType entry = current.m_PatternRythm[j];
+            if (HasChunkOfExactType(_Chunks, entry))
+            {
+                m_LevelObstaclesRythm.Add(entry);
+                slot++;
+            }
+            j++;
+        }
+        return true;
+    }
+
+    /// <summary>Puts every forced chunk into the level in place of a chunk of its kind, or of any unforced chunk.</summary>
+    private void IncludeForcedChunks(List<WorldChunkData> _Chunks, List<WorldChunkData> _Forced)
+    {
+        foreach (WorldChunkData forced in _Forced)
+        {
+            if (_Chunks.Count == 0)
+            {
+                Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
+                continue;
+            }
+            m_Positions.Clear();
+            bool present = false;
+            for (int i = 0; i < _Chunks.Count; i++)
+            {
+                WorldChunkData entry = _Chunks[i];
+                if (ReferenceEquals(entry, forced))
+                {
+                    present = true;
+                    break;
+                }
+                if (!_Forced.Contains(entry) && entry.m_Assistance == forced.m_Assistance && entry.m_RythmType == forced.m_RythmType)
+                {
+                    m_Positions.Add(i);
+                }
+            }
+            if (present)
+            {
+                continue;
+            }
+            if (m_Positions.Count == 0)
+            {
+                for (int i = 0; i < _Chunks.Count; i++)
+                {
+                    if (!_Forced.Contains(_Chunks[i]))
+                    {
+                        m_Positions.Add(i);
+                    }
+                }
+            }
+            if (m_Positions.Count == 0)
+            {
+                Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
+                continue;
+            }
+            _Chunks[m_Positions[Rand.Range(0, m_Positions.Count)]] = forced;
+        }
+    }
+
+    /// <summary>Inserts one or two transition chunks (always two on the first three levels) spread over the list.</summary>
+    private void InsertTransitions(int _Level, List<WorldChunkData> _Chunks)
+    {
+        m_ShuffledTransitionChunks.Clear();
+        foreach (WorldChunkData chunk in m_Candidates)
+        {
+            if (chunk.m_RythmType == ERythmType.TRANSITION && !m_ShuffledTransitionChunks.Contains(chunk))
+            {
+                m_ShuffledTransitionChunks.Add(chunk);
+            }
+        }
+        m_ShuffledTransitionChunks.Shuffle();
+        int available = m_ShuffledTransitionChunks.Count;
+        int r = Rand.Range(1, 3);
+        int n = _Level <= 2 ? 2 : Math.Min(r, available);
+        if (available == 0 && n > 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} needs {1} transitions but no TRANSITION chunk is usable at this level; it has none", _Level, n));
+            return;
+        }
+        for (int k = 1; k <= n; k++)
+        {
+            int c = _Chunks.Count;
+            _Chunks.Insert(k * c / (n + 1), m_ShuffledTransitionChunks[(k - 1) % available]);
+        }
+    }
+
+    private static bool HasChunkOfExactType(List<WorldChunkData> _Chunks, EObstacleType _Type)
+    {
+        foreach (WorldChunkData chunk in _Chunks)
+        {
+            if (chunk.m_ObstacleType == _Type)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool HasServableEntry(List<ObstaclesRythmData> _Patterns, List<WorldChunkData> _Chunks)
+    {
+        foreach (ObstaclesRythmData pattern in _Patterns)
+        {
+            foreach (EObstacleType entry in pattern.m_PatternRythm)
+            {
+                if (HasChunkOfExactType(_Chunks, entry))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private float EvaluateEvolution(float _Time)
+    {
+        if (m_ChunksEvolution == null)
+        {
+            Debug.LogError("The world generator has no m_ChunksEvolution: every level has the minimum chunk count");
+            return 0f;
+        }
+        return m_ChunksEvolution.Evaluate(_Time);
+    }
+
+    private static int CeilToCount(float _Value, float _Fallback)
+    {
+        if (!float.IsFinite(_Value))
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "The chunk count of the world generator is not a number ({0}): check m_MaxLevel and m_ChunksEvolution", _Value));
+            _Value = _Fallback;
+        }
+        return (int)MathF.Ceiling(_Value);
+    }
+
+    private static string DescribeFiles<T>(List<T> _Assets) where T : DataAsset
+    {
+        StringBuilder text = new();
+        foreach (T asset in _Assets)
+        {
+            if (text.Length > 0)
+            {
+                text.Append(", ");
+            }
+            text.Append(DescribeFile(asset));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The content path an asset was loaded from, or its name when it was made in code.</summary>
+    private static string DescribeFile(DataAsset _Asset) => Resources.TryGetPath(_Asset, out string path) ? path : _Asset.name;
 }

@@ -12,6 +12,8 @@ public sealed class ShippedContentTests : GameTest
     [Fact]
     public void Every_shipped_content_file_loads_without_a_fault()
     {
+        // The game names its layers at start-up, as the command-line check does, before any file is read.
+        GameLayers.Define();
         List<ContentError> errors = ContentCheck.Run(Resources.ContentRoot);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }

@@ -1,0 +1,71 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using Hefty.Engine;
+using Hefty.Game.Characters;
+using Hefty.Game.Flow;
+using Hefty.Game.Platform;
+using Hefty.Game.Platform.Local;
+
+namespace Hefty.Bench;
+
+/// <summary>
+/// The run on the stand-in track: the real main scene headless, the run started as the start control starts it,
+/// then 600 measured frames after a warm-up. Reports the median simulation time per frame and the bytes allocated
+/// per frame (the target is 0).
+/// </summary>
+internal static class RunnerBench
+{
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 600;
+
+    public static int Run(string[] args)
+    {
+        _ = args;
+        RunOnce("cold (first run in the process)");
+        RunOnce("runner");
+        return 0;
+    }
+
+    private static void RunOnce(string label)
+    {
+        StaticsRegistry.ResetAll();
+        string data = Path.Combine(Path.GetTempPath(), "hefty-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(data);
+        using EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = false, DataDirectory = data });
+        PlatformServices.InstallLocal(new LocalSdkOptions { DataDirectory = data, StartupDelay = 0, Ads = AdsMode.Never });
+        GameLayers.Define();
+        SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
+        SceneManager.LoadScene(MainSceneBuilder.SceneName);
+        for (int i = 0; i < 240; i++)
+        {
+            rt.Frame(1.0 / 60.0);
+        }
+        GameController.Instance.StartGame();
+        Character figure = HumanControl.Instance.m_Character;
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            rt.Frame(1.0 / 60.0);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        double[] times = new double[MeasuredFrames];
+        int gcBefore = GC.CollectionCount(0);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1.0 / 60.0);
+            times[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+        Array.Sort(times);
+        double median = (times[MeasuredFrames / 2 - 1] + times[MeasuredFrames / 2]) * 0.5;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}",
+            label, median, times[(int)(MeasuredFrames * 0.95)], times[^1], bytes / (double)MeasuredFrames, bytes, gcs,
+            GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z));
+    }
+}

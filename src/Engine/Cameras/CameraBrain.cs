@@ -1,0 +1,106 @@
+using System.Collections.Generic;
+
+namespace Hefty.Engine;
+
+/// <summary>
+/// Sits on the real camera and shows the live virtual camera of highest priority (on a tie, the one changed most
+/// recently), blending on a switch. With no live virtual camera it leaves the real camera alone.
+/// </summary>
+public sealed class CameraBrain : Behaviour
+{
+    /// <summary>Seconds of a blend between two virtual cameras (scaled time).</summary>
+    public float DefaultBlend = 0.8f;
+
+    /// <summary>Ease of a blend.</summary>
+    public AnimationCurve BlendCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+    private VirtualCamera? m_Live;
+    private Vector3 m_BlendFromPosition;
+    private Quaternion m_BlendFromRotation = Quaternion.identity;
+    private float m_BlendFromFov;
+    private float m_BlendElapsed;
+    private float m_BlendDuration;
+    private bool m_Registered;
+
+    /// <summary>The virtual camera being shown, or null.</summary>
+    public VirtualCamera? ActiveVirtualCamera => m_Live;
+
+    /// <summary>True while a blend between two virtual cameras runs.</summary>
+    public bool IsBlending => m_BlendDuration > 0f && m_BlendElapsed < m_BlendDuration;
+
+    internal override void OnEngineStateChanged()
+    {
+        bool want = isActiveAndEnabled;
+        EngineRuntime? rt = EngineRuntime.CurrentOrNull;
+        if (rt == null || want == m_Registered)
+        {
+            return;
+        }
+        m_Registered = want;
+        if (want)
+        {
+            rt.Cameras.AddBrain(this);
+        }
+        else
+        {
+            rt.Cameras.RemoveBrain(this);
+        }
+    }
+
+    internal void Tick(List<VirtualCamera> cameras, float deltaTime)
+    {
+        VirtualCamera? best = null;
+        foreach (VirtualCamera v in cameras)
+        {
+            if (!v.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (best == null || v.Priority > best.Priority || (v.Priority == best.Priority && v.m_ChangeStamp > best.m_ChangeStamp))
+            {
+                best = v;
+            }
+        }
+        Camera? cam = GetComponent<Camera>();
+        float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 1f;
+        if (best == null)
+        {
+            m_Live = null;
+            m_BlendDuration = 0f;
+            return;
+        }
+        if (best != m_Live)
+        {
+            if (m_Live != null && DefaultBlend > 0f)
+            {
+                m_BlendFromPosition = transform.position;
+                m_BlendFromRotation = transform.rotation;
+                m_BlendFromFov = cam != null ? cam.fieldOfView : best.FieldOfView;
+                m_BlendElapsed = 0f;
+                m_BlendDuration = DefaultBlend;
+            }
+            else
+            {
+                m_BlendDuration = 0f;
+            }
+            m_Live = best;
+        }
+        best.UpdateState(deltaTime, aspect);
+        Vector3 pos = best.StatePosition;
+        Quaternion rot = best.StateRotation;
+        float fov = best.FieldOfView;
+        if (IsBlending)
+        {
+            m_BlendElapsed += deltaTime;
+            float t = BlendCurve.Evaluate(Mathf.Clamp01(m_BlendElapsed / m_BlendDuration));
+            pos = Vector3.LerpUnclamped(m_BlendFromPosition, pos, t);
+            rot = Quaternion.Slerp(m_BlendFromRotation, rot, t);
+            fov = Mathf.LerpUnclamped(m_BlendFromFov, fov, t);
+        }
+        transform.SetPositionAndRotation(pos, rot);
+        if (cam != null)
+        {
+            cam.fieldOfView = fov;
+        }
+    }
+}

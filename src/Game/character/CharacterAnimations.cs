@@ -1,0 +1,39 @@
+using Hefty.Engine;
+using Hefty.Game.Ending;
+
+namespace Hefty.Game.Characters;
+
+/// <summary>Plays the figure's ending animations: the mini-game pose while waiting for the tap, the jump off the board.</summary>
+public sealed class CharacterAnimations : Behaviour
+{
+    public Animator? m_Animator;
+    public string m_MiniGameString = "minigame";
+    public string m_JumpString = "endjump";
+    public string m_FallString = "fall";
+
+    protected override void Awake()
+    {
+        EndingFSM.onChangeState += OnChangeState;
+    }
+
+    protected override void OnDestroy()
+    {
+        EndingFSM.onChangeState -= OnChangeState;
+    }
+
+    private void OnChangeState(EndState _NewState)
+    {
+        if (!m_Animator.IsAlive())
+        {
+            return;
+        }
+        if (_NewState == EndState.JUMP)
+        {
+            m_Animator!.SetTrigger(m_JumpString);
+        }
+        else if (_NewState == EndState.WAITFORINPUT)
+        {
+            m_Animator!.SetTrigger(m_MiniGameString);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Hefty.Engine;
+using Xunit;
+
+namespace Hefty.Engine.Tests.Cameras;
+
+public sealed class CameraBrainTests : EngineTest
+{
+    private static VirtualCamera MakeVirtual(string name, int priority, Vector3 position)
+    {
+        GameObject go = new(name);
+        go.transform.position = position;
+        VirtualCamera v = go.AddComponent<VirtualCamera>();
+        v.Priority = priority;
+        return v;
+    }
+
+    private static CameraBrain MakeBrain(Vector3 position)
+    {
+        GameObject go = new("Main Camera");
+        go.transform.position = position;
+        go.AddComponent<Camera>();
+        CameraBrain brain = go.AddComponent<CameraBrain>();
+        brain.DefaultBlend = 0f;
+        return brain;
+    }
+
+    [Fact]
+    public void The_brain_shows_the_highest_priority_and_the_most_recently_changed_on_a_tie()
+    {
+        CameraBrain brain = MakeBrain(new Vector3(0f, 100f, 0f));
+        VirtualCamera a = MakeVirtual("A", 10, new Vector3(1f, 0f, 0f));
+        VirtualCamera b = MakeVirtual("B", 12, new Vector3(2f, 0f, 0f));
+        Frame();
+        Assert.Same(b, brain.ActiveVirtualCamera);
+        Assert.Equal(2f, brain.transform.position.x, 4);
+
+        a.Priority = 12;
+        Frame();
+        Assert.Same(a, brain.ActiveVirtualCamera);
+
+        b.enabled = false;
+        b.enabled = true;
+        Frame();
+        Assert.Same(b, brain.ActiveVirtualCamera);
+    }
+
+    [Fact]
+    public void With_no_live_virtual_camera_the_real_camera_is_left_alone()
+    {
+        CameraBrain brain = MakeBrain(new Vector3(0f, 100f, 0f));
+        VirtualCamera a = MakeVirtual("A", 10, new Vector3(5f, 0f, 0f));
+        a.gameObject.SetActive(false);
+        Frames(3);
+        Assert.Null(brain.ActiveVirtualCamera);
+        Assert.Equal(new Vector3(0f, 100f, 0f), brain.transform.position);
+    }
+
+    [Fact]
+    public void The_framing_composer_keeps_the_target_at_its_screen_height_and_a_switch_blends_on_scaled_time()
+    {
+        CameraBrain brain = MakeBrain(Vector3.zero);
+        GameObject target = new("Target");
+        target.transform.position = new Vector3(3f, 1f, 20f);
+        VirtualCamera v = MakeVirtual("Follow", 10, Vector3.zero);
+        v.Follow = target.transform;
+        v.CameraDistance = 8f;
+        v.ScreenY = 0.3f;
+        v.transform.rotation = Quaternion.Euler(30f, 0f, 0f);
+        Frame();
+        Camera cam = brain.GetComponent<Camera>()!;
+        Vector3 screen = cam.WorldToScreenPoint(target.transform.position);
+        Assert.Equal(0.3f * Screen.height, screen.y, 0);
+        Assert.Equal(0.5f * Screen.width, screen.x, 0);
+        Assert.Equal(8f, screen.z, 2);
+
+        brain.DefaultBlend = 1f;
+        Vector3 before = brain.transform.position;
+        VirtualCamera other = MakeVirtual("Other", 20, before + new Vector3(0f, 10f, 0f));
+        Time.timeScale = 0f;
+        Frames(10);
+        Assert.Equal(before, brain.transform.position);
+        Time.timeScale = 1f;
+        Frames(30);
+        Assert.InRange(brain.transform.position.y, before.y + 1f, before.y + 9f);
+        Frames(40);
+        Assert.Equal(other.transform.position, brain.transform.position);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections.Generic;
+using Hefty.Engine;
+using Hefty.Game.Level;
+using Hefty.Game.Tests.Support;
+using Xunit;
+
+namespace Hefty.Game.Tests.Level;
+
+public sealed class GuidingManagerTests : GameTest
+{
+    private static WorldChunk Chunk(string name, float startZ, int lanes)
+    {
+        GameObject root = new(name);
+        WorldChunk chunk = root.AddComponent<WorldChunk>();
+        GameObject guide = new("Guide");
+        guide.transform.SetParent(root.transform, false);
+        GuidingSpline g = guide.AddComponent<GuidingSpline>();
+        g.m_Splines = new Spline[lanes];
+        for (int i = 0; i < lanes; i++)
+        {
+            Spline s = new GameObject("Lane" + i).AddComponent<Spline>();
+            s.transform.SetParent(guide.transform, false);
+            s.AddControlPoint(new Vector3(i, 0f, startZ));
+            s.AddControlPoint(new Vector3(i, 0f, startZ + 10f));
+            g.m_Splines[i] = s;
+        }
+        return chunk;
+    }
+
+    [Fact]
+    public void The_lanes_of_later_chunks_are_joined_onto_the_first_chunks_guide_and_the_movement_is_told()
+    {
+        GuidingManager manager = new GameObject("GuidingManager").AddComponent<GuidingManager>();
+        GuidingManager? told = null;
+        GuidingManager.OnGuidingSplinesCreated += m => told = m;
+        List<WorldChunk> chunks = new() { Chunk("A", 0f, 1), Chunk("B", 10f, 2), Chunk("C", 20f, 1) };
+
+        manager.OnWorldGenerated(chunks, null);
+
+        Assert.Same(manager, told);
+        Assert.Equal(2, manager.GuidingSplines.Count);
+        Spline lane = manager.CurrentSpline!;
+        Assert.Equal(30f, lane.Length, 1);
+        Assert.Equal(new Vector3(0f, 0f, 0f), lane.Interpolate(0f));
+        Assert.Equal(30f, lane.Interpolate(1f).z, 3);
+        Assert.All(manager.GuidingSplines, g => Assert.Same(manager.transform, g.transform.parent));
+        Assert.All(manager.GuidingSplines, g => Assert.Equal(30f, g.GetSpline(0)!.Interpolate(1f).z, 3));
+    }
+
+    [Fact]
+    public void Without_guides_there_is_no_track_and_the_event_still_comes()
+    {
+        GuidingManager manager = new GameObject("GuidingManager").AddComponent<GuidingManager>();
+        int told = 0;
+        GuidingManager.OnGuidingSplinesCreated += _ => told++;
+
+        manager.OnWorldGenerated(new List<WorldChunk> { new GameObject("Bare").AddComponent<WorldChunk>() }, null);
+
+        Assert.Equal(1, told);
+        Assert.Null(manager.CurrentSpline);
+    }
+
+    [Fact]
+    public void A_chunk_is_placed_with_its_start_point_on_the_entry()
+    {
+        WorldChunk chunk = new GameObject("Chunk").AddComponent<WorldChunk>();
+        GameObject start = new("Start");
+        start.transform.SetParent(chunk.transform, false);
+        start.transform.localPosition = new Vector3(0f, 0f, -2f);
+        chunk.m_StartPoint = start.transform;
+
+        chunk.Place(new Vector3(5f, 1f, 10f), Quaternion.Euler(0f, 90f, 0f));
+
+        Assert.Equal(new Vector3(5f, 1f, 10f), start.transform.position);
+        Assert.Equal(new Vector3(7f, 1f, 10f), chunk.transform.position);
+    }
+}
