@@ -204,11 +204,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         UseProgram(m_Instanced, scene, viewProj, camPos);
         m_Opaque.AsSpan(0, m_OpaqueCount).Sort(s_ByGroup);
         SubmitGrouped(m_Opaque, m_OpaqueCount);
+        // Let a software GL's rasteriser threads start on what is in while this thread goes on with the scenery.
+        GlFlush.Now();
         long tb = System.Diagnostics.Stopwatch.GetTimestamp();
         UseProgram(m_BakedShader, scene, viewProj, camPos);
         m_Baked.AsSpan(0, m_BakedCount).Sort(s_NearestFirst);
         SubmitGrouped(m_Baked, m_BakedCount);
         m_Stats.StaticsDrawMs += Ms(tb);
+        GlFlush.Now();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         m_Stats.OpaqueMs += Ms(t);
