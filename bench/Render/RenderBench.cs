@@ -90,6 +90,7 @@ internal static class RenderBench
         double[] swaps = new double[frames];
         RenderStats sum = default;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        TimeSpan cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             times[i] = window.Frame(rt, delta);
@@ -113,6 +114,7 @@ internal static class RenderBench
             sum.LabelsMs += s.LabelsMs;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         if (screenshot != null)
         {
             string end = screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? screenshot[..^4] + "-end.png" : screenshot + "-end.png";
@@ -123,6 +125,7 @@ internal static class RenderBench
         Array.Sort(swaps);
         Console.WriteLine($"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
+        Console.WriteLine($"  processor time of all threads (ours and the software rasteriser's): {cpuMs:F2} ms per frame");
         Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame");
         double n = frames;
         Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels");

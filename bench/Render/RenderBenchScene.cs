@@ -204,8 +204,8 @@ internal static class RenderBenchScene
         {
             float z = 10f + k * (RoadLength - 20f) / 500f;
             Vector3 p = RoadCentre(z) + RoadRight(z) * rng.Range(-2.6f, 2.6f) + new Vector3(0f, 0.35f, 0f);
-            GameObject food = MakeObject($"Food {k}", sphere, foods[k % foods.Length], p, Quaternion.identity, Vector3.one * 0.6f, false);
-            food.GetComponent<MeshRenderer>()!.castShadows = true;
+            // Soft shadows go under the figure and the blocks; small food floats without one.
+            MakeObject($"Food {k}", sphere, foods[k % foods.Length], p, Quaternion.identity, Vector3.one * 0.6f, false);
             made++;
         }
         // Gems: small spinning diamonds.

@@ -174,6 +174,7 @@ internal sealed unsafe class LabelPass
         Vector3 camPos = ct.position;
         Vector3 camRight = ct.right;
         Vector3 camUp = ct.up;
+        Vector3 camForward = ct.forward;
         int mask = camera.cullingMask;
         int placed = 0;
         bool anyIcon = false;
@@ -213,7 +214,8 @@ internal sealed unsafe class LabelPass
             {
                 continue;
             }
-            float visibility = RenderSettings.FogVisibility(distance);
+            // Fog goes by view depth, as in the world shader.
+            float visibility = RenderSettings.FogVisibility(Vector3.Dot(origin - camPos, camForward));
             EColor fog = RenderSettings.fogColor;
             EColor outline = label.outlineColor;
             if (outline.a > 0f)

@@ -41,6 +41,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private DrawItem[] m_Baked = new DrawItem[128];
     private int m_BakedCount;
     private int m_LastSignature = -1;
+    private Vector3 m_CamForward;
     private int m_OpaqueCount;
     private int m_TransparentCount;
     private int m_Frame;
@@ -178,6 +179,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     {
         Transform ct = camera.transform;
         Vector3 camPos = ct.position;
+        m_CamForward = ct.forward;
         Matrix4x4 view = camera.worldToCameraMatrix;
         Matrix4x4 proj = camera.projectionMatrix;
         Matrix4x4 viewProj = proj * view;
@@ -202,11 +204,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         UseProgram(m_Instanced, scene, viewProj, camPos);
         m_Opaque.AsSpan(0, m_OpaqueCount).Sort(s_ByGroup);
         SubmitGrouped(m_Opaque, m_OpaqueCount);
+        // Let a software GL's rasteriser threads start on what is in while this thread goes on with the scenery.
+        GlFlush.Now();
         long tb = System.Diagnostics.Stopwatch.GetTimestamp();
         UseProgram(m_BakedShader, scene, viewProj, camPos);
         m_Baked.AsSpan(0, m_BakedCount).Sort(s_NearestFirst);
         SubmitGrouped(m_Baked, m_BakedCount);
         m_Stats.StaticsDrawMs += Ms(tb);
+        GlFlush.Now();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         m_Stats.OpaqueMs += Ms(t);
@@ -224,7 +229,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         t = System.Diagnostics.Stopwatch.GetTimestamp();
-        m_Shadows.Draw(scene, camPos, frustum, maxDistance, mask);
+        m_Shadows.Draw(scene, camPos, m_CamForward, frustum, maxDistance, mask);
         Rlgl.DrawRenderBatchActive();
         m_Stats.Shadows += m_Shadows.Drawn;
         m_Stats.ShadowsMs += Ms(t);
@@ -373,12 +378,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         }
     }
 
-    private static bool Visible(in Bounds b, in Frustum frustum, Vector3 camPos, float maxDistance, out float distance)
+    private bool Visible(in Bounds b, in Frustum frustum, Vector3 camPos, float maxDistance, out float distance)
     {
-        distance = Vector3.Distance(b.center, camPos);
+        Vector3 offset = b.center - camPos;
+        distance = offset.magnitude;
         float radius = b.extents.magnitude;
-        // Too far (past the far plane or lost in the fog), or too small to cover a pixel or two at that distance.
-        if (distance - radius > maxDistance || radius < distance * c_MinAngularSize)
+        // Too deep (past the far plane or lost in the fog, both measured along the view), or too small to cover a
+        // pixel or two at that distance.
+        if (Vector3.Dot(offset, m_CamForward) - radius > maxDistance || radius < distance * c_MinAngularSize)
         {
             return false;
         }
@@ -435,6 +442,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     {
         Rlgl.SetUniformMatrix(m_Shader.ViewProj, RenderMath.ToHost(viewProj));
         WorldShader.SetVec3(m_Shader.CamPos, camPos.x, camPos.y, camPos.z);
+        WorldShader.SetVec3(m_Shader.CamForward, m_CamForward.x, m_CamForward.y, m_CamForward.z);
 
         Light? sun = RenderSettings.sun;
         if (sun == null || !sun.isActiveAndEnabled || sun.type != LightType.Directional)

@@ -35,7 +35,7 @@ internal sealed class ShadowPass
                 float dy = (y + 0.5f) / size * 2f - 1f;
                 float r = System.MathF.Sqrt(dx * dx + dy * dy);
                 // A flat core with a wide soft edge reads as a contact shadow without a hard rim.
-                float a = 1f - Mathf.SmoothStep(0f, 1f, (r - 0.35f) / 0.65f);
+                float a = 1f - Mathf.SmoothStep(0f, 1f, (r - 0.45f) / 0.55f);
                 if (r >= 1f)
                 {
                     a = 0f;
@@ -58,7 +58,7 @@ internal sealed class ShadowPass
     }
 
     /// <summary>Draws the shadows seen by one camera; the caller has loaded the camera's matrices into the batch.</summary>
-    public void Draw(RenderScene scene, Vector3 cameraPosition, in Frustum frustum, float maxDistance, int layerMask)
+    public void Draw(RenderScene scene, Vector3 cameraPosition, Vector3 cameraForward, in Frustum frustum, float maxDistance, int layerMask)
     {
         Drawn = 0;
         List<Renderer> casters = scene.Renderers;
@@ -81,7 +81,8 @@ internal sealed class ShadowPass
             Bounds b = r.m_InterpolationRoot == null || scene.Interpolated.Count == 0 ? r.bounds : RenderMath.TransformBounds(r.ExpandedLocalBounds(mesh), m);
             Vector3 c = b.center;
             float bottom = b.min.y;
-            float radius = System.MathF.Max(b.extents.x, b.extents.z);
+            // Round the footprint's corners: the disc reaches past a block's corners, so its soft edge shows all round.
+            float radius = System.MathF.Sqrt(b.extents.x * b.extents.x + b.extents.z * b.extents.z);
             // Cull on the caster and the column below it before asking for the ground.
             float reach = radius * 2f + c_MaxHeight;
             Bounds column = new(new Vector3(c.x, bottom - c_MaxHeight * 0.5f, c.z), new Vector3(reach, c_MaxHeight + b.size.y, reach));
@@ -95,12 +96,12 @@ internal sealed class ShadowPass
                 continue;
             }
             float height = System.MathF.Max(0f, bottom - ground);
-            radius *= 1.15f + height * 0.08f;
+            radius *= 1.3f + height * 0.08f;
             Vector3 p = new(c.x, ground, c.z);
             float distance = Vector3.Distance(p, cameraPosition);
             float strength = sc.a * Mathf.Clamp01(1f - height / c_MaxHeight);
             // Fog eats the shadow as it eats the ground under it.
-            strength *= RenderSettings.FogVisibility(distance);
+            strength *= RenderSettings.FogVisibility(Vector3.Dot(p - cameraPosition, cameraForward));
             if (strength <= 0.004f)
             {
                 continue;

@@ -3,66 +3,24 @@ using Raylib_cs;
 namespace Hefty.Desktop.Rendering;
 
 /// <summary>
-/// The world's one GLSL 330 shader: a directional sun, up to four point lights, sky/equator/ground ambient, a dim-side
+/// The world's GLSL 330 shader: a directional sun, up to four point lights, sky/equator/ground ambient, a dim-side
 /// tint and a rim from the material, emission, vertex colours, alpha and fog (linear, exp, exp2) from the render
-/// settings. A draw call draws up to <see cref="MaxInstances"/> instances of one mesh, each with its own model and
-/// normal matrices and colour (a merged static mesh is one instance with its colours baked in), so renderers that
-/// share a mesh and draw alike cost one call between them.
+/// settings. Lighting is worked out per vertex and fog per pixel from the view depth, which interpolates exactly:
+/// under software GL the pixels are the cost (their shader runs on every covered pixel, both sides of every branch),
+/// so the fragment stage only fogs the interpolated colour. A draw call draws up to <see cref="MaxInstances"/>
+/// instances of one mesh, each with its own model and normal matrices and colour (a merged static mesh is one
+/// instance with its colours baked in), so renderers that share a mesh and draw alike cost one call between them.
 /// </summary>
 internal sealed unsafe class WorldShader
 {
-    /// <summary>Instances per draw call: 7 vec4s each stays inside the 256 vec4s every GL 3.3 driver offers a vertex shader.</summary>
-    public const int MaxInstances = 32;
+    /// <summary>Instances per draw call: 7 vec4s each, which with the lighting uniforms stays inside the 256 vec4s every GL 3.3 driver offers a vertex shader.</summary>
+    public const int MaxInstances = 30;
 
     /// <summary>vec4s per instance: three rows of the model matrix, three of the normal matrix, the colour.</summary>
     public const int InstanceStride = 7;
 
-    private const string c_Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 u_viewProj;
-        uniform vec4 u_inst[224];
-        out vec3 v_world;
-        out vec3 v_normal;
-        out vec4 v_color;
-        void main()
-        {
-            int b = gl_InstanceID * 7;
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 w = vec3(dot(u_inst[b], p), dot(u_inst[b + 1], p), dot(u_inst[b + 2], p));
-            v_world = w;
-            v_normal = vec3(dot(u_inst[b + 3].xyz, vertexNormal), dot(u_inst[b + 4].xyz, vertexNormal), dot(u_inst[b + 5].xyz, vertexNormal));
-            v_color = vertexColor * u_inst[b + 6];
-            gl_Position = u_viewProj * vec4(w, 1.0);
-        }
-        """;
-
-    /// <summary>The vertex stage for merged static meshes: already in world space with their colours baked in, so it skips the instance data.</summary>
-    private const string c_BakedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 u_viewProj;
-        out vec3 v_world;
-        out vec3 v_normal;
-        out vec4 v_color;
-        void main()
-        {
-            v_world = vertexPosition;
-            v_normal = vertexNormal;
-            v_color = vertexColor;
-            gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string c_Fragment = """
-        #version 330
-        in vec3 v_world;
-        in vec3 v_normal;
-        in vec4 v_color;
+    /// <summary>The lighting shared by both vertex stages: the lit colour of a vertex at world position w with unit normal n.</summary>
+    private const string c_Lighting = """
         // 0: emission rgb + lit flag in w, 1: dim-side colour + has-dim flag, 2: rim colour + strength
         uniform vec4 u_mat[3];
         uniform vec3 u_sunDir;
@@ -74,24 +32,20 @@ internal sealed unsafe class WorldShader
         uniform vec4 u_pointPos[4];
         uniform vec3 u_pointColor[4];
         uniform vec3 u_camPos;
-        uniform vec4 u_fog;
-        uniform vec3 u_fogColor;
-        out vec4 finalColor;
-        void main()
+        uniform vec3 u_camForward;
+        out vec4 v_color;
+        out float v_depth;
+        void light(vec3 w, vec3 n, vec4 base)
         {
-            vec4 base = v_color;
             vec3 col = base.rgb;
-            vec3 toCam = u_camPos - v_world;
-            float dist = length(toCam);
             if (u_mat[0].w > 0.5)
             {
-                vec3 n = normalize(v_normal);
                 float up = n.y;
                 vec3 amb = up >= 0.0 ? mix(u_ambEquator, u_ambSky, up) : mix(u_ambEquator, u_ambGround, -up);
                 vec3 direct = u_sunColor * max(dot(n, u_sunDir), 0.0);
                 for (int i = 0; i < u_pointCount; i++)
                 {
-                    vec3 d = u_pointPos[i].xyz - v_world;
+                    vec3 d = u_pointPos[i].xyz - w;
                     float l = length(d);
                     float att = clamp(1.0 - l / u_pointPos[i].w, 0.0, 1.0);
                     direct += u_pointColor[i] * max(dot(n, d / max(l, 1e-4)), 0.0) * att * att;
@@ -100,26 +54,69 @@ internal sealed unsafe class WorldShader
                 col = base.rgb * direct + shaded * amb;
                 if (u_mat[2].w > 0.0)
                 {
-                    float facing = 1.0 - max(dot(n, toCam / max(dist, 1e-4)), 0.0);
+                    vec3 toCam = normalize(u_camPos - w);
+                    float facing = 1.0 - max(dot(n, toCam), 0.0);
                     col += u_mat[2].rgb * (facing * facing * facing * u_mat[2].w);
                 }
             }
-            col += u_mat[0].rgb;
-            float f = 1.0;
-            if (u_fog.x > 2.5)
-            {
-                float d = u_fog.w * dist;
-                f = exp(-d * d);
-            }
-            else if (u_fog.x > 1.5)
-            {
-                f = exp(-u_fog.w * dist);
-            }
-            else if (u_fog.x > 0.5)
-            {
-                f = clamp((u_fog.z - dist) / max(u_fog.z - u_fog.y, 1e-4), 0.0, 1.0);
-            }
-            finalColor = vec4(mix(u_fogColor, col, f), base.a);
+            v_color = vec4(col + u_mat[0].rgb, base.a);
+            v_depth = dot(w - u_camPos, u_camForward);
+        }
+        """;
+
+    private const string c_Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 u_viewProj;
+        uniform vec4 u_inst[210];
+
+        """ + c_Lighting + """
+
+        void main()
+        {
+            int b = gl_InstanceID * 7;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 w = vec3(dot(u_inst[b], p), dot(u_inst[b + 1], p), dot(u_inst[b + 2], p));
+            vec3 n = normalize(vec3(dot(u_inst[b + 3].xyz, vertexNormal), dot(u_inst[b + 4].xyz, vertexNormal), dot(u_inst[b + 5].xyz, vertexNormal)));
+            light(w, n, vertexColor * u_inst[b + 6]);
+            gl_Position = u_viewProj * vec4(w, 1.0);
+        }
+        """;
+
+    /// <summary>The vertex stage for merged static meshes: already in world space with their colours baked in, so it skips the instance data.</summary>
+    private const string c_BakedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 u_viewProj;
+
+        """ + c_Lighting + """
+
+        void main()
+        {
+            light(vertexPosition, normalize(vertexNormal), vertexColor);
+            gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string c_Fragment = """
+        #version 330
+        in vec4 v_color;
+        in float v_depth;
+        // x: 0 none, 1 linear, 2 exp, 3 exp2; y start, z end, w density
+        uniform vec4 u_fog;
+        uniform vec3 u_fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = max(v_depth, 0.0);
+            float lin = clamp((u_fog.z - d) / max(u_fog.z - u_fog.y, 1e-4), 0.0, 1.0);
+            float k = u_fog.w * d;
+            float f = u_fog.x > 2.5 ? exp(-k * k) : (u_fog.x > 1.5 ? exp(-k) : (u_fog.x > 0.5 ? lin : 1.0));
+            finalColor = vec4(mix(u_fogColor, v_color.rgb, f), v_color.a);
         }
         """;
 
@@ -145,6 +142,7 @@ internal sealed unsafe class WorldShader
     public int PointPos { get; private set; }
     public int PointColor { get; private set; }
     public int CamPos { get; private set; }
+    public int CamForward { get; private set; }
     public int Fog { get; private set; }
     public int FogColor { get; private set; }
 
@@ -165,6 +163,7 @@ internal sealed unsafe class WorldShader
         PointPos = Raylib.GetShaderLocation(m_Shader, "u_pointPos");
         PointColor = Raylib.GetShaderLocation(m_Shader, "u_pointColor");
         CamPos = Raylib.GetShaderLocation(m_Shader, "u_camPos");
+        CamForward = Raylib.GetShaderLocation(m_Shader, "u_camForward");
         Fog = Raylib.GetShaderLocation(m_Shader, "u_fog");
         FogColor = Raylib.GetShaderLocation(m_Shader, "u_fogColor");
     }

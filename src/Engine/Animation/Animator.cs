@@ -99,20 +99,14 @@ public sealed class Animator : Behaviour
 
     internal override void OnEngineStateChanged()
     {
-        bool want = isActiveAndEnabled;
-        EngineRuntime? rt = EngineRuntime.CurrentOrNull;
-        if (rt == null || want == m_Registered)
+        switch (MembershipChange(ref m_Registered, isActiveAndEnabled))
         {
-            return;
-        }
-        m_Registered = want;
-        if (want)
-        {
-            rt.Animation.Add(this);
-        }
-        else
-        {
-            rt.Animation.Remove(this);
+            case 1:
+                EngineRuntime.Current.Animation.Add(this);
+                break;
+            case -1:
+                EngineRuntime.Current.Animation.Remove(this);
+                break;
         }
     }
 

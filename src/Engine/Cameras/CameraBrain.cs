@@ -30,20 +30,14 @@ public sealed class CameraBrain : Behaviour
 
     internal override void OnEngineStateChanged()
     {
-        bool want = isActiveAndEnabled;
-        EngineRuntime? rt = EngineRuntime.CurrentOrNull;
-        if (rt == null || want == m_Registered)
+        switch (MembershipChange(ref m_Registered, isActiveAndEnabled))
         {
-            return;
-        }
-        m_Registered = want;
-        if (want)
-        {
-            rt.Cameras.AddBrain(this);
-        }
-        else
-        {
-            rt.Cameras.RemoveBrain(this);
+            case 1:
+                EngineRuntime.Current.Cameras.AddBrain(this);
+                break;
+            case -1:
+                EngineRuntime.Current.Cameras.RemoveBrain(this);
+                break;
         }
     }
 

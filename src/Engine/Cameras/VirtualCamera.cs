@@ -76,20 +76,14 @@ public sealed class VirtualCamera : Behaviour
 
     internal override void OnEngineStateChanged()
     {
-        bool want = isActiveAndEnabled;
-        EngineRuntime? rt = EngineRuntime.CurrentOrNull;
-        if (rt == null || want == m_Registered)
+        switch (MembershipChange(ref m_Registered, isActiveAndEnabled))
         {
-            return;
-        }
-        m_Registered = want;
-        if (want)
-        {
-            rt.Cameras.AddCamera(this);
-        }
-        else
-        {
-            rt.Cameras.RemoveCamera(this);
+            case 1:
+                EngineRuntime.Current.Cameras.AddCamera(this);
+                break;
+            case -1:
+                EngineRuntime.Current.Cameras.RemoveCamera(this);
+                break;
         }
     }
 

@@ -121,6 +121,20 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// For behaviours an engine system keeps a list of (animators, cameras): +1 when the behaviour must be added,
+    /// -1 when it must be removed, 0 when its membership already matches <paramref name="wanted"/>.
+    /// </summary>
+    internal static int MembershipChange(ref bool registered, bool wanted)
+    {
+        if (EngineRuntime.CurrentOrNull == null || wanted == registered)
+        {
+            return 0;
+        }
+        registered = wanted;
+        return wanted ? 1 : -1;
+    }
+
     private void Guard(Action call, string hook)
     {
         try

@@ -51,7 +51,7 @@ public sealed class EngineRuntime : IDisposable
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Cameras = new CameraSystem(this);
-        Rendering = new RenderScene(this);
+        Rendering = new RenderScene();
         Particles = new ParticleSimulation(this);
     }
 

@@ -9,13 +9,6 @@ namespace Hefty.Engine;
 /// </summary>
 internal sealed class RenderScene
 {
-    private readonly EngineRuntime m_Runtime;
-
-    public RenderScene(EngineRuntime runtime)
-    {
-        m_Runtime = runtime;
-    }
-
     /// <summary>Renderers on active objects in loaded scenes (enabled or not: the host checks the flags as it draws).</summary>
     public List<Renderer> Renderers { get; } = new();
 
@@ -244,7 +237,4 @@ internal sealed class RenderScene
         }
         return null;
     }
-
-    /// <summary>The runtime this scene belongs to.</summary>
-    public EngineRuntime Runtime => m_Runtime;
 }

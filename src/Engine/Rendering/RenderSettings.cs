@@ -55,10 +55,10 @@ public static class RenderSettings
     /// <summary>How fog thickens with distance.</summary>
     public static FogMode fogMode { get; set; }
 
-    /// <summary>Linear fog: distance in metres where fog begins.</summary>
+    /// <summary>Linear fog: depth in metres (along the camera's view direction, as for every fog here) where fog begins.</summary>
     public static float fogStartDistance { get; set; }
 
-    /// <summary>Linear fog: distance in metres where fog is complete (nothing beyond is drawn).</summary>
+    /// <summary>Linear fog: depth in metres where fog is complete (nothing beyond is drawn).</summary>
     public static float fogEndDistance { get; set; }
 
     /// <summary>Exponential fogs: density per metre.</summary>
@@ -91,7 +91,7 @@ public static class RenderSettings
         }
     }
 
-    /// <summary>How much of a surface's own colour is left at <paramref name="distance"/> metres (1 without fog).</summary>
+    /// <summary>How much of a surface's own colour is left at <paramref name="distance"/> metres of view depth (1 without fog).</summary>
     public static float FogVisibility(float distance)
     {
         if (!fog)
@@ -126,6 +126,6 @@ public static class RenderSettings
         fogStartDistance = 0f;
         fogEndDistance = 300f;
         fogDensity = 0.01f;
-        shadowColor = new Color(0.10f, 0.08f, 0.20f, 0.45f);
+        shadowColor = new Color(0.10f, 0.08f, 0.20f, 0.5f);
     }
 }

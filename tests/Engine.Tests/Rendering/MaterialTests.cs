@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Hefty.Engine;
 using Xunit;
 
@@ -109,5 +110,23 @@ public sealed class MaterialTests : EngineTest
         Assert.Equal(a.SignatureId, b.SignatureId);
         b.color = Color.blue.WithAlpha(0.5f);
         Assert.NotEqual(a.SignatureId, b.SignatureId);
+    }
+
+    [Fact]
+    public void A_material_file_gives_its_shader_colour_and_named_colours_and_saves_back_the_same()
+    {
+        const string text = """{ "$type": "Material", "shaderName": "Hefty/Unlit", "color": "#FF000080", "colors": [ { "name": "_EmissionColor", "value": "#00FF00FF" } ] }""";
+        List<ContentError> errors = new();
+        Material? m = ContentSerializer.Parse(text, "GameData/Materials/Glow.json", errors) as Material;
+        Assert.Empty(errors);
+        Assert.NotNull(m);
+        Assert.Same(Shader.unlit, m!.shader);
+        Assert.Equal(new Color(1f, 0f, 0f, 128f / 255f), m.color);
+        Assert.True(m.IsTransparent);
+        Assert.Equal(Color.green, m.GetColor(Material.EmissionProperty));
+        Material? again = ContentSerializer.Parse(ContentSerializer.Save(m), "GameData/Materials/Glow.json", errors) as Material;
+        Assert.Empty(errors);
+        Assert.Equal(m.color, again!.color);
+        Assert.Equal(Color.green, again.GetColor(Material.EmissionProperty));
     }
 }

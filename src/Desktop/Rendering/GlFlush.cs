@@ -1,0 +1,51 @@
+using System;
+using System.Runtime.InteropServices;
+
+namespace Hefty.Desktop.Rendering;
+
+/// <summary>
+/// GL's flush, which the windowing library does not wrap. A software GL starts rasterising what it was given only
+/// when it is flushed; flushing once the big opaque work is in lets its rasteriser threads get on with it while this
+/// thread prepares the rest of the frame.
+/// </summary>
+internal static partial class GlFlush
+{
+    private static bool s_Unavailable;
+
+    /// <summary>Flushes the current GL context; does nothing where the GL library cannot be reached.</summary>
+    public static void Now()
+    {
+        if (s_Unavailable)
+        {
+            return;
+        }
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                FlushWindows();
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                FlushMac();
+            }
+            else
+            {
+                FlushLinux();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_Unavailable = true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void FlushLinux();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void FlushWindows();
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFlush")]
+    private static partial void FlushMac();
+}
