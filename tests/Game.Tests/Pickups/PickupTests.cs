@@ -20,14 +20,7 @@ public sealed class PickupTests : MainSceneTest
         OpenMain();
         m_Figure = HumanControl.Instance.m_Character;
         m_Track = GuidingManager.Instance.CurrentSpline!;
-        foreach (Food f in EngineObject.FindObjectsOfType<Food>())
-        {
-            f.gameObject.SetActive(false);
-        }
-        foreach (Gem g in EngineObject.FindObjectsOfType<Gem>())
-        {
-            g.gameObject.SetActive(false);
-        }
+        ClearPickups();
     }
 
     /// <summary>Lays copies of a track template on the running line, every <paramref name="spacing"/> metres from <paramref name="from"/>.</summary>
