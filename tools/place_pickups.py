@@ -156,9 +156,9 @@ def layout(name, L):
     """The pickups of a chunk by its name; L is the lane's length."""
     e = L - 2.0  # leave the seam clear
     if name == "FoodRun":
-        return line(3, e - 3, 1.8) + big(e - 1) + gems((e - 6, 1.6), (e - 10, -1.6))
+        return line(3, e - 3, 2.0) + big(e - 1) + gems((e - 6, 1.6), (e - 10, -1.6))
     if name in ("Feast", "FinalFeast"):
-        return (line(3, e - 3, 2.2, -1.5) + line(4.1, e - 3, 2.2, 0.0) + line(3, e - 3, 2.2, 1.5)
+        return (line(3, e - 3, 2.6, -1.5) + line(4.3, e - 3, 2.6, 0.0) + line(3, e - 3, 2.6, 1.5)
                 + big(e - 0.5, -1.5) + big(e - 0.5, 1.5) + gems((e - 0.5, 0.0)))
     if name == "FoodArc":
         m = L * 0.5
