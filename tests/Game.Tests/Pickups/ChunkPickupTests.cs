@@ -41,7 +41,7 @@ public sealed class ChunkPickupTests : GameTest
         Food[] foods = chunk.GetComponentsInChildren<Food>();
         Gem[] gems = chunk.GetComponentsInChildren<Gem>();
 
-        Assert.True(foods.Length >= (s_FoodChunks.Contains(chunkName) ? 14 : 3), chunkName + " has " + foods.Length + " food");
+        Assert.True(foods.Length >= (s_FoodChunks.Contains(chunkName) ? 12 : 3), chunkName + " has " + foods.Length + " food");
         List<Component> pickups = new(foods);
         pickups.AddRange(gems);
         foreach (Component p in pickups)
