@@ -65,11 +65,24 @@ public static class PickupMeshes
         {
             case PickupShape.Burger: Burger(b); break;
             case PickupShape.Donut: Donut(b); break;
-            case PickupShape.Drumstick: Drumstick(b); break;
+            case PickupShape.Drumstick: Drumstick(b); return Scaled(b.ToMesh(shape.ToString()), 1.3f);
             case PickupShape.CakeSlice: CakeSlice(b); break;
             default: Gem(b); break;
         }
         return b.ToMesh(shape.ToString());
+    }
+
+    /// <summary>The drumstick is slim for its length; drawn a little larger it weighs as much on screen as the others.</summary>
+    private static Mesh Scaled(Mesh mesh, float k)
+    {
+        Vector3[] v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] *= k;
+        }
+        mesh.vertices = v;
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
@@ -105,7 +118,7 @@ public static class PickupMeshes
     private static void Donut(MeshBuilder b)
     {
         // Tilted towards the camera behind the figure so the hole and the icing both show.
-        Quaternion tilt = Quaternion.Euler(-25f, 0f, 0f);
+        Quaternion tilt = Quaternion.Euler(-35f, 0f, 0f);
         Vector3 c = new(0f, 0.45f, 0f);
         b.color = Hex(0xD88C45);
         FigureMeshKit.Torus(b, c, 0.42f, 0.42f, 0.24f, tilt, 360f, 28, 12);
