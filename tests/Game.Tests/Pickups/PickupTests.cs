@@ -82,15 +82,23 @@ public sealed class PickupTests : MainSceneTest
     }
 
     [Fact]
-    public void Food_off_the_pickup_layer_is_run_through_and_left_alone()
+    public void Food_off_the_pickup_layer_and_a_bare_trigger_on_it_are_run_through_and_left_alone()
     {
         OpenTrack();
         List<GameObject> offLayer = Lay("GameData/Track/Food", 3, 6f, 2f, "Default");
+        GameObject bare = new("Marker") { layer = GameLayers.Pickups };
+        bare.AddComponent<BoxCollider>().isTrigger = true;
+        bare.transform.position = m_Track.Interpolate(m_Track.DistanceToTF(14f));
         Assert.True(EngineObject.FindObjectOfType<CharacterCollision>()!.m_HandleCollisionLayer.Contains(GameLayers.Pickups));
+        float fat = m_Figure.toFatValue;
 
         RunFor(200);
 
+        Assert.True(m_Track.TFToDistance(m_Figure.m_Movement.TotalTF) > 16f, "the figure ran past them");
         Assert.All(offLayer, f => Assert.True(f.activeSelf));
+        Assert.True(bare.activeSelf);
+        Assert.True(m_Figure.toFatValue < fat, "it only burnt fat");
+        Assert.DoesNotContain(Runtime.Log.Captured, e => e.Level == LogLevel.Error);
         Assert.Equal(GStatus.PLAYING, GameStatus.status);
     }
 
