@@ -32,7 +32,6 @@ public sealed class ChunkPickupTests : GameTest
     [MemberData(nameof(Chunks))]
     public void Every_chunk_lays_food_within_reach_of_its_lane_and_readies_it_with_one_look_each(string chunkName)
     {
-        GameLayers.Define();
         GameObject chunk = EngineObject.Instantiate(Resources.Load<GameObject>("GameData/ChunkTemplates/" + chunkName)!);
         chunk.transform.position = new Vector3(100f, 0f, 0f);
         Frames(1);
