@@ -34,6 +34,7 @@ public sealed class DeathTests : MainSceneTest
     public void A_revive_brings_the_figure_back_with_at_least_150_fat()
     {
         OpenMain();
+        ClearPickups();
         Characters.Character figure = HumanControl.Instance.m_Character;
         Runtime.Input.PointerDown(CenterOf(FindComponent<Engine.TouchArea>("StartControl")));
         Frames(1);

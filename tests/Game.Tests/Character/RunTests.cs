@@ -13,6 +13,7 @@ public sealed class RunTests : MainSceneTest
     public void Pressing_start_makes_the_figure_run_along_the_curving_track_burning_fat_at_the_run_rate()
     {
         OpenMain();
+        ClearPickups();
         Characters.Character figure = HumanControl.Instance.m_Character;
         CharacterMovement movement = figure.m_Movement;
         Spline track = GuidingManager.Instance.CurrentSpline!;

@@ -11,6 +11,8 @@ public abstract class GameTest : IDisposable
     {
         StaticsRegistry.ResetAll();
         Runtime = new EngineRuntime(new RuntimeOptions { CaptureLog = true, LogToStderr = false, Seed = 1234 });
+        // The game names its layers at boot; content (the chunks' pickups among it) refers to them by name.
+        Hefty.Game.Flow.GameLayers.Define();
         Sdk = new ScriptedSdk();
         Haptics = new ScriptedHaptics();
         Network = new ScriptedReachability();

@@ -76,5 +76,18 @@ public abstract class MainSceneTest : GameTest
         throw new Xunit.Sdk.XunitException(screen.gameObject.name + " has no button " + name);
     }
 
+    /// <summary>Switches off the food and gems the level laid, for tests that measure the run without eating.</summary>
+    protected static void ClearPickups()
+    {
+        foreach (Hefty.Game.Track.Food f in EngineObject.FindObjectsOfType<Hefty.Game.Track.Food>())
+        {
+            f.gameObject.SetActive(false);
+        }
+        foreach (Hefty.Game.Track.Gem g in EngineObject.FindObjectsOfType<Hefty.Game.Track.Gem>())
+        {
+            g.gameObject.SetActive(false);
+        }
+    }
+
     protected static T FindComponent<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException(name + " has no " + typeof(T).Name);
 }
