@@ -82,8 +82,9 @@ public static class MainSceneBuilder
         canvasObject.AddComponent<Canvas>();
         Transform ui = canvasObject.transform;
 
-        // Back to front: the run's HUD, the menus, the result screens, the pause screen, the loading screen on top.
+        // Back to front: the run's HUD, the fatness indicator over the figure, the menus, the result screens, the pause screen, the loading screen on top.
         Screen("GameplayView", ui);
+        Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
