@@ -147,13 +147,20 @@ internal sealed class WindowHost
         }
     }
 
+    private Engine.Vector2 m_LastMouse = new(float.NaN, float.NaN);
+
     private void PollInput()
     {
         InputState input = m_Runtime.Input;
         System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
         // The game's screen origin is the bottom left.
         Engine.Vector2 position = new(mouse.X, m_Runtime.Screen.height - mouse.Y);
-        input.PointerMove(position);
+        // Only a real move is reported: a still mouse leaves the pointer to whoever else drives it (the autoplay bot).
+        if (position.x != m_LastMouse.x || position.y != m_LastMouse.y)
+        {
+            m_LastMouse = position;
+            input.PointerMove(position);
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown(position);

@@ -26,7 +26,9 @@ public sealed class AutoplayBot : Behaviour
     public const float c_MaxDragPerFrame = 10f;
 
     private bool m_Holding;
+    private bool m_Tapping;
     private Vector2 m_Finger;
+    private GenderControl? m_Gender;
 
     /// <summary>Runs started by the bot.</summary>
     public int Starts { get; private set; }
@@ -58,7 +60,19 @@ public sealed class AutoplayBot : Behaviour
             Steer(input);
             return;
         }
+        if (m_Tapping)
+        {
+            // The window's own pointer may have moved it meanwhile; a tap lifts where it pressed.
+            input.PointerMove(m_Finger);
+            input.PointerUp();
+            m_Tapping = false;
+            return;
+        }
         if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
+        {
+            return;
+        }
+        if (TapGenderChoice(input))
         {
             return;
         }
@@ -78,6 +92,28 @@ public sealed class AutoplayBot : Behaviour
         input.PointerDown(m_Finger);
         m_Holding = true;
         Starts++;
+    }
+
+    /// <summary>A fresh install asks for the gender first: the bot taps the first choice, as a player would.</summary>
+    private bool TapGenderChoice(InputState input)
+    {
+        if (!m_Gender.IsAlive())
+        {
+            m_Gender = FindObjectOfType<GenderControl>(true);
+        }
+        if (m_Gender == null || !m_Gender.gameObject.activeInHierarchy || !m_Gender.gameplayPanel.IsAlive() || !m_Gender.gameplayPanel!.activeInHierarchy)
+        {
+            return false;
+        }
+        Button? choice = m_Gender.gameplayPanel.GetComponentInChildren<Button>();
+        if (choice == null)
+        {
+            return false;
+        }
+        m_Finger = ((RectTransform)choice.transform).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
     }
 
     /// <summary>The offset the plan steers towards at a share of the track.</summary>

@@ -49,6 +49,7 @@ public static class MainSceneBuilder
         database.levelData = levels ?? new LevelData();
         Single<InputController>();
 
+        Single<HatControl>();
         HumanControl human = Single<HumanControl>();
         human.m_Character = FigureBuilder.Build(human.transform)!;
 
@@ -97,6 +98,15 @@ public static class MainSceneBuilder
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
+        // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
+        GameObject? genderView = Screen("GenderView", ui);
+        GenderControl? gender = genderView != null ? genderView.GetComponent<GenderControl>() : null;
+        if (gender != null)
+        {
+            gender.menuPanel = menu;
+            Bind(genderView, "Choice/MaleButton", gender.MALE);
+            Bind(genderView, "Choice/FemaleButton", gender.FEMALE);
+        }
         GameObject? success = Screen("SuccessView", ui);
         Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
         GameObject? failure = Screen("FailureView", ui);

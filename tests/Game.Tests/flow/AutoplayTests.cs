@@ -9,6 +9,19 @@ namespace Hefty.Game.Tests.Flow;
 public sealed class AutoplayTests : MainSceneTest
 {
     [Fact]
+    public void On_a_fresh_install_the_bot_answers_the_gender_choice_and_then_starts_the_run()
+    {
+        OpenMain(freshInstall: true);
+        Assert.True(GameObject.Find("Choice") != null, "the gender choice shows on a fresh install");
+        AutoplayBot bot = AutoplayBot.Create();
+
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+
+        Assert.Equal(1, bot.Starts);
+        Assert.NotEqual(0, Prefs.GetInt(GenderControl.GENDER, 0));
+    }
+
+    [Fact]
     public void The_bot_starts_the_run_and_drags_the_figure_along_its_plan_within_the_limits()
     {
         OpenMain();
