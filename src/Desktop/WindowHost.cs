@@ -28,6 +28,9 @@ internal sealed class WindowHost
     private UiPainter m_Ui = null!;
     private TitleScreen m_Title = null!;
     private bool m_ShowTitle;
+
+    /// <summary>The mouse position last reported to the game (game pixels), to report moves only.</summary>
+    private Engine.Vector2 m_LastMouse = new(float.NaN, float.NaN);
     private int m_AppliedFrameRate = -1;
     private bool m_Focused = true;
     private bool m_EverFocused;
@@ -146,8 +149,6 @@ internal sealed class WindowHost
             m_Runtime.NotifyPause(minimised);
         }
     }
-
-    private Engine.Vector2 m_LastMouse = new(float.NaN, float.NaN);
 
     private void PollInput()
     {
