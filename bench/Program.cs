@@ -16,6 +16,7 @@ public static class Program
         ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
         ["runner"] = RunnerBench.Run,
+        ["runner-autoplay"] = RunnerBench.RunAutoplay,
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
         ["level"] = static _ => LevelBench.Run(),

@@ -13,7 +13,8 @@ namespace Hefty.Bench;
 /// <summary>
 /// The run on the stand-in track: the real main scene headless, the run started as the start control starts it,
 /// then 600 measured frames after a warm-up. Reports the median simulation time per frame and the bytes allocated
-/// per frame (the target is 0).
+/// per frame (the target is 0). In the autoplay mode the bot presses the start control and steers through the touch
+/// input, as <c>--autoplay</c> does in the window.
 /// </summary>
 internal static class RunnerBench
 {
@@ -23,12 +24,20 @@ internal static class RunnerBench
     public static int Run(string[] args)
     {
         _ = args;
-        RunOnce("cold (first run in the process)");
-        RunOnce("runner");
+        RunOnce("cold (first run in the process)", false);
+        RunOnce("runner", false);
         return 0;
     }
 
-    private static void RunOnce(string label)
+    public static int RunAutoplay(string[] args)
+    {
+        _ = args;
+        RunOnce("cold autoplay (first run in the process)", true);
+        RunOnce("runner-autoplay", true);
+        return 0;
+    }
+
+    private static void RunOnce(string label, bool autoplay)
     {
         StaticsRegistry.ResetAll();
         string data = Path.Combine(Path.GetTempPath(), "hefty-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -38,11 +47,19 @@ internal static class RunnerBench
         GameLayers.Define();
         SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
         SceneManager.LoadScene(MainSceneBuilder.SceneName);
+        AutoplayBot? bot = autoplay ? AutoplayBot.Create() : null;
         for (int i = 0; i < 240; i++)
         {
             rt.Frame(1.0 / 60.0);
         }
-        GameController.Instance.StartGame();
+        if (bot == null)
+        {
+            GameController.Instance.StartGame();
+        }
+        else if (bot.Starts == 0)
+        {
+            Console.WriteLine(label + ": the bot had not started the run after 240 frames");
+        }
         Character figure = HumanControl.Instance.m_Character;
         for (int i = 0; i < WarmupFrames; i++)
         {
@@ -64,8 +81,8 @@ internal static class RunnerBench
         Array.Sort(times);
         double median = (times[MeasuredFrames / 2 - 1] + times[MeasuredFrames / 2]) * 0.5;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}",
+            "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}, offset {11:0.00}",
             label, median, times[(int)(MeasuredFrames * 0.95)], times[^1], bytes / (double)MeasuredFrames, bytes, gcs,
-            GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z));
+            GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z, figure.m_Movement.m_LastOffset));
     }
 }

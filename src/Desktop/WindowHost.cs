@@ -28,6 +28,9 @@ internal sealed class WindowHost
     private UiPainter m_Ui = null!;
     private TitleScreen m_Title = null!;
     private bool m_ShowTitle;
+
+    /// <summary>The mouse position last reported to the game (game pixels), to report moves only.</summary>
+    private Engine.Vector2 m_LastMouse = new(float.NaN, float.NaN);
     private int m_AppliedFrameRate = -1;
     private bool m_Focused = true;
     private bool m_EverFocused;
@@ -153,7 +156,12 @@ internal sealed class WindowHost
         System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
         // The game's screen origin is the bottom left.
         Engine.Vector2 position = new(mouse.X, m_Runtime.Screen.height - mouse.Y);
-        input.PointerMove(position);
+        // Only a real move is reported: a still mouse leaves the pointer to whoever else drives it (the autoplay bot).
+        if (position.x != m_LastMouse.x || position.y != m_LastMouse.y)
+        {
+            m_LastMouse = position;
+            input.PointerMove(position);
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown(position);

@@ -20,8 +20,8 @@ public sealed class CameraController : SingletonMB<CameraController>
 
     public Camera? m_Camera;
 
-    /// <summary>The run's camera object (the in-game virtual camera once the camera library provides one).</summary>
-    public GameObject? m_InGameCamera;
+    /// <summary>The run's virtual camera: it frames the camera target from its own rotation, which turns with the track.</summary>
+    public VirtualCamera? m_InGameCamera;
 
     public CameraControl? m_LegacyCameraController;
 
@@ -35,7 +35,7 @@ public sealed class CameraController : SingletonMB<CameraController>
     private bool m_EndFlag;
     private bool m_Listening;
 
-    public GameObject? GetGameCamera => m_InGameCamera;
+    public VirtualCamera? GetGameCamera => m_InGameCamera;
 
     /// <summary>Once, from the game controller's initialisation.</summary>
     public void Init()
@@ -110,7 +110,7 @@ public sealed class CameraController : SingletonMB<CameraController>
     {
         if (m_InGameCamera.IsAlive())
         {
-            m_InGameCamera!.SetActive(false);
+            m_InGameCamera!.gameObject.SetActive(false);
         }
         if (m_Camera.IsAlive() && m_LegacyCameraParent.IsAlive())
         {
@@ -144,7 +144,9 @@ public sealed class CameraController : SingletonMB<CameraController>
         }
         if (m_InGameCamera.IsAlive())
         {
-            m_InGameCamera!.SetActive(true);
+            m_InGameCamera!.gameObject.SetActive(true);
+            // A new run starts at the track's start: no easing in from where the last run ended.
+            m_InGameCamera.SnapNextUpdate();
         }
     }
 

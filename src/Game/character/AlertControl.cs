@@ -45,6 +45,9 @@ public sealed class AlertControl : Singleton<AlertControl>
 
     private int m_LabelIndex = -1;
 
+    /// <summary>The indicator has a screen place since it was last shown; the first one is taken at once, not eased into from the corner.</summary>
+    private bool m_Placed;
+
     protected override void Awake()
     {
         sliderIndex = 0;
@@ -143,6 +146,7 @@ public sealed class AlertControl : Singleton<AlertControl>
             alertParent.SetActive(false);
         }
         alertShowing = false;
+        m_Placed = false;
         sliderIndex = 0;
         increment = 0;
     }
@@ -159,8 +163,15 @@ public sealed class AlertControl : Singleton<AlertControl>
             return;
         }
         Vector3 p = cam.WorldToScreenPoint(humanBody!.position + Vector3.up * (2f * humanBody.localScale.x));
+        if (p.z <= cam.nearClipPlane)
+        {
+            // A point at or behind the camera (before the first framing) has no screen place; easing from it would
+            // leave the indicator far off screen for seconds.
+            return;
+        }
         Transform t = alertParent.transform;
-        float y = t.position.y;
+        float y = m_Placed ? t.position.y : p.y;
+        m_Placed = true;
         t.position = new Vector3(p.x, y + (p.y - y) * Mathf.Clamp(4f * Time.deltaTime, 0f, 1f), 0f);
     }
 

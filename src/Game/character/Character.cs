@@ -5,6 +5,7 @@ using Hefty.Engine;
 using Hefty.Game.Cameras;
 using Hefty.Game.Characters.States;
 using Hefty.Game.Characters.TypeStates;
+using Hefty.Game.Characters.Visuals;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
@@ -532,6 +533,13 @@ public sealed class Character : Behaviour, ITraceSource
         humanBodyRenderer = body.humanBodyRenderer;
         humanSkill = body.humanSkillType;
         body.Init();
+        // Each body carries its own hats: the hat control takes this body's lists and puts the worn hat on it.
+        FigureRig? rig = body.GetComponent<FigureRig>();
+        HatControl? hats = HatControl.TryGet();
+        if (rig != null && hats != null)
+        {
+            hats.UseBody(rig);
+        }
     }
 
     /// <summary>Back to the start of the level: position, body, idle, steering reference, a kinematic body.</summary>

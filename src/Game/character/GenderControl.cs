@@ -30,6 +30,12 @@ public sealed class GenderControl : Behaviour
     private void Choose(int gender)
     {
         Prefs.SetInt(GENDER, gender);
+        // The figure in the menu shows the choice at once: its face, hair and hat of that gender.
+        HatControl? hats = HatControl.TryGet();
+        if (hats != null)
+        {
+            hats.ShowGender(gender == 1);
+        }
         gameObject.SetActive(false);
     }
 

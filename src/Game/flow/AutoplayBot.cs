@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Characters;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;
 using Hefty.Game.UI;
@@ -7,11 +8,27 @@ namespace Hefty.Game.Flow;
 
 /// <summary>
 /// A bot that plays through the same touch input a player uses: in the main menu it presses the start control and
-/// keeps its finger down, as the steering finger; it lifts the finger when the run is over.
+/// keeps its finger down, as the steering finger; during the run it drags the finger so the figure weaves about the
+/// middle of the track by a simple plan; it lifts the finger when the run is over.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
+    /// <summary>The plan: the offset from the track's middle to steer towards, one entry per stretch of the run.</summary>
+    public static readonly float[] s_Plan = { 0f, 0.9f, 0f, -0.9f, 0f, 1.4f, 0.4f, -1.2f };
+
+    /// <summary>Share of the track (TotalTF) each entry of the plan lasts.</summary>
+    public const float c_PlanStretch = 0.06f;
+
+    /// <summary>Pixels the finger moves per frame for each unit the figure is off its planned offset.</summary>
+    public const float c_DragGain = 6f;
+
+    /// <summary>The finger never moves faster than this, in pixels per frame, as a hand drags.</summary>
+    public const float c_MaxDragPerFrame = 10f;
+
     private bool m_Holding;
+    private bool m_Tapping;
+    private Vector2 m_Finger;
+    private GenderControl? m_Gender;
 
     /// <summary>Runs started by the bot.</summary>
     public int Starts { get; private set; }
@@ -38,7 +55,24 @@ public sealed class AutoplayBot : Behaviour
             m_Holding = false;
             return;
         }
-        if (m_Holding || fsm.CurrentPhase != GamePhase.MAIN_MENU)
+        if (m_Holding)
+        {
+            Steer(input);
+            return;
+        }
+        if (m_Tapping)
+        {
+            // The window's own pointer may have moved it meanwhile; a tap lifts where it pressed.
+            input.PointerMove(m_Finger);
+            input.PointerUp();
+            m_Tapping = false;
+            return;
+        }
+        if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
+        {
+            return;
+        }
+        if (TapGenderChoice(input))
         {
             return;
         }
@@ -54,9 +88,54 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         Rect r = ((RectTransform)start.transform).GetScreenRect();
-        input.PointerDown(r.center);
+        m_Finger = r.center;
+        input.PointerDown(m_Finger);
         m_Holding = true;
         Starts++;
+    }
+
+    /// <summary>A fresh install asks for the gender first: the bot taps the first choice, as a player would.</summary>
+    private bool TapGenderChoice(InputState input)
+    {
+        if (!m_Gender.IsAlive())
+        {
+            m_Gender = FindObjectOfType<GenderControl>(true);
+        }
+        if (m_Gender == null || !m_Gender.gameObject.activeInHierarchy || !m_Gender.gameplayPanel.IsAlive() || !m_Gender.gameplayPanel!.activeInHierarchy)
+        {
+            return false;
+        }
+        Button? choice = m_Gender.gameplayPanel.GetComponentInChildren<Button>();
+        if (choice == null)
+        {
+            return false;
+        }
+        m_Finger = ((RectTransform)choice.transform).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
+    }
+
+    /// <summary>The offset the plan steers towards at a share of the track.</summary>
+    public static float PlannedOffset(float totalTF)
+    {
+        int stretch = (int)(Mathf.Max(totalTF, 0f) / c_PlanStretch);
+        return s_Plan[stretch % s_Plan.Length];
+    }
+
+    private void Steer(InputState input)
+    {
+        HumanControl? human = HumanControl.TryGet();
+        if (human == null || !human.m_Character.IsAlive() || !human.m_Character.m_Movement.IsAlive())
+        {
+            return;
+        }
+        CharacterMovement movement = human.m_Character.m_Movement;
+        float error = PlannedOffset(movement.TotalTF) - movement.m_LastOffset;
+        // The figure's offset follows the finger's place, so moving the finger by the error closes it over a few frames.
+        float step = Mathf.Clamp(error * c_DragGain, -c_MaxDragPerFrame, c_MaxDragPerFrame);
+        m_Finger.x = Mathf.Clamp(m_Finger.x + step, 0f, Screen.width);
+        input.PointerMove(m_Finger);
     }
 
     private static GameObject? FindStartControl(MainMenuView menu)

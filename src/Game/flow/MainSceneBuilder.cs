@@ -26,6 +26,9 @@ public static class MainSceneBuilder
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
     public const string c_Environment = "GameData/Scenes/Main/Environment";
 
+    /// <summary>How far the run's camera looks down, in degrees.</summary>
+    public const float c_InGameCameraPitch = 35f;
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -46,6 +49,7 @@ public static class MainSceneBuilder
         database.levelData = levels ?? new LevelData();
         Single<InputController>();
 
+        Single<HatControl>();
         HumanControl human = Single<HumanControl>();
         human.m_Character = FigureBuilder.Build(human.transform)!;
 
@@ -53,13 +57,19 @@ public static class MainSceneBuilder
         CameraControl rig = Single<CameraControl>();
         GameObject cameraTarget = new("InGameCameraTarget");
         cameraTarget.transform.SetParent(cameraController.transform, false);
+        // The target moves in physics steps; drawn between them, the framing stays smooth at any frame rate.
+        cameraTarget.AddComponent<InterpolatedTransform>();
         cameraController.m_InGameCameraTarget = cameraTarget.transform;
         cameraController.m_LegacyCameraController = rig;
-        // Until a virtual camera frames the run, the real camera rides on the rig, which follows the runner looking down the track.
-        mainCamera.transform.SetParent(rig.transform, false);
+        GameObject mount = new("CameraMount");
+        mount.transform.SetParent(rig.transform, false);
+        mount.transform.localPosition = new Vector3(0f, 1.5f, -12f);
+        cameraController.m_LegacyCameraParent = mount.transform;
+        cameraController.m_InGameCamera = InGameCamera(cameraController.transform, cameraTarget.transform);
+        mainCamera.transform.SetParent(cameraController.transform, false);
         mainCamera.tag = Camera.MainCameraTag;
-        mainCamera.AddComponent<Camera>();
-        mainCamera.transform.localPosition = new Vector3(0f, 1.5f, -12f);
+        cameraController.m_Camera = mainCamera.AddComponent<Camera>();
+        mainCamera.AddComponent<CameraBrain>();
         Single<Ending_CameraManager>();
         Single<FlagControl>();
         SceneContent.Place(c_Environment, null);
@@ -82,11 +92,21 @@ public static class MainSceneBuilder
         canvasObject.AddComponent<Canvas>();
         Transform ui = canvasObject.transform;
 
-        // Back to front: the run's HUD, the menus, the result screens, the pause screen, the loading screen on top.
+        // Back to front: the run's HUD, the fatness indicator over the figure, the menus, the result screens, the pause screen, the loading screen on top.
         Screen("GameplayView", ui);
+        Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
+        // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
+        GameObject? genderView = Screen("GenderView", ui);
+        GenderControl? gender = genderView != null ? genderView.GetComponent<GenderControl>() : null;
+        if (gender != null)
+        {
+            gender.menuPanel = menu;
+            Bind(genderView, "Choice/MaleButton", gender.MALE);
+            Bind(genderView, "Choice/FemaleButton", gender.FEMALE);
+        }
         GameObject? success = Screen("SuccessView", ui);
         Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
         GameObject? failure = Screen("FailureView", ui);
@@ -111,6 +131,26 @@ public static class MainSceneBuilder
         controller.shopCamera = shopCamera;
         controller.shopMan = shopMan;
         controller.pushNotification = push;
+    }
+
+    /// <summary>
+    /// The run's view: high behind the runner, looking down the track, the runner in the lower third. The controller
+    /// turns it with the track from this initial tilt; the damping eases it round the curves.
+    /// </summary>
+    private static VirtualCamera InGameCamera(Transform parent, Transform target)
+    {
+        GameObject o = new("InGameCamera");
+        o.transform.SetParent(parent, false);
+        o.transform.rotation = Quaternion.Euler(c_InGameCameraPitch, 0f, 0f);
+        VirtualCamera cam = o.AddComponent<VirtualCamera>();
+        cam.Follow = target;
+        cam.FieldOfView = 50f;
+        cam.CameraDistance = 15f;
+        cam.ScreenX = 0.5f;
+        cam.ScreenY = 0.3f;
+        cam.Damping = new Vector3(0.15f, 0.25f, 0.35f);
+        cam.Priority = 10;
+        return cam;
     }
 
     private static T Single<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();

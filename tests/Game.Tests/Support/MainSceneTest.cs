@@ -1,5 +1,6 @@
 using System;
 using Hefty.Engine;
+using Hefty.Game.Characters;
 using Hefty.Game.Flow;
 
 namespace Hefty.Game.Tests.Support;
@@ -12,8 +13,13 @@ public abstract class MainSceneTest : GameTest
     protected FSMManager Fsm => FSMManager.Instance;
 
     /// <summary>Opens the main scene and waits until the loading screen has gone and the menu takes touches.</summary>
-    protected void OpenMain(bool waitForMenu = true)
+    /// <param name="freshInstall">Leaves the gender unchosen, so the choice covers the menu; otherwise the player is a girl already.</param>
+    protected void OpenMain(bool waitForMenu = true, bool freshInstall = false)
     {
+        if (!freshInstall && Prefs.GetInt(GenderControl.GENDER, 0) == 0)
+        {
+            Prefs.SetInt(GenderControl.GENDER, 2);
+        }
         SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
         SceneManager.LoadScene(MainSceneBuilder.SceneName);
         Frames(1);

@@ -1,0 +1,59 @@
+using Hefty.Engine;
+using Hefty.Game.Characters;
+using Hefty.Game.Flow;
+using Hefty.Game.Tests.Support;
+using Xunit;
+
+namespace Hefty.Game.Tests.Flow;
+
+public sealed class AutoplayTests : MainSceneTest
+{
+    [Fact]
+    public void On_a_fresh_install_the_bot_answers_the_gender_choice_and_then_starts_the_run()
+    {
+        OpenMain(freshInstall: true);
+        Assert.True(GameObject.Find("Choice") != null, "the gender choice shows on a fresh install");
+        AutoplayBot bot = AutoplayBot.Create();
+
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+
+        Assert.Equal(1, bot.Starts);
+        Assert.NotEqual(0, Prefs.GetInt(GenderControl.GENDER, 0));
+    }
+
+    [Fact]
+    public void The_bot_starts_the_run_and_drags_the_figure_along_its_plan_within_the_limits()
+    {
+        OpenMain();
+        AutoplayBot bot = AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        Assert.Equal(1, bot.Starts);
+        CharacterMovement movement = HumanControl.Instance.m_Character.m_Movement;
+
+        float worst = 0f;
+        int settled = 0;
+        int stretches = 0;
+        float lastPlan = AutoplayBot.PlannedOffset(movement.TotalTF);
+        for (int i = 0; i < 900 && GameStatus.status == GStatus.PLAYING; i++)
+        {
+            Frames(1);
+            float plan = AutoplayBot.PlannedOffset(movement.TotalTF);
+            if (plan != lastPlan)
+            {
+                stretches++;
+                lastPlan = plan;
+                settled = 0;
+            }
+            Assert.InRange(movement.m_LastOffset, -2f, 2f);
+            // Allow a second to reach each new planned offset, then it must hold it.
+            if (++settled > 60)
+            {
+                worst = Mathf.Max(worst, Mathf.Abs(plan - movement.m_LastOffset));
+            }
+        }
+
+        Assert.True(stretches >= 3, "the plan moved on " + stretches + " times");
+        Assert.True(worst < 0.15f, "the figure strayed " + worst + " from the plan");
+        Assert.True(InputController.Instance.mouseDown);
+    }
+}
