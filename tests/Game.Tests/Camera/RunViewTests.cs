@@ -56,7 +56,10 @@ public sealed class RunViewTests : MainSceneTest
             Vector3 across = Vector3.Cross(Vector3.up, dir).normalized;
             Assert.Equal(0f, Vector3.Dot(gap, across), 2);
             Assert.Equal(0f, gap.y, 3);
-            Assert.InRange(Vector3.Dot(gap, dir), -0.3f, 0.001f);
+            // The track point moves every frame and the target every step, so the target trails by at most the run of
+            // one step plus one frame at the runner's own pace (food on the track fattens it, and fat runs faster).
+            float lag = movement.CurrentSpeed * movement.SpeedMultiplier * (Time.fixedDeltaTime + Time.deltaTime);
+            Assert.InRange(Vector3.Dot(gap, dir), -lag - 0.01f, 0.001f);
             Quaternion wanted = Quaternion.FromToRotation(Vector3.forward, dir) * Quaternion.Euler(MainSceneBuilder.c_InGameCameraPitch, 0f, 0f);
             Assert.Equal(0f, Quaternion.Angle(wanted, run.transform.rotation), 1);
         }
