@@ -32,6 +32,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     private readonly GpuMeshCache m_Meshes = new();
     private readonly LabelPass m_Labels = new();
     private readonly ShadowPass m_Shadows = new();
+    private readonly ParticlePass m_Particles = new();
     private readonly List<ECamera> m_Cameras = new();
     private readonly Light?[] m_PointLights = new Light?[Light.MaxPointLights];
     private readonly string? m_FontPath;
@@ -160,7 +161,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         // With no camera there is no world to draw: what the host cleared to stays.
         foreach (ECamera c in m_Cameras)
         {
-            DrawCamera(scene, c, width, height);
+            DrawCamera(scene, runtime.Particles.Systems, c, width, height);
         }
 
         Rlgl.SetCullFace(c_CullBack);
@@ -175,7 +176,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         }
     }
 
-    private void DrawCamera(RenderScene scene, ECamera camera, int width, int height)
+    private void DrawCamera(RenderScene scene, List<ParticleSystem> particles, ECamera camera, int width, int height)
     {
         Transform ct = camera.transform;
         Vector3 camPos = ct.position;
@@ -251,6 +252,13 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         }
 
         m_Stats.TransparentMs += Ms(t);
+
+        // Particles after the transparent surfaces: small, soft and mostly in front of them, so no sorting.
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
+        m_Particles.Draw(particles, camera, frustum, maxDistance);
+        Rlgl.DrawRenderBatchActive();
+        m_Stats.Particles += m_Particles.Drawn;
+        m_Stats.ParticlesMs += Ms(t);
 
         t = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Labels.Draw(scene, camera, frustum, maxDistance, m_Frame);

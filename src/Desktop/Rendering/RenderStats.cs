@@ -23,9 +23,12 @@ internal struct RenderStats
 
     public int Labels;
 
+    /// <summary>Live particles drawn.</summary>
+    public int Particles;
+
     /// <summary>Static renderers registered (merged into batches).</summary>
     public int StaticRenderers;
 
-    /// <summary>CPU milliseconds per part of the frame: static batch upkeep, culling, opaque (of which the merged static meshes), shadows, transparent, labels.</summary>
-    public double StaticsMs, CollectMs, OpaqueMs, StaticsDrawMs, ShadowsMs, TransparentMs, LabelsMs;
+    /// <summary>CPU milliseconds per part of the frame: static batch upkeep, culling, opaque (of which the merged static meshes), shadows, transparent, particles, labels.</summary>
+    public double StaticsMs, CollectMs, OpaqueMs, StaticsDrawMs, ShadowsMs, TransparentMs, ParticlesMs, LabelsMs;
 }

@@ -1,17 +1,62 @@
+using System.Collections.Generic;
+
 namespace Hefty.Engine;
 
-/// <summary>Simulates particle systems each frame on scaled time.</summary>
+/// <summary>Simulates particle systems each frame after the camera brain, on scaled time, in creation order.</summary>
 internal sealed class ParticleSimulation
 {
     private readonly EngineRuntime m_Runtime;
+    private readonly List<ParticleSystem> m_Systems = new();
+    private readonly List<ParticleSystem> m_Finished = new();
+    private bool m_Dirty;
 
     public ParticleSimulation(EngineRuntime runtime)
     {
         m_Runtime = runtime;
     }
 
+    /// <summary>
+    /// The spread of emitted particles. Their own stream, seeded like the game's, so that a puff more or less never
+    /// shifts the numbers gameplay draws.
+    /// </summary>
+    public RandomGenerator Random { get; } = new(0x5EED);
+
+    /// <summary>The registered systems (active and enabled), for the renderer.</summary>
+    public List<ParticleSystem> Systems => m_Systems;
+
+    public void Add(ParticleSystem p)
+    {
+        m_Systems.Add(p);
+        m_Dirty = true;
+    }
+
+    public void Remove(ParticleSystem p) => m_Systems.Remove(p);
+
     public void Update()
     {
-        _ = m_Runtime;
+        if (m_Dirty)
+        {
+            m_Systems.Sort(static (x, y) => x.GetInstanceID().CompareTo(y.GetInstanceID()));
+            m_Dirty = false;
+        }
+        float dt = m_Runtime.TimeState.DeltaTime;
+        for (int i = 0; i < m_Systems.Count; i++)
+        {
+            ParticleSystem p = m_Systems[i];
+            if (p.isActiveAndEnabled && p.Simulate(dt, Random))
+            {
+                m_Finished.Add(p);
+            }
+        }
+        // Deactivating changes the list being walked, so the stop actions wait until the walk is over.
+        for (int i = 0; i < m_Finished.Count; i++)
+        {
+            ParticleSystem p = m_Finished[i];
+            if (p.IsAlive())
+            {
+                p.gameObject.SetActive(false);
+            }
+        }
+        m_Finished.Clear();
     }
 }

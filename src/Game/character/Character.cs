@@ -405,6 +405,12 @@ public sealed class Character : Behaviour, ITraceSource
             m_CapsuleCollider!.radius = vv.GetColliderRadius(s);
             m_CapsuleCollider.center = vv.GetColliderCenter(s, s_IsExtendedScale ? 12f : 5f);
         }
+        if (m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual!.trailParticles.IsAlive())
+        {
+            ParticleSystem trail = m_CurrentHumanVisual.trailParticles!;
+            trail.shapeAngle = FatnessVisualValues.GetTrailAngle(s);
+            trail.emissionRate = FatnessVisualValues.GetTrailRate(s);
+        }
         if (m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual!.footstepParent.IsAlive())
         {
             bool on = s_IsExtendedScale && fatPercent >= 0.75f;

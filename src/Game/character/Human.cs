@@ -26,6 +26,9 @@ public sealed class Human : Behaviour
     /// <summary>Footstep effect shown at high fat in the extended cohort.</summary>
     public GameObject? footstepParent;
 
+    /// <summary>The running trail behind the feet; the character sets its cone and rate from the figure's size.</summary>
+    public ParticleSystem? trailParticles;
+
     public CharacterAnimationEvents? m_AnimEvents;
 
     /// <summary>This body's own size factor on top of the fat scale.</summary>

@@ -133,6 +133,8 @@ public static class FigureFactory
             human.humanBodyRenderer ??= body;
             human.startGrowEffect ??= rig.startGrowSlot;
             human.footstepParent ??= rig.footstepsSlot;
+            human.trailParticles ??= FigureEffects.AddTrail(rig.trailSlot);
+            FigureEffects.AddFootsteps(rig.footstepsSlot);
         }
 
         rig.ShowGender(Prefs.GetInt(FigureRig.c_GenderKey, 0) == 1);

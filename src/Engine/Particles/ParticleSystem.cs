@@ -1,0 +1,329 @@
+using System;
+using System.Collections.Generic;
+
+namespace Hefty.Engine;
+
+/// <summary>
+/// Emits and moves simple particles (points with a size and colour). Simulated every frame after the camera brain
+/// (step 5 of the frame) on scaled time, so it freezes at time scale 0. Particles shoot out of a cone around the
+/// object's forward (+Z) axis; the desktop host draws them as camera-facing quads after the opaque scene.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    /// <summary>Gravity the particles fall by, in m/s², times <see cref="gravityModifier"/>.</summary>
+    public static readonly Vector3 Gravity = new(0f, -10f, 0f);
+
+    /// <summary>Particles per second emitted while playing.</summary>
+    public float emissionRate = 10f;
+
+    /// <summary>One-off emissions at set times in each cycle.</summary>
+    public List<ParticleBurst> bursts = new();
+
+    /// <summary>Half-angle in degrees of the emission cone around the object's forward (+Z) axis; 0 shoots straight ahead.</summary>
+    public float shapeAngle = 25f;
+
+    /// <summary>Seconds a particle lives.</summary>
+    public float startLifetime = 1f;
+
+    /// <summary>Speed in m/s a particle leaves the emitter at.</summary>
+    public float startSpeed = 2f;
+
+    /// <summary>Edge length in metres of a particle's quad.</summary>
+    public float startSize = 0.2f;
+
+    public Color startColor = Color.white;
+
+    /// <summary>Multiplies the start colour over a particle's life (0 = born, 1 = dies); none keeps the start colour.</summary>
+    public Gradient? colorOverLifetime;
+
+    /// <summary>How much of <see cref="Gravity"/> acts on the particles.</summary>
+    public float gravityModifier;
+
+    /// <summary>Starts a new cycle when <see cref="duration"/> runs out instead of stopping.</summary>
+    public bool loop = true;
+
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float duration = 5f;
+
+    /// <summary>Starts playing when the component wakes.</summary>
+    public bool playOnAwake = true;
+
+    /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
+    public int maxParticles = 1000;
+
+    public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
+
+    /// <summary>What happens when the system has finished (stopped and its last particle gone).</summary>
+    public ParticleStopAction stopAction = ParticleStopAction.None;
+
+    private Particle[] m_Particles = Array.Empty<Particle>();
+    private int m_Count;
+    private bool m_Playing;
+    private bool m_Emitting;
+    private float m_Time;
+    private float m_EmitCarry;
+    private int m_NextBurst;
+    private bool m_Registered;
+    private Bounds m_Bounds;
+
+    /// <summary>True from <see cref="Play"/> until the system has stopped emitting and its last particle has died.</summary>
+    public bool isPlaying => m_Playing;
+
+    /// <summary>True while new particles are being emitted.</summary>
+    public bool isEmitting => m_Emitting;
+
+    /// <summary>Particles alive now.</summary>
+    public int particleCount => m_Count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => m_Time;
+
+    internal Particle[] Buffer => m_Particles;
+
+    /// <summary>World-space box around the live particles (sizes included), as of the last simulation step.</summary>
+    internal Bounds WorldBounds => m_Bounds;
+
+    /// <summary>Starts (or restarts) the emission cycle; the particles already out live on.</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren)
+        {
+            foreach (ParticleSystem p in GetComponentsInChildren<ParticleSystem>())
+            {
+                p.Play(false);
+            }
+            return;
+        }
+        EnsureCapacity();
+        if (!m_Emitting)
+        {
+            m_Time = 0f;
+            m_EmitCarry = 0f;
+            m_NextBurst = 0;
+        }
+        m_Playing = true;
+        m_Emitting = true;
+    }
+
+    /// <summary>Stops emitting; the particles out finish their lives, then the system is finished.</summary>
+    public void Stop(bool withChildren = true)
+    {
+        if (withChildren)
+        {
+            foreach (ParticleSystem p in GetComponentsInChildren<ParticleSystem>(true))
+            {
+                p.Stop(false);
+            }
+            return;
+        }
+        m_Emitting = false;
+    }
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        if (withChildren)
+        {
+            foreach (ParticleSystem p in GetComponentsInChildren<ParticleSystem>(true))
+            {
+                p.Clear(false);
+            }
+            return;
+        }
+        m_Count = 0;
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
+    public void Emit(int count)
+    {
+        EnsureCapacity();
+        RandomGenerator random = EngineRuntime.Current.Particles.Random;
+        for (int i = 0; i < count; i++)
+        {
+            EmitOne(random);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (playOnAwake)
+        {
+            Play(false);
+        }
+    }
+
+    internal override void OnEngineStateChanged()
+    {
+        switch (MembershipChange(ref m_Registered, isActiveAndEnabled))
+        {
+            case 1:
+                EngineRuntime.Current.Particles.Add(this);
+                break;
+            case -1:
+                EngineRuntime.Current.Particles.Remove(this);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Ages, moves and emits over <paramref name="dt"/> seconds of scaled time. True when the system has just
+    /// finished (no emission, no particles left) and its stop action is due.
+    /// </summary>
+    internal bool Simulate(float dt, RandomGenerator random)
+    {
+        if (dt <= 0f || (!m_Playing && m_Count == 0))
+        {
+            return false;
+        }
+        EnsureCapacity();
+        Transform t = transform;
+        bool local = simulationSpace == ParticleSimulationSpace.Local;
+        Vector3 gravity = Gravity * gravityModifier;
+        if (local)
+        {
+            gravity = t.InverseTransformDirection(gravity);
+        }
+        Vector3 dv = gravity * dt;
+        for (int i = 0; i < m_Count;)
+        {
+            ref Particle p = ref m_Particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                // Swap the last one in: order does not matter and the array stays dense.
+                m_Particles[i] = m_Particles[--m_Count];
+                continue;
+            }
+            p.velocity += dv;
+            p.position += p.velocity * dt;
+            i++;
+        }
+
+        if (m_Emitting)
+        {
+            Advance(dt, random);
+        }
+
+        Color start = startColor;
+        Gradient? over = colorOverLifetime;
+        float half = 0f;
+        Vector3 min = Vector3.zero, max = Vector3.zero;
+        for (int i = 0; i < m_Count; i++)
+        {
+            ref Particle p = ref m_Particles[i];
+            p.color = over != null ? start * over.Evaluate(p.age / p.lifetime) : start;
+            if (p.size > half)
+            {
+                half = p.size;
+            }
+            if (i == 0)
+            {
+                min = max = p.position;
+            }
+            else
+            {
+                min = Vector3.Min(min, p.position);
+                max = Vector3.Max(max, p.position);
+            }
+        }
+        Vector3 pad = new(half, half, half);
+        Bounds b = new((min + max) * 0.5f, max - min + pad);
+        if (local)
+        {
+            Vector3 s = t.lossyScale;
+            float k = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+            // A rotated box fits in one √3 times its size: cheap and never too small.
+            b = new Bounds(t.TransformPoint(b.center), b.size * (k * 1.7321f));
+        }
+        m_Bounds = b;
+
+        if (!m_Emitting && m_Count == 0 && m_Playing)
+        {
+            m_Playing = false;
+            return stopAction == ParticleStopAction.Disable;
+        }
+        return false;
+    }
+
+    private void Advance(float dt, RandomGenerator random)
+    {
+        float cycle = duration > 0f ? duration : float.PositiveInfinity;
+        float remaining = dt;
+        while (remaining > 0f && m_Emitting)
+        {
+            float step = MathF.Min(remaining, cycle - m_Time);
+            float end = m_Time + step;
+            m_EmitCarry += emissionRate * step;
+            int n = (int)m_EmitCarry;
+            m_EmitCarry -= n;
+            for (int i = 0; i < n; i++)
+            {
+                EmitOne(random);
+            }
+            while (m_NextBurst < bursts.Count && bursts[m_NextBurst].time <= end)
+            {
+                int count = bursts[m_NextBurst].count;
+                for (int i = 0; i < count; i++)
+                {
+                    EmitOne(random);
+                }
+                m_NextBurst++;
+            }
+            m_Time = end;
+            remaining -= step;
+            if (m_Time >= cycle)
+            {
+                if (loop)
+                {
+                    m_Time = 0f;
+                    m_NextBurst = 0;
+                }
+                else
+                {
+                    m_Emitting = false;
+                }
+            }
+        }
+    }
+
+    private void EmitOne(RandomGenerator random)
+    {
+        if (m_Count >= m_Particles.Length)
+        {
+            return;
+        }
+        // Uniform over the cone's cap: cos θ evenly spread between cos(angle) and 1.
+        float cosMax = MathF.Cos(Mathf.Clamp(shapeAngle, 0f, 180f) * Mathf.Deg2Rad);
+        float cos = 1f - random.Value() * (1f - cosMax);
+        float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float phi = random.Value() * (2f * MathF.PI);
+        Vector3 dir = new(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+        ref Particle p = ref m_Particles[m_Count++];
+        if (simulationSpace == ParticleSimulationSpace.Local)
+        {
+            p.position = Vector3.zero;
+            p.velocity = dir * startSpeed;
+        }
+        else
+        {
+            Transform t = transform;
+            p.position = t.position;
+            p.velocity = t.rotation * dir * startSpeed;
+        }
+        p.age = 0f;
+        p.lifetime = startLifetime > 0f ? startLifetime : 1e-4f;
+        p.size = startSize;
+        p.color = startColor;
+    }
+
+    private void EnsureCapacity()
+    {
+        int want = Math.Max(0, maxParticles);
+        if (m_Particles.Length != want)
+        {
+            // Only when a designer changes the cap: the array is kept frame to frame.
+            Array.Resize(ref m_Particles, want);
+            m_Count = Math.Min(m_Count, want);
+        }
+    }
+}
