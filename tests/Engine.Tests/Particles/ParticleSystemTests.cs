@@ -1,0 +1,207 @@
+using System;
+using Hefty.Engine;
+using Xunit;
+
+namespace Hefty.Engine.Tests.Particles;
+
+public sealed class ParticleSystemTests : EngineTest
+{
+    private static ParticleSystem Make(float rate, float lifetime = 10f, bool loop = true, float duration = 10f)
+    {
+        var go = new GameObject("Emitter");
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.emissionRate = rate;
+        p.startLifetime = lifetime;
+        p.loop = loop;
+        p.duration = duration;
+        p.startSpeed = 0f;
+        return p;
+    }
+
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(30f)]
+    [InlineData(112f)]
+    public void OneSecondEmitsTheRate(float rate)
+    {
+        ParticleSystem p = Make(rate);
+        Frames(60);
+        Assert.InRange(p.particleCount, (int)rate - 1, (int)rate);
+        Assert.True(p.isPlaying);
+    }
+
+    [Fact]
+    public void EmissionIsCappedByMaxParticles()
+    {
+        ParticleSystem p = Make(600f);
+        p.maxParticles = 20;
+        Frames(60);
+        Assert.Equal(20, p.particleCount);
+    }
+
+    [Fact]
+    public void BurstsFireOncePerCycleAtTheirTime()
+    {
+        ParticleSystem p = Make(0f, lifetime: 10f, duration: 1f);
+        p.bursts.Add(new ParticleBurst(0.5f, 12));
+        Frames(20);
+        Assert.Equal(0, p.particleCount);
+        Frames(20);
+        Assert.Equal(12, p.particleCount);
+        Frames(30);
+        // Past the end of the first cycle and into the second, before its burst.
+        Assert.Equal(12, p.particleCount);
+        Frames(30);
+        Assert.Equal(24, p.particleCount);
+    }
+
+    [Fact]
+    public void ParticlesDieAtTheirLifetime()
+    {
+        ParticleSystem p = Make(0f, lifetime: 0.5f);
+        p.Emit(10);
+        Frames(28);
+        Assert.Equal(10, p.particleCount);
+        Frames(4);
+        Assert.Equal(0, p.particleCount);
+    }
+
+    [Fact]
+    public void GravityPullsParticlesDownByHalfGTSquared()
+    {
+        ParticleSystem p = Make(0f);
+        p.simulationSpace = ParticleSimulationSpace.World;
+        p.transform.position = new Vector3(0f, 5f, 0f);
+        p.gravityModifier = 1f;
+        p.Emit(1);
+        Frames(60);
+        Vector3 at = p.Buffer[0].position;
+        // Semi-implicit Euler over one second of 10 m/s² lands a little past the exact 5 m.
+        Assert.InRange(at.y, -0.2f, 0.01f);
+        Assert.Equal(0f, at.x, 3);
+
+        ParticleSystem still = Make(0f);
+        still.simulationSpace = ParticleSimulationSpace.World;
+        still.Emit(1);
+        Frames(60);
+        Assert.Equal(0f, still.Buffer[0].position.y, 4);
+    }
+
+    [Fact]
+    public void ParticlesLeaveAlongTheObjectsForwardWithinTheCone()
+    {
+        ParticleSystem p = Make(0f);
+        p.simulationSpace = ParticleSimulationSpace.World;
+        p.startSpeed = 3f;
+        p.shapeAngle = 20f;
+        p.maxParticles = 200;
+        p.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        p.Emit(200);
+        float cosMax = MathF.Cos(20f * Mathf.Deg2Rad) - 1e-4f;
+        for (int i = 0; i < p.particleCount; i++)
+        {
+            Vector3 v = p.Buffer[i].velocity;
+            Assert.Equal(3f, v.magnitude, 3);
+            Assert.True(Vector3.Dot(v.normalized, Vector3.right) >= cosMax, $"particle {i} left the cone: {v}");
+        }
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesEverything()
+    {
+        ParticleSystem p = Make(30f, lifetime: 0.5f);
+        p.gravityModifier = 1f;
+        Frames(20);
+        int count = p.particleCount;
+        Vector3 first = p.Buffer[0].position;
+        Time.timeScale = 0f;
+        Frames(120);
+        Assert.Equal(count, p.particleCount);
+        Assert.Equal(first, p.Buffer[0].position);
+        Time.timeScale = 1f;
+        Frames(60);
+        Assert.NotEqual(count, p.particleCount);
+    }
+
+    [Fact]
+    public void StopActionDeactivatesTheObjectWhenTheLastParticleDies()
+    {
+        ParticleSystem p = Make(20f, lifetime: 0.5f, loop: false, duration: 1f);
+        p.stopAction = ParticleStopAction.Disable;
+        Frames(62);
+        Assert.False(p.isEmitting);
+        Assert.True(p.gameObject.activeSelf);
+        Assert.True(p.particleCount > 0);
+        Frames(20);
+        Assert.True(p.gameObject.activeSelf);
+        Frames(20);
+        Assert.Equal(0, p.particleCount);
+        Assert.False(p.gameObject.activeSelf);
+        Assert.False(p.isPlaying);
+    }
+
+    [Fact]
+    public void StopLetsParticlesLiveOnAndClearRemovesThem()
+    {
+        ParticleSystem p = Make(30f, lifetime: 5f);
+        ParticleSystem child = Make(30f, lifetime: 5f);
+        child.transform.SetParent(p.transform);
+        Frames(30);
+        p.Stop();
+        int count = p.particleCount;
+        Frames(30);
+        Assert.Equal(count, p.particleCount);
+        Assert.False(child.isEmitting);
+        p.Clear();
+        Assert.Equal(0, p.particleCount);
+        Assert.Equal(0, child.particleCount);
+        p.Play();
+        Assert.True(child.isEmitting);
+    }
+
+    [Fact]
+    public void LocalParticlesFollowTheObject()
+    {
+        ParticleSystem p = Make(0f);
+        p.Emit(1);
+        p.transform.position = new Vector3(4f, 0f, 0f);
+        Frames(2);
+        Assert.Equal(Vector3.zero, p.Buffer[0].position);
+        Assert.InRange(p.WorldBounds.center.x, 3.9f, 4.1f);
+    }
+
+    [Fact]
+    public void DeactivatedSystemsAreNotSimulated()
+    {
+        ParticleSystem p = Make(30f);
+        Frames(10);
+        int count = p.particleCount;
+        p.gameObject.SetActive(false);
+        Frames(30);
+        Assert.Equal(count, p.particleCount);
+        Assert.DoesNotContain(p, Runtime.Particles.Systems);
+        p.gameObject.SetActive(true);
+        Assert.Contains(p, Runtime.Particles.Systems);
+    }
+
+    [Fact]
+    public void SteadyStateDoesNotAllocate()
+    {
+        ParticleSystem p = Make(200f, lifetime: 0.3f);
+        p.colorOverLifetime = new Gradient(Color.white, new Color(1f, 1f, 1f, 0f));
+        p.bursts.Add(new ParticleBurst(0.1f, 5));
+        p.duration = 0.5f;
+        p.gravityModifier = 1f;
+        ParticleSystem w = Make(100f, lifetime: 0.5f);
+        w.simulationSpace = ParticleSimulationSpace.World;
+        Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            Runtime.Particles.Update();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(p.particleCount > 0);
+    }
+}
