@@ -4,20 +4,54 @@ using Raylib_cs;
 using Transform = Hefty.Engine.Transform;
 using EColor = Hefty.Engine.Color;
 using ECamera = Hefty.Engine.Camera;
+using RColor = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Hefty.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle as a camera-facing quad in its colour and alpha, depth-tested against the opaque scene
-/// but not writing depth, in one untextured quad batch. Systems whose particle box is outside the view are skipped.
+/// Draws every live particle as a camera-facing soft round puff in its colour and alpha, depth-tested against the
+/// opaque scene but not writing depth, in one quad batch with one texture. Systems whose particle box is outside the view are skipped.
 /// </summary>
 internal sealed class ParticlePass
 {
+    private Texture2D m_Puff;
+
     /// <summary>Particles drawn in the last call.</summary>
     public int Drawn { get; private set; }
 
     /// <summary>Systems skipped by the frustum, the distance or the layer mask in the last call.</summary>
     public int Culled { get; private set; }
+
+    public void Load()
+    {
+        const int size = 32;
+        Image img = Raylib.GenImageColor(size, size, new RColor(0, 0, 0, 0));
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f;
+                float dy = (y + 0.5f) / size * 2f - 1f;
+                float r = System.MathF.Sqrt(dx * dx + dy * dy);
+                // Dense in the middle and fading all the way out: a puff of dust, not a disc.
+                float a = r >= 1f ? 0f : 1f - Mathf.SmoothStep(0f, 1f, r);
+                Raylib.ImageDrawPixel(ref img, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(Mathf.Clamp01(a) * 255f)));
+            }
+        }
+        m_Puff = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(m_Puff, TextureFilter.Bilinear);
+    }
+
+    public void Unload()
+    {
+        if (m_Puff.Id != 0)
+        {
+            Raylib.UnloadTexture(m_Puff);
+        }
+        m_Puff = default;
+    }
 
     public void Draw(List<ParticleSystem> systems, ECamera camera, in Frustum frustum, float maxDistance)
     {
@@ -34,7 +68,7 @@ internal sealed class ParticlePass
         Vector3 up = ct.up * 0.5f;
         int mask = camera.cullingMask;
         EColor fog = RenderSettings.fogColor;
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(m_Puff.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int s = 0; s < systems.Count; s++)
         {
@@ -74,14 +108,19 @@ internal sealed class ParticlePass
                 Vector3 v1 = c + ax - ay;
                 Vector3 v2 = c + ax + ay;
                 Vector3 v3 = c - ax + ay;
+                Rlgl.TexCoord2f(0f, 1f);
                 Rlgl.Vertex3f(v0.x, v0.y, v0.z);
+                Rlgl.TexCoord2f(1f, 1f);
                 Rlgl.Vertex3f(v1.x, v1.y, v1.z);
+                Rlgl.TexCoord2f(1f, 0f);
                 Rlgl.Vertex3f(v2.x, v2.y, v2.z);
+                Rlgl.TexCoord2f(0f, 0f);
                 Rlgl.Vertex3f(v3.x, v3.y, v3.z);
                 Drawn++;
             }
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static byte ToByte(float v) => (byte)(Mathf.Clamp01(v) * 255f);

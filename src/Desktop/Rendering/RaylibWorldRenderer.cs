@@ -113,6 +113,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Shader = m_Instanced;
         m_Labels.Load(m_SharedFont, m_FontPath);
         m_Shadows.Load();
+        m_Particles.Load();
         m_Loaded = true;
     }
 
@@ -125,6 +126,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Meshes.Clear();
         m_Labels.Unload();
         m_Shadows.Unload();
+        m_Particles.Unload();
         m_Instanced.Unload();
         m_BakedShader.Unload();
         m_Loaded = false;

@@ -20,8 +20,8 @@ public static class FigureEffects
         p.emissionRate = FatnessVisualValues.GetTrailRate(1f);
         p.shapeAngle = FatnessVisualValues.GetTrailAngle(1f);
         p.startLifetime = 0.6f;
-        p.startSpeed = 1.2f;
-        p.startSize = 0.2f;
+        p.startSpeed = 2f;
+        p.startSize = 0.3f;
         p.startColor = new Color(0.96f, 0.93f, 0.86f, 0.75f);
         p.colorOverLifetime = Fade(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f));
         p.gravityModifier = -0.03f;
@@ -43,7 +43,7 @@ public static class FigureEffects
         p.shapeAngle = 70f;
         p.startLifetime = 0.45f;
         p.startSpeed = 0.7f;
-        p.startSize = 0.1f;
+        p.startSize = 0.16f;
         p.startColor = new Color(0.25f, 0.21f, 0.18f, 0.8f);
         p.colorOverLifetime = Fade(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f));
         p.gravityModifier = 0.1f;
