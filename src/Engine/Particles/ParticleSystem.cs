@@ -83,7 +83,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>World-space box around the live particles (sizes included), as of the last simulation step.</summary>
     internal Bounds WorldBounds => m_Bounds;
 
-    /// <summary>Starts (or restarts) the emission cycle; the particles already out live on.</summary>
+    /// <summary>Starts emitting from the top of the cycle (an emitting system carries on); the particles already out live on.</summary>
     public void Play(bool withChildren = true)
     {
         if (withChildren)
