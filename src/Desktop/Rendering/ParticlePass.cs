@@ -25,23 +25,8 @@ internal sealed class ParticlePass
 
     public void Load()
     {
-        const int size = 32;
-        Image img = Raylib.GenImageColor(size, size, new RColor(0, 0, 0, 0));
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f;
-                float dy = (y + 0.5f) / size * 2f - 1f;
-                float r = System.MathF.Sqrt(dx * dx + dy * dy);
-                // Dense in the middle and fading all the way out: a puff of dust, not a disc.
-                float a = r >= 1f ? 0f : 1f - Mathf.SmoothStep(0f, 1f, r);
-                Raylib.ImageDrawPixel(ref img, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(Mathf.Clamp01(a) * 255f)));
-            }
-        }
-        m_Puff = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(m_Puff, TextureFilter.Bilinear);
+        // Dense in the middle and fading all the way out: a puff of dust, not a disc.
+        m_Puff = RadialTexture.Create(32, static r => 1f - Mathf.SmoothStep(0f, 1f, r));
     }
 
     public void Unload()

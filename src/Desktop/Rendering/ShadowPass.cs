@@ -25,27 +25,8 @@ internal sealed class ShadowPass
 
     public void Load()
     {
-        const int size = 64;
-        Image img = Raylib.GenImageColor(size, size, new RColor(0, 0, 0, 0));
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f;
-                float dy = (y + 0.5f) / size * 2f - 1f;
-                float r = System.MathF.Sqrt(dx * dx + dy * dy);
-                // A flat core with a wide soft edge reads as a contact shadow without a hard rim.
-                float a = 1f - Mathf.SmoothStep(0f, 1f, (r - 0.45f) / 0.55f);
-                if (r >= 1f)
-                {
-                    a = 0f;
-                }
-                Raylib.ImageDrawPixel(ref img, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(Mathf.Clamp01(a) * 255f)));
-            }
-        }
-        m_Disc = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(m_Disc, TextureFilter.Bilinear);
+        // A flat core with a wide soft edge reads as a contact shadow without a hard rim.
+        m_Disc = RadialTexture.Create(64, static r => 1f - Mathf.SmoothStep(0f, 1f, (r - 0.45f) / 0.55f));
     }
 
     public void Unload()
