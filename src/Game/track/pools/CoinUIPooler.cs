@@ -1,0 +1,6 @@
+namespace Hefty.Game.Track.Pools;
+
+/// <summary>Pool of coin icons that fly across the screen.</summary>
+public sealed class CoinUIPooler : Pooler
+{
+}

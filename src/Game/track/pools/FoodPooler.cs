@@ -1,0 +1,6 @@
+namespace Hefty.Game.Track.Pools;
+
+/// <summary>Pool of food on stored levels.</summary>
+public sealed class FoodPooler : Pooler
+{
+}
