@@ -26,6 +26,9 @@ public static class MainSceneBuilder
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
     public const string c_Environment = "GameData/Scenes/Main/Environment";
 
+    /// <summary>The eating and block-burst effects with their pools' templates and sizes.</summary>
+    public const string c_ParticleControl = "GameData/Scenes/Main/ParticleControl";
+
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
 
@@ -86,6 +89,7 @@ public static class MainSceneBuilder
         Single<ShopControl>();
         Single<UpItemsControl>();
         Single<PointSystemControl>();
+        SceneContent.Place(c_ParticleControl, null);
         LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
 
         GameObject canvasObject = new("UI", typeof(RectTransform));
