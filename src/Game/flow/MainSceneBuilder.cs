@@ -72,13 +72,15 @@ public static class MainSceneBuilder
         mainCamera.AddComponent<CameraBrain>();
         Single<Ending_CameraManager>();
         Single<FlagControl>();
-        SceneContent.Place(c_Environment, null);
+        GameObject? environment = SceneContent.Place(c_Environment, null);
         if (SceneContent.Place(c_WorldGenerator, null) == null)
         {
             Single<WorldGenerator>();
         }
         Single<GuidingManager>();
-        Single<LevelGenerationManager>();
+        LevelGenerationManager generation = Single<LevelGenerationManager>();
+        generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
+        Single<ThemeManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
         Single<RewardManager>();
