@@ -81,11 +81,12 @@ public sealed class SceneryTests : MainSceneTest
     [InlineData(0, null, "Meadow", 0, null)]
     [InlineData(5, null, "City", 1, null)]
     [InlineData(19, null, "Beach", 3, null)]
-    [InlineData(20, null, "Meadow", 0, null)]
+    [InlineData(20, null, "Desert", 4, null)]
+    [InlineData(25, null, "Meadow", 0, null)]
     [InlineData(2, "ZONING_REWORK", null, 0, "Frosty Peaks")]
     [InlineData(3, "ZONING_REWORK", null, 0, "Sunset Dunes")]
     [InlineData(9, "ZONING_REWORK", null, 1, "Cotton Candy")]
-    [InlineData(21, "ZONING_REWORK", null, 0, "Frosty Peaks")]
+    [InlineData(21, "ZONING_REWORK", null, 4, "Frosty Peaks")]
     public void The_shipped_look_of_a_stage_is_described_without_building_it(int stage, string? cohort, string? env, int color, string? theme)
     {
         EnvironmentDescription d = EnvironmentControl.DescribeFor(stage, cohort);
