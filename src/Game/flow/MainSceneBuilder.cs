@@ -26,6 +26,11 @@ public static class MainSceneBuilder
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
     public const string c_Environment = "GameData/Scenes/Main/Environment";
 
+    /// <summary>The stored-level builder's settings, among them the colour tiers of every push block.</summary>
+    public const string c_LevelDesign = "GameData/Scenes/Main/LevelDesignControl";
+
+    /// <summary>The run score in the gameplay HUD.</summary>
+    public const string c_ScoreWidget = c_UiFolder + "ScoreWidget";
     /// <summary>The eating and block-burst effects with their pools' templates and sizes.</summary>
     public const string c_ParticleControl = "GameData/Scenes/Main/ParticleControl";
 
@@ -78,20 +83,26 @@ public static class MainSceneBuilder
         mainCamera.AddComponent<CameraBrain>();
         Single<Ending_CameraManager>();
         Single<FlagControl>();
-        SceneContent.Place(c_Environment, null);
+        GameObject? environment = SceneContent.Place(c_Environment, null);
+        if (SceneContent.Place(c_LevelDesign, null) == null)
+        {
+            Single<LevelDesignControl>();
+        }
         if (SceneContent.Place(c_WorldGenerator, null) == null)
         {
             Single<WorldGenerator>();
         }
         Single<GuidingManager>();
-        Single<LevelGenerationManager>();
+        LevelGenerationManager generation = Single<LevelGenerationManager>();
+        generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
+        Single<ThemeManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
         Single<RewardManager>();
         Single<UnlockManager>();
         Single<ShopControl>();
         Single<UpItemsControl>();
-        Single<PointSystemControl>();
+        PointSystemControl score = Single<PointSystemControl>();
         SceneContent.Place(c_ParticleControl, null);
         SceneContent.Place(c_CoinAnimationControl, null);
         LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
@@ -101,7 +112,11 @@ public static class MainSceneBuilder
         Transform ui = canvasObject.transform;
 
         // Back to front: the run's HUD, the fatness indicator over the figure, the menus, the result screens, the pause screen, the loading screen on top.
-        Screen("GameplayView", ui);
+        GameObject? gameplay = Screen("GameplayView", ui);
+        if (gameplay != null)
+        {
+            score.pointTxt = SceneContent.Part<Text>(SceneContent.Place(c_ScoreWidget, gameplay.transform), "Score");
+        }
         Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
