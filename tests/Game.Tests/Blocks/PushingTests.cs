@@ -135,6 +135,32 @@ public sealed class PushingTests : MainSceneTest
         Assert.Same(block, m_Figure.currentPushObj);
     }
 
+    [Fact]
+    public void A_super_hit_refuses_pushes_and_is_called_off_a_fifth_of_a_second_after_its_block_is_left()
+    {
+        OpenTrack();
+        PushObject block = Lay(BlockTest.c_Normal, 60f, 24);
+        Collider trigger = PushTrigger(block);
+        m_Figure.TriggerEnter(trigger);
+
+        m_Figure.SuperAnim();
+        Assert.True(m_Figure.isSuperMode);
+        Assert.False(block.IsPushing);
+        Assert.True(m_Figure.IsInvoking(nameof(Characters.Character.HitCurrentBlockInvoke)));
+        m_Figure.TriggerExit(trigger);
+        Assert.Null(m_Figure.currentPushObj);
+        m_Figure.TriggerEnter(trigger);
+        Assert.False(block.IsPushing);
+        Assert.Null(m_Figure.currentPushObj);
+
+        Seconds(0.25f);
+
+        Assert.False(m_Figure.isSuperMode);
+        Assert.False(m_Figure.IsInvoking(nameof(Characters.Character.HitCurrentBlockInvoke)));
+        m_Figure.TriggerEnter(trigger);
+        Assert.True(block.IsPushing);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -293,12 +319,9 @@ public sealed class PushingTests : MainSceneTest
         List<GameObject> ends = new();
         for (int i = 0; i < 2; i++)
         {
-            GameObject end = new("End" + i) { layer = GameLayers.Pickups };
-            // Two end volumes in one place, so the figure enters both in the same step.
-            end.transform.position = m_Track.Interpolate(m_Track.DistanceToTF(5f)) + Vector3.up;
-            end.AddComponent<BoxCollider>().isTrigger = true;
-            end.GetComponent<BoxCollider>()!.size = new Vector3(6f, 2f, 0.5f);
-            end.AddComponent<EndTrigger>();
+            // Two end triggers in one place, so the figure enters both in the same step.
+            GameObject end = EngineObject.Instantiate(Resources.Load<GameObject>("GameData/Track/EndTrigger")!);
+            end.transform.SetPositionAndRotation(m_Track.Interpolate(m_Track.DistanceToTF(5f)), Quaternion.identity);
             ends.Add(end);
         }
         int reached = 0;
