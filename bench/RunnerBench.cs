@@ -29,15 +29,21 @@ internal static class RunnerBench
         return 0;
     }
 
+    /// <summary>The bot's run; <c>--level N</c> plays the generated level of stage index N (0 without it).</summary>
     public static int RunAutoplay(string[] args)
     {
-        _ = args;
-        RunOnce("cold autoplay (first run in the process)", true);
-        RunOnce("runner-autoplay", true);
+        int stage = 0;
+        if (args.Length >= 2 && args[0] == "--level")
+        {
+            stage = int.Parse(args[1], CultureInfo.InvariantCulture);
+        }
+        string suffix = stage > 0 ? " (stage " + stage.ToString(CultureInfo.InvariantCulture) + ")" : "";
+        RunOnce("cold autoplay (first run in the process)" + suffix, true, stage);
+        RunOnce("runner-autoplay" + suffix, true, stage);
         return 0;
     }
 
-    private static void RunOnce(string label, bool autoplay)
+    private static void RunOnce(string label, bool autoplay, int stage = 0)
     {
         StaticsRegistry.ResetAll();
         string data = Path.Combine(Path.GetTempPath(), "hefty-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -45,6 +51,7 @@ internal static class RunnerBench
         using EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = false, DataDirectory = data });
         PlatformServices.InstallLocal(new LocalSdkOptions { DataDirectory = data, StartupDelay = 0, Ads = AdsMode.Never });
         GameLayers.Define();
+        Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
         SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
         SceneManager.LoadScene(MainSceneBuilder.SceneName);
         AutoplayBot? bot = autoplay ? AutoplayBot.Create() : null;
