@@ -1,9 +1,11 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Effects;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
 using Hefty.Game.Track;
+using Hefty.Game.Track.Pools;
 using Xunit;
 
 namespace Hefty.Game.Tests.Blocks;
@@ -230,15 +232,19 @@ public sealed class PushObjectTests : BlockTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void In_the_block_reward_cohort_a_food_block_falls_over_with_its_colliders_off_and_announces_its_burst(bool cohort)
+    public void In_the_block_reward_cohort_a_food_block_falls_over_with_its_colliders_off_announces_its_burst_and_bursts_as_it_stood(bool cohort)
     {
         if (cohort)
         {
             Sdk.Cohort = FConstants.ABTest.c_RewardOnBlockPushed;
         }
-        PushObject b = Block(c_Food, new Vector3(2f, 0f, 5f), 10);
+        ParticleControl effects = SceneContent.Place(MainSceneBuilder.c_ParticleControl, null)!.GetComponent<ParticleControl>()!;
+        Frames(1);
+        Vector3 placed = new(2f, 0f, 5f);
+        PushObject b = Block(c_Food, placed, 10);
         Quaternion standing = Quaternion.Euler(0f, 30f, 0f);
         b.transform.rotation = standing;
+        Color colour = SlotMaterial(b).color;
         int announced = 0;
         b.OnExplosion += () => announced++;
 
@@ -248,6 +254,7 @@ public sealed class PushObjectTests : BlockTest
         {
             Assert.False(b.gameObject.activeSelf);
             Assert.Equal(0, announced);
+            AssertBurst(effects.m_GenericDestructionPool!, placed, Quaternion.Euler(standing.eulerAngles + effects.cubeDestuctionRotOffset), colour);
             return;
         }
         Assert.Equal(1, announced);
@@ -255,14 +262,26 @@ public sealed class PushObjectTests : BlockTest
         Assert.All(b.GetComponents<Collider>(), c => Assert.False(c.enabled));
         Assert.True(b.GetComponentInChildren<PushObjTrigger>()!.GetComponent<Collider>()!.enabled, "only the block's own colliders go off");
         Assert.False(b.pushPointTxt.gameObject.activeSelf);
+        Assert.Empty(effects.m_FoodFXPool!.GetBusyItems);
         Seconds(0.25f);
         Assert.True(b.gameObject.activeSelf);
         Seconds(0.3f);
         Assert.False(b.gameObject.activeSelf);
         Assert.True(Quaternion.Angle(Quaternion.Euler(90f, 0f, 0f), b.transform.localRotation) < 0.5f, "it lies on its face");
-        Vector3 slid = b.transform.position - new Vector3(2f, 0f, 5f);
-        Assert.True((slid - standing * new Vector3(0f, 0f, b.m_FallingFrontMovement)).magnitude < 1e-3f, "it slid forward the way it stood");
+        Vector3 slid = placed + standing * new Vector3(0f, 0f, b.m_FallingFrontMovement);
+        Assert.True((b.transform.position - slid).magnitude < 1e-3f, "it slid forward the way it stood");
+        // The wait and the slide end together; the burst may come a frame before the slide's last few centimetres.
+        AssertBurst(effects.m_FoodFXPool!, slid, Quaternion.Euler(standing.eulerAngles + effects.m_BlockFoodFX.m_RotationOffset), colour, 0.05f);
         Assert.Equal(1, announced);
+    }
+
+    /// <summary>One burst of the pool is playing at the pose (within <paramref name="near"/> metres), in the colour.</summary>
+    private static void AssertBurst(ParticlePool pool, Vector3 position, Quaternion rotation, Color colour, float near = 1e-3f)
+    {
+        ParticleSystem fx = Assert.Single(pool.GetBusyItems);
+        Assert.True((fx.transform.position - position).magnitude < near, $"burst at {fx.transform.position}, expected {position}");
+        Assert.True(Quaternion.Angle(rotation, fx.transform.rotation) < 0.5f);
+        Assert.Equal(colour, fx.GetComponent<ParticleSystemRenderer>()!.tint);
     }
 
     [Fact]
@@ -305,19 +324,28 @@ public sealed class PushObjectTests : BlockTest
     }
 
     [Theory]
-    // hide an object, with a target to hide, play the burst
-    [InlineData(true, false, true)]
-    [InlineData(true, true, true)]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)]
-    public void A_destructable_hides_its_object_or_its_target_and_always_vibrates(bool hide, bool withTarget, bool burst)
+    // hide an object, with a target to hide, play the burst, in an override colour
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, false, false, false)]
+    public void A_destructable_hides_its_object_or_its_target_bursts_when_asked_and_always_vibrates(bool hide, bool withTarget, bool burst, bool overrideColour)
     {
+        ParticleControl effects = SceneContent.Place(MainSceneBuilder.c_ParticleControl, null)!.GetComponent<ParticleControl>()!;
+        Frames(1);
         GameObject prop = new("Prop");
+        prop.transform.position = new Vector3(0f, 0f, 8f);
+        GameObject look = new("Look");
+        look.transform.SetParent(prop.transform, false);
+        Material wood = new() { color = new Color(0.6f, 0.4f, 0.2f, 1f) };
+        look.AddComponent<MeshRenderer>().sharedMaterial = wood;
         GameObject target = new("Target");
         Destructable d = prop.AddComponent<Destructable>();
         d.m_DisableObject = hide;
         d.m_DisableTarget = withTarget ? target : null;
         d.m_DisplayFX = burst;
+        d.m_OverrideColor = overrideColour;
+        d.m_ColorOverride = Color.red;
         int raised = 0;
         d.m_DestructionEvent.AddListener(() => raised++);
 
@@ -327,5 +355,11 @@ public sealed class PushObjectTests : BlockTest
         Assert.Equal(!(hide && withTarget), target.activeSelf);
         Assert.Equal(new[] { "HeavyImpact" }, Haptics.Played);
         Assert.Equal(1, raised);
+        if (!burst)
+        {
+            Assert.Empty(effects.m_GenericDestructionPool!.GetBusyItems);
+            return;
+        }
+        AssertBurst(effects.m_GenericDestructionPool!, prop.transform.position, Quaternion.Euler(effects.cubeDestuctionRotOffset), overrideColour ? Color.red : wood.color);
     }
 }
