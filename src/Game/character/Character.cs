@@ -749,12 +749,13 @@ public sealed class Character : Behaviour, ITraceSource
         {
             return;
         }
-        PushObject? block = other.GetComponent<PushObject>();
-        if (block == null || currentPushObj != null)
+        // One block at a time: while one is current (the same or another) a touched block is not even looked at.
+        if (currentPushObj != null)
         {
             return;
         }
-        if (isSuperMode)
+        PushObject? block = other.GetComponent<PushObject>();
+        if (block == null || isSuperMode)
         {
             return;
         }
