@@ -25,6 +25,7 @@ public static class MainSceneBuilder
     /// <summary>The level generator with its designer settings: chunk counts, budget, seed, special chunks, level end.</summary>
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
     public const string c_Environment = "GameData/Scenes/Main/Environment";
+    public const string c_RewardManager = "GameData/Scenes/Main/RewardManager";
 
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
@@ -81,7 +82,10 @@ public static class MainSceneBuilder
         Single<LevelGenerationManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
-        Single<RewardManager>();
+        if (SceneContent.Place(c_RewardManager, null) == null)
+        {
+            Single<RewardManager>();
+        }
         Single<UnlockManager>();
         Single<ShopControl>();
         Single<UpItemsControl>();
