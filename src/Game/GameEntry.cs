@@ -57,8 +57,9 @@ public static class GameEntry
     };
 
     /// <summary>
-    /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file.
-    /// Returns the process exit code: 0 when all is well, 1 when anything is wrong.
+    /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file, then
+    /// checks the level data rules (<see cref="LevelDataCheck"/>). Warnings are printed but pass. Returns the process
+    /// exit code: 0 when all is well, 1 when anything is wrong.
     /// </summary>
     public static int CheckContent(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -71,13 +72,28 @@ public static class GameEntry
         {
             error.WriteLine(e.ToString());
         }
+        int faults = errors.Count;
+        int warnings = 0;
+        foreach (LevelDataFault f in LevelDataCheck.Run())
+        {
+            error.WriteLine(f.ToString());
+            if (f.IsWarning)
+            {
+                warnings++;
+            }
+            else
+            {
+                faults++;
+            }
+        }
         int files = Directory.Exists(Path.Combine(root, "GameData"))
             ? Directory.GetFiles(Path.Combine(root, "GameData"), "*.json", SearchOption.AllDirectories).Length
             : 0;
-        output.WriteLine(errors.Count == 0
-            ? $"hefty: {files} content files checked, no faults."
-            : $"hefty: {files} content files checked, {errors.Count} fault(s).");
-        return errors.Count == 0 ? 0 : 1;
+        string warned = warnings > 0 ? $", {warnings} warning(s)" : "";
+        output.WriteLine(faults == 0
+            ? $"hefty: {files} content files checked, no faults{warned}."
+            : $"hefty: {files} content files checked, {faults} fault(s){warned}.");
+        return faults == 0 ? 0 : 1;
     }
 
     /// <summary>

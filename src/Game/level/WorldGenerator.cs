@@ -189,19 +189,28 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// </summary>
     public void LoadInfos()
     {
-        m_WorldChunkDataList.Clear();
-        m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
-        foreach (EChunkSet set in s_ChunkSets)
-        {
-            if (m_Set.Contains(set))
-            {
-                m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
-            }
-        }
+        LoadChunkData(m_Set, m_WorldChunkDataList);
         m_RythmDataList.Clear();
         m_RythmDataList.AddRange(Resources.LoadAll<GenerationRythmData>(c_RythmDataPath));
         m_ObstacleRythmDataList.Clear();
         m_ObstacleRythmDataList.AddRange(Resources.LoadAll<ObstaclesRythmData>(c_ObstacleRythmDataPath));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="_Into"/> with the chunk data of the common folder, then of the folder of every chunk family
+    /// in <paramref name="_Set"/> in declaration order, duplicates kept: the generator's load, and the content check's.
+    /// </summary>
+    public static void LoadChunkData(EChunkSet _Set, List<WorldChunkData> _Into)
+    {
+        _Into.Clear();
+        _Into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
+        foreach (EChunkSet set in s_ChunkSets)
+        {
+            if (_Set.Contains(set))
+            {
+                _Into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
+            }
+        }
     }
 
     /// <summary>Starts building the world of a stage over the following frames; a running build is abandoned.</summary>
