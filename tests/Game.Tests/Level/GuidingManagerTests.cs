@@ -99,4 +99,29 @@ public sealed class GuidingManagerTests : GameTest
             Assert.Equal(20f, lane.Interpolate(1f).z, 3);
         });
     }
+
+    [Theory]
+    [InlineData(true, 7f, 1f, 10f)]
+    [InlineData(false, 5f, 1f, 10f)]
+    public void The_victory_line_is_hidden_until_placed_with_its_start_on_the_position(bool withStart, float x, float y, float z)
+    {
+        GameObject root = new("LevelEnd");
+        root.transform.localScale = new Vector3(2f, 2f, 2f);
+        VictoryLine line = root.AddComponent<VictoryLine>();
+        if (withStart)
+        {
+            GameObject start = new("Start");
+            start.transform.SetParent(root.transform, false);
+            start.transform.localPosition = new Vector3(0f, 0f, -2f);
+            line.m_Start = start.transform;
+        }
+        Assert.False(root.activeSelf);
+
+        line.PlaceAt(new Vector3(5f, 1f, 10f), Quaternion.Euler(0f, 90f, 0f));
+
+        Assert.True(root.activeSelf);
+        // The start's offset is turned by the rotation alone: the line's own scale plays no part.
+        Assert.True((root.transform.position - new Vector3(x, y, z)).magnitude < 1e-4f, root.transform.position.ToString());
+        Assert.Equal(90f, root.transform.eulerAngles.y, 3);
+    }
 }
