@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using Hefty.Engine;
 using Hefty.Game.Characters;
@@ -26,11 +25,8 @@ public sealed class LevelDataCheck
     private const int c_CheckedLevels = 1000;
 
     private const string c_GeneratorFile = MainSceneBuilder.c_WorldGenerator + ".json";
+    private const string c_TrackFolder = "GameData/Track/";
     private const string c_UpperCommonFolder = FConstants.Data.c_WorldChunkPath + "COMMON/";
-
-    // The push points and travel of a block come with the block type; until they exist those two rules wait.
-    private static readonly FieldInfo? s_PushPointField = typeof(PushObject).GetField("m_InitialPushPoint");
-    private static readonly FieldInfo? s_MaxPushField = typeof(PushObject).GetField("maxPush");
 
     private static readonly Variant[] s_Variants =
     {
@@ -94,7 +90,30 @@ public sealed class LevelDataCheck
         }
         FlushLevelFaults();
         CheckCommonFolders();
+        CheckBlockTiers();
         CheckBlocks();
+    }
+
+    /// <summary>Every push block takes its colour tiers from the stored-level builder of the main scene, used or not.</summary>
+    private void CheckBlockTiers()
+    {
+        const string file = MainSceneBuilder.c_LevelDesign + ".json";
+        GameObject? scene = Resources.Load<GameObject>(MainSceneBuilder.c_LevelDesign);
+        LevelDesignControl? control = scene != null ? scene.GetComponent<LevelDesignControl>() : null;
+        if (control == null)
+        {
+            Fault(file, "there is no LevelDesignControl here: every push block takes its colour tiers from its blockMaterials");
+            return;
+        }
+        int tiers = 0;
+        foreach (Material? tier in control.blockMaterials)
+        {
+            tiers += tier != null ? 1 : 0;
+        }
+        if (tiers == 0 || tiers != control.blockMaterials.Length)
+        {
+            Fault(file, $"LevelDesignControl.blockMaterials holds {tiers} of {control.blockMaterials.Length} tier material(s): it needs at least one, and no empty entry");
+        }
     }
 
     private void CheckSettings(WorldGenerator g)
@@ -373,11 +392,20 @@ public sealed class LevelDataCheck
         }
         List<PushObject> blocks = new();
         List<Collider> colliders = new();
+        List<GameObject> owners = new();
         foreach (EngineObject template in m_CheckedTemplates)
         {
-            WorldChunk chunk = (WorldChunk)template;
-            string file = FileOf(chunk.gameObject);
-            chunk.GetComponentsInChildren(false, blocks);
+            owners.Add(((WorldChunk)template).gameObject);
+        }
+        // The block templates that pools and special blocks copy, wherever they are kept.
+        foreach (PushObject block in Resources.LoadAll<PushObject>(c_TrackFolder))
+        {
+            owners.Add(block.gameObject);
+        }
+        foreach (GameObject owner in owners)
+        {
+            string file = FileOf(owner);
+            owner.GetComponentsInChildren(false, blocks);
             foreach (PushObject block in blocks)
             {
                 string where = PathOf(block.transform);
@@ -409,13 +437,13 @@ public sealed class LevelDataCheck
                         Fault(file, $"{where}: the block has no solid collider on a layer of the figure's m_LayerMask: the figure would run through it");
                     }
                 }
-                if (s_PushPointField?.GetValue(block) is int points && points < 1)
+                if (block.m_InitialPushPoint < 1)
                 {
-                    Fault(file, $"{where}: PushObject.m_InitialPushPoint is {points}: a block needs at least 1 point (its push speed is power / points)");
+                    Fault(file, $"{where}: PushObject.m_InitialPushPoint is {block.m_InitialPushPoint}: a block needs at least 1 point (its push speed is power / points)");
                 }
-                if (s_MaxPushField?.GetValue(block) is float maxPush && !(maxPush > 0f))
+                if (!(block.maxPush > 0f))
                 {
-                    Fault(file, string.Format(CultureInfo.InvariantCulture, "{0}: PushObject.maxPush is {1}: the block must travel some distance before it bursts", where, maxPush));
+                    Fault(file, string.Format(CultureInfo.InvariantCulture, "{0}: PushObject.maxPush is {1}: the block must travel some distance before it bursts", where, block.maxPush));
                 }
             }
         }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Hefty.Engine;
@@ -20,9 +19,6 @@ namespace Hefty.Game.Level;
 /// </summary>
 public sealed class LevelDescriber
 {
-    // Filled in by the block type: until its points field exists the chunks show their blocks without points.
-    private static readonly FieldInfo? s_PushPointField = typeof(PushObject).GetField("m_InitialPushPoint");
-
     private readonly WorldGenerator m_Generator;
     private readonly ToolGenerationContext m_Context;
     private readonly List<WorldChunkData> m_Chunks = new();
@@ -210,7 +206,7 @@ public sealed class LevelDescriber
         json.WriteStartArray("blocks");
         foreach (PushObject block in m_Blocks)
         {
-            int points = s_PushPointField?.GetValue(block) is int p ? p : 0;
+            int points = block.m_InitialPushPoint;
             sum += points;
             json.WriteNumberValue(points);
         }

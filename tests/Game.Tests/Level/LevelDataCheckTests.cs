@@ -57,6 +57,8 @@ public sealed class LevelDataCheckTests : LevelTest
               "children": [ { "name": "Start" }, { "name": "Finish", "transform": { "position": [0, 0, 20] } } ] }
             """,
         ["GameData/Rythm/PO"] = """{ "$type": "GenerationRythmData", "m_PatternRythm": ["PEACE", "OBSTACLE"] }""",
+        ["GameData/Materials/Tier"] = """{ "$type": "Material", "color": "#3FA7F0FF" }""",
+        ["GameData/Scenes/Main/LevelDesignControl"] = """{ "name": "LevelDesignControl", "components": [ { "type": "LevelDesignControl", "blockMaterials": ["GameData/Materials/Tier"] } ] }""",
         ["GameData/Rythm/Obstacles/F"] = """{ "$type": "ObstaclesRythmData", "m_PatternRythm": [["FORCED_OBSTACLE"]] }""",
     };
 
@@ -94,6 +96,9 @@ public sealed class LevelDataCheckTests : LevelTest
         { "no guide", "GameData/ChunkTemplates/Road.json: there is no GuidingSpline" },
         { "food without looks", "GameData/ChunkTemplates/Road.json: Road/Food: Food.foods is empty" },
         { "block without its trigger", "GameData/ChunkTemplates/Road.json: Road/Block: the block needs a trigger collider tagged \"push\" on its own object" },
+        { "block without points", "GameData/ChunkTemplates/Road.json: Road/Block: PushObject.m_InitialPushPoint is 0: a block needs at least 1 point" },
+        { "no block tiers", "GameData/Scenes/Main/LevelDesignControl.json: LevelDesignControl.blockMaterials holds 0 of 0 tier material(s)" },
+        { "no level design control", "GameData/Scenes/Main/LevelDesignControl.json: there is no LevelDesignControl here" },
         { "block without a kinematic body", "GameData/ChunkTemplates/Road.json: Road/Block: the block needs a kinematic Rigidbody on its own object" },
     };
 
@@ -170,6 +175,15 @@ public sealed class LevelDataCheckTests : LevelTest
                 break;
             case "block without its trigger":
                 files["GameData/ChunkTemplates/Road"] = Road(extra: """, { "name": "Block", "components": [ { "type": "BoxCollider" }, { "type": "Rigidbody", "isKinematic": true }, { "type": "PushObject" } ] }""");
+                break;
+            case "block without points":
+                files["GameData/ChunkTemplates/Road"] = Road(extra: """, { "name": "Block", "tag": "push", "components": [ { "type": "BoxCollider", "isTrigger": true }, { "type": "Rigidbody", "isKinematic": true }, { "type": "PushObject", "maxPush": 1 } ] }""");
+                break;
+            case "no block tiers":
+                files["GameData/Scenes/Main/LevelDesignControl"] = """{ "name": "LevelDesignControl", "components": [ { "type": "LevelDesignControl" } ] }""";
+                break;
+            case "no level design control":
+                files.Remove("GameData/Scenes/Main/LevelDesignControl");
                 break;
             case "block without a kinematic body":
                 files["GameData/ChunkTemplates/Road"] = Road(extra: """, { "name": "Block", "tag": "push", "components": [ { "type": "BoxCollider", "isTrigger": true }, { "type": "PushObject" } ] }""");
