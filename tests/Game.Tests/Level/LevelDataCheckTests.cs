@@ -99,6 +99,7 @@ public sealed class LevelDataCheckTests : LevelTest
         { "block without points", "GameData/ChunkTemplates/Road.json: Road/Block: PushObject.m_InitialPushPoint is 0: a block needs at least 1 point" },
         { "no block tiers", "GameData/Scenes/Main/LevelDesignControl.json: LevelDesignControl.blockMaterials holds 0 of 0 tier material(s)" },
         { "no level design control", "GameData/Scenes/Main/LevelDesignControl.json: there is no LevelDesignControl here" },
+        { "figure on its own cast layer", "GameData/Figure/Character.json: Figure/Body: the figure's own collider is on layer \"Default\" of its m_LayerMask or m_SideLayerMask" },
         { "block without a kinematic body", "GameData/ChunkTemplates/Road.json: Road/Block: the block needs a kinematic Rigidbody on its own object" },
     };
 
@@ -184,6 +185,12 @@ public sealed class LevelDataCheckTests : LevelTest
                 break;
             case "no level design control":
                 files.Remove("GameData/Scenes/Main/LevelDesignControl");
+                break;
+            case "figure on its own cast layer":
+                files["GameData/Figure/Character"] = """
+                    { "name": "Figure", "components": [ { "type": "CharacterMovement", "m_LayerMask": ["Default"] } ],
+                      "children": [ { "name": "Body", "components": [ { "type": "CapsuleCollider" } ] } ] }
+                    """;
                 break;
             case "block without a kinematic body":
                 files["GameData/ChunkTemplates/Road"] = Road(extra: """, { "name": "Block", "tag": "push", "components": [ { "type": "BoxCollider", "isTrigger": true }, { "type": "PushObject" } ] }""");
