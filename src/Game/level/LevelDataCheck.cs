@@ -304,15 +304,12 @@ public sealed class LevelDataCheck
                 }
             }
         }
-        if (_Variant.FilterIngredients)
-        {
-            // The patterns do not depend on the chunk family: their own faults are reported once.
-        }
-        else if (!anyRythm)
+        // The patterns do not depend on the chunk family: their own faults are reported with the first family only.
+        if (!_Variant.FilterIngredients && !anyRythm)
         {
             LevelFault(FConstants.Data.c_RythmDataPath, "no level rhythm pattern is usable: the level cannot be composed");
         }
-        else if (!anyEntry)
+        else if (!_Variant.FilterIngredients && !anyEntry)
         {
             LevelFault(FConstants.Data.c_RythmDataPath, "every usable level rhythm pattern is empty: the level cannot be composed");
         }
