@@ -84,7 +84,7 @@ public static class MainSceneBuilder
         mainCamera.AddComponent<CameraBrain>();
         Single<Ending_CameraManager>();
         Single<FlagControl>();
-        SceneContent.Place(c_Environment, null);
+        GameObject? environment = SceneContent.Place(c_Environment, null);
         if (SceneContent.Place(c_LevelDesign, null) == null)
         {
             Single<LevelDesignControl>();
@@ -94,7 +94,9 @@ public static class MainSceneBuilder
             Single<WorldGenerator>();
         }
         Single<GuidingManager>();
-        Single<LevelGenerationManager>();
+        LevelGenerationManager generation = Single<LevelGenerationManager>();
+        generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
+        Single<ThemeManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
         if (SceneContent.Place(c_RewardManager, null) == null)
