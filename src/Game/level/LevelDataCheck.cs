@@ -91,7 +91,42 @@ public sealed class LevelDataCheck
         FlushLevelFaults();
         CheckCommonFolders();
         CheckBlockTiers();
+        CheckEnvironment();
         CheckBlocks();
+    }
+
+    /// <summary>Every stage takes a floor colour and a scenery set; the zoned progression takes a theme.</summary>
+    private void CheckEnvironment()
+    {
+        const string file = MainSceneBuilder.c_Environment + ".json";
+        GameObject? scene = Resources.Load<GameObject>(MainSceneBuilder.c_Environment);
+        EnvironmentControl? control = scene != null ? scene.GetComponent<EnvironmentControl>() : null;
+        if (control == null)
+        {
+            Fault(file, "there is no EnvironmentControl here: stages would have no floor colour or scenery");
+        }
+        else
+        {
+            if (control.floorColors.Length == 0)
+            {
+                Fault(file, "EnvironmentControl.floorColors is empty: every stage takes a floor colour");
+            }
+            if (control.environments.Length == 0)
+            {
+                Fault(file, $"EnvironmentControl.environments is empty: every stage outside \"{FConstants.ABTest.c_ZoningRework}\" takes a scenery set");
+            }
+            for (int i = 0; i < control.environments.Length; i++)
+            {
+                if (!control.environments[i].IsAlive())
+                {
+                    Fault(file, $"EnvironmentControl.environments[{i}] is not set: the stages that take it would have no scenery");
+                }
+            }
+        }
+        if (Resources.LoadAll<ThemeData>(FConstants.Data.c_ThemeDataPath).Length == 0)
+        {
+            Fault(FConstants.Data.c_ThemeDataPath, $"there is no ThemeData: the \"{FConstants.ABTest.c_ZoningRework}\" cohort takes its stages' looks from the themes");
+        }
     }
 
     /// <summary>Every push block takes its colour tiers from the stored-level builder of the main scene, used or not.</summary>

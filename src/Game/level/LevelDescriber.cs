@@ -216,13 +216,46 @@ public sealed class LevelDescriber
     }
 
     /// <summary>
-    /// The stage's scenery: the environment's floor colour and scenery set, or the zoning theme. The environment
-    /// control and its themes come with the environment work; until then the description says "environment": null.
+    /// The stage's scenery as the player of the cohort sees it: the floor colour and, outside the zoned progression,
+    /// the scenery set; inside it, the theme and the one after.
     /// </summary>
-    private static void WriteEnvironment(Utf8JsonWriter json, int _Stage)
+    private void WriteEnvironment(Utf8JsonWriter json, int _Stage)
     {
-        _ = _Stage;
-        json.WriteNull("environment");
+        EnvironmentDescription look = EnvironmentControl.DescribeFor(_Stage, Cohort);
+        json.WriteStartObject("environment");
+        json.WriteBoolean("zoning", look.Zoning);
+        WriteIndex(json, "floorColorIndex", look.FloorColorIndex);
+        WriteText(json, "floorColor", look.FloorColorHex);
+        WriteIndex(json, "sceneryIndex", look.EnvironmentIndex);
+        WriteText(json, "scenery", look.EnvironmentName);
+        WriteIndex(json, "themeIndex", look.ThemeIndex);
+        WriteText(json, "theme", look.ThemeName);
+        WriteText(json, "nextTheme", look.NextThemeName);
+        json.WriteEndObject();
+    }
+
+    private static void WriteIndex(Utf8JsonWriter json, string _Name, int _Index)
+    {
+        if (_Index >= 0)
+        {
+            json.WriteNumber(_Name, _Index);
+        }
+        else
+        {
+            json.WriteNull(_Name);
+        }
+    }
+
+    private static void WriteText(Utf8JsonWriter json, string _Name, string? _Text)
+    {
+        if (_Text != null)
+        {
+            json.WriteString(_Name, _Text);
+        }
+        else
+        {
+            json.WriteNull(_Name);
+        }
     }
 
     private static void Names<T>(Utf8JsonWriter json, string _Name, T _Bits) where T : struct, Enum

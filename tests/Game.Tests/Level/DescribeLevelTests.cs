@@ -62,7 +62,9 @@ public sealed class DescribeLevelTests : IDisposable
                 Assert.Equal(c.GetProperty("blocks").EnumerateArray().Sum(b => b.GetInt32()), c.GetProperty("blockPoints").GetInt32());
             });
             Assert.Equal(chunks.Sum(c => c.GetProperty("blockPoints").GetInt32()), level.GetProperty("blockPoints").GetInt32());
-            Assert.True(level.TryGetProperty("environment", out _));
+            JsonElement look = level.GetProperty("environment");
+            Assert.StartsWith("#", look.GetProperty("floorColor").GetString());
+            Assert.False(string.IsNullOrEmpty(look.GetProperty("scenery").GetString()));
             Assert.Equal(0, level.GetProperty("faults").GetArrayLength());
         }
         Assert.Empty(Directory.EnumerateFileSystemEntries(m_Data));

@@ -42,6 +42,11 @@ public sealed class LevelDataCheckTests : LevelTest
           "children": [ { "name": "Start" } ] }
         """;
 
+    private static string Environment(string colors = "[\"#FFA07CFF\"]", string sceneries = "[\"@/Meadow\"]") => $$"""
+        { "name": "Environment", "components": [ { "type": "EnvironmentControl", "floorColors": {{colors}}, "environments": {{sceneries}} } ],
+          "children": [ { "name": "Meadow", "active": false } ] }
+        """;
+
     private static Dictionary<string, string> Whole() => new()
     {
         [c_Generator] = GeneratorFile(),
@@ -57,6 +62,8 @@ public sealed class LevelDataCheckTests : LevelTest
               "children": [ { "name": "Start" }, { "name": "Finish", "transform": { "position": [0, 0, 20] } } ] }
             """,
         ["GameData/Rythm/PO"] = """{ "$type": "GenerationRythmData", "m_PatternRythm": ["PEACE", "OBSTACLE"] }""",
+        ["GameData/Scenes/Main/Environment"] = Environment(),
+        ["GameData/Themes/Plain"] = """{ "$type": "ThemeData", "m_DisplayName": "Plain" }""",
         ["GameData/Materials/Tier"] = """{ "$type": "Material", "color": "#3FA7F0FF" }""",
         ["GameData/Scenes/Main/LevelDesignControl"] = """{ "name": "LevelDesignControl", "components": [ { "type": "LevelDesignControl", "blockMaterials": ["GameData/Materials/Tier"] } ] }""",
         ["GameData/Rythm/Obstacles/F"] = """{ "$type": "ObstaclesRythmData", "m_PatternRythm": [["FORCED_OBSTACLE"]] }""",
@@ -100,6 +107,9 @@ public sealed class LevelDataCheckTests : LevelTest
         { "no block tiers", "GameData/Scenes/Main/LevelDesignControl.json: LevelDesignControl.blockMaterials holds 0 of 0 tier material(s)" },
         { "no level design control", "GameData/Scenes/Main/LevelDesignControl.json: there is no LevelDesignControl here" },
         { "figure on its own cast layer", "GameData/Figure/Character.json: Figure/Body: the figure's own collider is on layer \"Default\" of its m_LayerMask or m_SideLayerMask" },
+        { "no floor colours", "GameData/Scenes/Main/Environment.json: EnvironmentControl.floorColors is empty" },
+        { "no scenery", "GameData/Scenes/Main/Environment.json: EnvironmentControl.environments is empty" },
+        { "no theme", "GameData/Themes/: there is no ThemeData: the \"ZONING_REWORK\" cohort" },
         { "block without a kinematic body", "GameData/ChunkTemplates/Road.json: Road/Block: the block needs a kinematic Rigidbody on its own object" },
     };
 
@@ -191,6 +201,15 @@ public sealed class LevelDataCheckTests : LevelTest
                     { "name": "Figure", "components": [ { "type": "CharacterMovement", "m_LayerMask": ["Default"] } ],
                       "children": [ { "name": "Body", "components": [ { "type": "CapsuleCollider" } ] } ] }
                     """;
+                break;
+            case "no floor colours":
+                files["GameData/Scenes/Main/Environment"] = Environment(colors: "[]");
+                break;
+            case "no scenery":
+                files["GameData/Scenes/Main/Environment"] = Environment(sceneries: "[]");
+                break;
+            case "no theme":
+                files.Remove("GameData/Themes/Plain");
                 break;
             case "block without a kinematic body":
                 files["GameData/ChunkTemplates/Road"] = Road(extra: """, { "name": "Block", "tag": "push", "components": [ { "type": "BoxCollider", "isTrigger": true }, { "type": "PushObject" } ] }""");
