@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.IO;
 using System.Text;
 using Hefty.Engine;
 using Hefty.Game.Characters;
@@ -32,6 +33,15 @@ public sealed class LevelDataCheck
     {
         new("default chunk set", EChunkSet.COMMON | EChunkSet.NO_COINS, false),
         new("new level design with nothing unlocked", EChunkSet.COMMON | EChunkSet.NO_COINS | EChunkSet.NEW_LD, true),
+    };
+
+    private static readonly (string? Cohort, int Unlocks)[] s_ComposedCohorts =
+    {
+        (null, 0),
+        (FConstants.ABTest.c_CounterNormalSizeLevels, 0),
+        (FConstants.ABTest.c_NewLD, 0),
+        (FConstants.ABTest.c_NewLD, int.MaxValue),
+        (FConstants.ABTest.c_NewLDSpace, 0),
     };
 
     private readonly List<LevelDataFault> m_Faults = new();
@@ -87,6 +97,12 @@ public sealed class LevelDataCheck
                 m_CurrentLevel = level;
                 CheckLevel(level, v, chunks, rythms, obstacles);
             }
+        }
+        // Composing every stage shows what the rules above cannot: the budget and repeat fallbacks and the forced
+        // chunks with no place. Over data that already breaks a rule it would only repeat those faults.
+        if (m_LevelFaultKeys.Count == 0)
+        {
+            CheckCompositions();
         }
         FlushLevelFaults();
         CheckCommonFolders();
@@ -392,6 +408,38 @@ public sealed class LevelDataCheck
         else if (!servable)
         {
             LevelFault(FConstants.Data.c_ObstacleRythmDataPath, $"no entry of the usable obstacle patterns is exactly the obstacle type of a usable chunk ({_Variant.Description}): an OBSTACLE slot could never be filled");
+        }
+    }
+
+    /// <summary>
+    /// Composes every checked stage as the game would for each kind of player (both level sizes, the new level design
+    /// with nothing and with everything unlocked, with spacers) and reports what the composition logged. The stage is
+    /// stored in the runtime's store as the game's own generation stores it.
+    /// </summary>
+    private void CheckCompositions()
+    {
+        foreach ((string? cohort, int unlocks) in s_ComposedCohorts)
+        {
+            LevelDescriber? describer = LevelDescriber.Create(cohort, unlocks, TextWriter.Null);
+            if (describer == null)
+            {
+                return;
+            }
+            string who = cohort == null ? "the default cohort" : $"\"{cohort}\"";
+            if (cohort is FConstants.ABTest.c_NewLD or FConstants.ABTest.c_NewLDSpace)
+            {
+                who += unlocks == 0 ? " with nothing unlocked" : " with every reward";
+            }
+            for (int level = 0; level < c_CheckedLevels; level++)
+            {
+                m_CurrentLevel = level;
+                describer.Compose(level);
+                foreach (string fault in describer.Faults)
+                {
+                    LevelFault(c_GeneratorFile, $"composing for {who} logged \"{fault}\"");
+                }
+            }
+            describer.Release();
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class LevelDescriber
     private readonly List<PushObject> m_Blocks = new();
     private readonly List<string> m_Faults = new();
     private readonly MemoryStream m_Buffer = new();
+    private Action<LogEntry>? m_OnLogged;
 
     private LevelDescriber(WorldGenerator _Generator, ToolGenerationContext _Context, int _Unlocks)
     {
@@ -70,6 +71,31 @@ public sealed class LevelDescriber
         return new LevelDescriber(generator, context, _Unlocks);
     }
 
+    /// <summary>The warnings and errors the last composition logged, in order.</summary>
+    public IReadOnlyList<string> Faults => m_Faults;
+
+    /// <summary>
+    /// Composes stage <paramref name="_Stage"/> as the game's generation does (the stage stored first) and keeps what
+    /// it logged at warning or error level in <see cref="Faults"/>. False when the composition was abandoned.
+    /// </summary>
+    public bool Compose(int _Stage)
+    {
+        Prefs.SetInt(DatabaseHelper.LAST_STAGE, _Stage);
+        m_Faults.Clear();
+        LogSink log = EngineRuntime.Current.Log;
+        m_OnLogged ??= OnLogged;
+        log.MessageLogged += m_OnLogged;
+        try
+        {
+            m_Generator.m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
+            return m_Generator.ComposeChunkList(_Stage, m_Chunks);
+        }
+        finally
+        {
+            log.MessageLogged -= m_OnLogged;
+        }
+    }
+
     /// <summary>
     /// Composes stage <paramref name="_Stage"/> and writes its description as one line of JSON (no line break) to
     /// <paramref name="_Output"/>. False when the composition was abandoned or logged a fault; the faults are in the
@@ -77,20 +103,7 @@ public sealed class LevelDescriber
     /// </summary>
     public bool Describe(int _Stage, TextWriter _Output)
     {
-        Prefs.SetInt(DatabaseHelper.LAST_STAGE, _Stage);
-        List<LogEntry> log = EngineRuntime.Current.Log.Captured;
-        int logStart = log.Count;
-        m_Generator.m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
-        bool composed = m_Generator.ComposeChunkList(_Stage, m_Chunks);
-        m_Faults.Clear();
-        for (int i = logStart; i < log.Count; i++)
-        {
-            if (log[i].Level != LogLevel.Log)
-            {
-                m_Faults.Add(log[i].Message);
-            }
-        }
-
+        bool composed = Compose(_Stage);
         m_Buffer.SetLength(0);
         using (Utf8JsonWriter json = new(m_Buffer))
         {
@@ -98,6 +111,23 @@ public sealed class LevelDescriber
         }
         _Output.Write(Encoding.UTF8.GetString(m_Buffer.GetBuffer(), 0, (int)m_Buffer.Length));
         return composed && m_Faults.Count == 0;
+    }
+
+    /// <summary>Takes the generator out of the runtime; the describer is not used afterwards.</summary>
+    public void Release()
+    {
+        if (m_Generator.IsAlive())
+        {
+            EngineObject.DestroyImmediate(m_Generator.gameObject);
+        }
+    }
+
+    private void OnLogged(LogEntry _Entry)
+    {
+        if (_Entry.Level != LogLevel.Log)
+        {
+            m_Faults.Add(_Entry.Message);
+        }
     }
 
     private void Write(Utf8JsonWriter json, int _Stage, bool _Composed)

@@ -107,6 +107,7 @@ public sealed class LevelDataCheckTests : LevelTest
         { "no block tiers", "GameData/Scenes/Main/LevelDesignControl.json: LevelDesignControl.blockMaterials holds 0 of 0 tier material(s)" },
         { "no level design control", "GameData/Scenes/Main/LevelDesignControl.json: there is no LevelDesignControl here" },
         { "figure on its own cast layer", "GameData/Figure/Character.json: Figure/Body: the figure's own collider is on layer \"Default\" of its m_LayerMask or m_SideLayerMask" },
+        { "chunk the budget never allows", "GameData/Scenes/Main/WorldGenerator.json: levels 0-999: composing for the default cohort logged \"Failed to find perfect chunk with type FORCED_OBSTACLE - OBSTACLE\"" },
         { "no floor colours", "GameData/Scenes/Main/Environment.json: EnvironmentControl.floorColors is empty" },
         { "no scenery", "GameData/Scenes/Main/Environment.json: EnvironmentControl.environments is empty" },
         { "no theme", "GameData/Themes/: there is no ThemeData: the \"ZONING_REWORK\" cohort" },
@@ -201,6 +202,9 @@ public sealed class LevelDataCheckTests : LevelTest
                     { "name": "Figure", "components": [ { "type": "CharacterMovement", "m_LayerMask": ["Default"] } ],
                       "children": [ { "name": "Body", "components": [ { "type": "CapsuleCollider" } ] } ] }
                     """;
+                break;
+            case "chunk the budget never allows":
+                files["GameData/Chunks/Common/Wall"] = Chunk("OBSTACLE", "FORCED_OBSTACLE", """, "m_ResourceModification": -10""");
                 break;
             case "no floor colours":
                 files["GameData/Scenes/Main/Environment"] = Environment(colors: "[]");
