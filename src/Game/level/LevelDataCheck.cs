@@ -477,7 +477,7 @@ public sealed class LevelDataCheck
         {
             owners.Add(((WorldChunk)template).gameObject);
         }
-        // The block templates that pools and special blocks copy, wherever they are kept.
+        // The block templates of the track folder, which the pools and the special blocks copy.
         foreach (PushObject block in Resources.LoadAll<PushObject>(c_TrackFolder))
         {
             owners.Add(block.gameObject);
