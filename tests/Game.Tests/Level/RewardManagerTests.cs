@@ -5,7 +5,7 @@ using Hefty.Game.Level.Data;
 using Hefty.Game.Tests.Support;
 using Xunit;
 
-namespace Hefty.Game.Tests.Economy;
+namespace Hefty.Game.Tests.Level;
 
 public sealed class RewardManagerTests : GameTest
 {
