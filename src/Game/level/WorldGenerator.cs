@@ -5,8 +5,10 @@ using System.Globalization;
 using System.Linq;
 using System.Text;
 using Hefty.Engine;
+using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
+using Hefty.Game.Track;
 
 namespace Hefty.Game.Level;
 
@@ -290,13 +292,37 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     }
 
     /// <summary>
-    /// Swaps some ordinary blocks for special ones on levels above the setting's first level. The swap copies a special
-    /// push block, which comes with the track objects; until then the level keeps its ordinary blocks.
+    /// Swaps some ordinary blocks for special ones on levels above the setting's first level: within the setting's
+    /// share of the chunk list, a drawn number of blocks each give their place and push points to a copy of the
+    /// special block, and are switched off.
     /// </summary>
-    private static void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
+    private void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
     {
-        _ = _Settings;
-        _ = _Level;
+        if (_Settings.m_MinLevelPushObject >= _Level)
+        {
+            return;
+        }
+        if (!_Settings.m_PushObjectTemplate.IsAlive())
+        {
+            Debug.LogWarning("A special block setting has no block template: no block is replaced");
+            return;
+        }
+        int n = m_SpawnedChunks.Count;
+        int k = Rand.Range(_Settings.m_MinMaxPushObjectPerLevel.x, _Settings.m_MinMaxPushObjectPerLevel.y);
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        int power = upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
+        int from = (int)Math.Floor(_Settings.m_MinMaxLevelPercentForPushObject.x * n);
+        int to = (int)Math.Ceiling(_Settings.m_MinMaxLevelPercentForPushObject.y * n);
+        foreach (PushObject b in GetRandomComponentList<PushObject>(k, from, to))
+        {
+            Transform place = b.transform;
+            PushObject special = Instantiate(_Settings.m_PushObjectTemplate!, place.parent);
+            Transform t = special.transform;
+            t.localPosition = place.localPosition;
+            t.localRotation = place.localRotation;
+            b.gameObject.SetActive(false);
+            special.Init(b.InitialPushPoint, b.isTutorial, power);
+        }
     }
 
     /// <summary>
