@@ -12,6 +12,7 @@ internal sealed partial class PhysicsWorld
 {
     private const int JointVelocityIterations = 8;
     private const int JointPositionIterations = 4;
+    private const int JointSettleIterations = 4;
 
     /// <summary>Share of a joint's position error taken out per position pass.</summary>
     private const float JointPositionFactor = 0.8f;
@@ -19,16 +20,20 @@ internal sealed partial class PhysicsWorld
     /// <summary>Largest correction of a joint point per pass (m), so that a badly placed limb is pulled in, not thrown.</summary>
     private const float JointMaxCorrection = 0.2f;
 
+    /// <summary>Gap (m) at a joint point that the position pass leaves alone.</summary>
+    private const float JointLinearSlop = 0.004f;
+
     /// <summary>Angle (degrees) a limit may be overshot before positions are corrected: the velocity pass keeps it there.</summary>
     private const float JointAngularSlop = 0.5f;
 
     private readonly List<CharacterJoint> m_Joints = new();
-    private float m_StepDelta = 0.02f;
 
     private int[] m_IslandParent = new int[16];
     private int[] m_IslandSteps = new int[16];
     private bool[] m_IslandFlag = new bool[16];
     private bool[] m_IslandFlag2 = new bool[16];
+    private float[] m_IslandEnergy = new float[16];
+    private float[] m_IslandMass = new float[16];
     private Vector3[] m_NestedPos = new Vector3[8];
     private Quaternion[] m_NestedRot = new Quaternion[8];
 
@@ -427,6 +432,38 @@ internal sealed partial class PhysicsWorld
         return angle;
     }
 
+    /// <summary>
+    /// A last velocity pass after the contacts, so that a limb hanging from a body that a contact stopped stops too
+    /// instead of keeping a velocity that its joint takes back in the next step.
+    /// </summary>
+    private void SettleJointVelocities()
+    {
+        if (m_Joints.Count == 0)
+        {
+            return;
+        }
+        for (int ji = 0; ji < m_Joints.Count; ji++)
+        {
+            CharacterJoint j = m_Joints[ji];
+            if (j.m_Active)
+            {
+                Anchors(j, out _, out _);
+                j.m_InvK = EffectiveMass(j).Inverse();
+            }
+        }
+        for (int iter = 0; iter < JointSettleIterations; iter++)
+        {
+            for (int ji = 0; ji < m_Joints.Count; ji++)
+            {
+                CharacterJoint j = m_Joints[ji];
+                if (j.m_Active)
+                {
+                    SolveJointVelocity(j);
+                }
+            }
+        }
+    }
+
     private void SolveJointPositions()
     {
         if (m_Joints.Count == 0)
@@ -462,10 +499,13 @@ internal sealed partial class PhysicsWorld
         Rigidbody? b = j.m_B;
         Anchors(j, out Vector3 pa, out Vector3 pb);
         Vector3 error = pb - pa;
-        if (error.sqrMagnitude > 1e-12f)
+        float gap = error.magnitude;
+        if (gap > JointLinearSlop)
         {
+            // A gap within the slop is left to the velocity pass: correcting it against a contact every step would
+            // walk a resting limb across the floor.
             Matrix3 invK = EffectiveMass(j).Inverse();
-            Vector3 impulse = invK.Multiply(Vector3.ClampMagnitude(error * JointPositionFactor, JointMaxCorrection));
+            Vector3 impulse = invK.Multiply(Vector3.ClampMagnitude(error * ((gap - JointLinearSlop) / gap * JointPositionFactor), JointMaxCorrection));
             if (j.m_InvMassA > 0f)
             {
                 Shift(a, impulse * j.m_InvMassA, a.m_InvInertiaWorld.Multiply(Vector3.Cross(j.m_RA, impulse)));
@@ -538,7 +578,11 @@ internal sealed partial class PhysicsWorld
         MoveBody(rb, com + move - dq * (com - pos), (dq * rot).normalized);
     }
 
-    /// <summary>Islands of jointed bodies sleep together: once every member has been slow for long enough and one rests on something.</summary>
+    /// <summary>
+    /// Islands of jointed bodies sleep together, once they have had little motion for long enough and one of them
+    /// rests on something. Motion is the island's kinetic energy per kilogram: a light forearm held at its limit may
+    /// keep trembling a little while the island as a whole has come to rest.
+    /// </summary>
     private void EndIslands()
     {
         if (m_Joints.Count == 0)
@@ -546,11 +590,18 @@ internal sealed partial class PhysicsWorld
             return;
         }
         int count = m_Bodies.Count;
+        if (m_IslandEnergy.Length < count)
+        {
+            m_IslandEnergy = new float[m_IslandParent.Length];
+            m_IslandMass = new float[m_IslandParent.Length];
+        }
         for (int i = 0; i < count; i++)
         {
             m_IslandFlag[i] = true;
             m_IslandFlag2[i] = false;
             m_IslandSteps[i] = int.MaxValue;
+            m_IslandEnergy[i] = 0f;
+            m_IslandMass[i] = 0f;
         }
         for (int i = 0; i < count; i++)
         {
@@ -560,23 +611,21 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
             int r = Root(i);
-            // Judged by how far it strayed since the island began to keep still, on average no faster than the sleep
-            // speeds: a limb held by its joints against the floor keeps a little velocity that joints and contacts
-            // take back every step, and may creep by a millimetre a step while joints and floor settle.
-            Transform t = rb.m_GameObject.m_Transform;
-            float window = (rb.m_StillSteps + 1) * m_StepDelta;
-            if (rb.m_StillSteps == 0)
+            float m = rb.SafeMass;
+            if (!rb.m_Sleeping)
             {
-                rb.m_RestPosition = t.position;
-                rb.m_RestRotation = t.rotation;
+                Vector3 w = rb.m_AngularVelocity;
+                Vector3 local = Quaternion.Inverse(rb.m_GameObject.m_Transform.rotation) * w;
+                Vector3 inertia = rb.inertiaTensor;
+                float spin = local.x * local.x * inertia.x + local.y * local.y * inertia.y + local.z * local.z * inertia.z;
+                m_IslandEnergy[r] += 0.5f * (m * rb.m_Velocity.sqrMagnitude + spin);
             }
-            bool slow = rb.m_Sleeping ||
-                ((t.position - rb.m_RestPosition).magnitude < SleepSpeed * window &&
-                 Quaternion.Angle(rb.m_RestRotation, t.rotation) * Mathf.Deg2Rad < SleepAngularSpeed * window);
-            m_IslandFlag[r] &= slow && !rb.m_Moved;
+            m_IslandMass[r] += m;
+            m_IslandFlag[r] &= !rb.m_Moved;
             m_IslandFlag2[r] |= rb.m_HadContact || rb.m_Sleeping;
             m_IslandSteps[r] = Math.Min(m_IslandSteps[r], rb.m_StillSteps);
         }
+        float restEnergy = 0.5f * SleepSpeed * SleepSpeed;
         for (int i = 0; i < count; i++)
         {
             Rigidbody rb = m_Bodies[i];
@@ -585,7 +634,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
             int r = Root(i);
-            bool still = m_IslandFlag[r] && m_IslandFlag2[r];
+            bool still = m_IslandFlag[r] && m_IslandFlag2[r] && m_IslandEnergy[r] < restEnergy * m_IslandMass[r];
             rb.m_StillSteps = still ? m_IslandSteps[r] + 1 : 0;
         }
         for (int i = 0; i < count; i++)

@@ -349,7 +349,6 @@ internal sealed partial class PhysicsWorld
             return;
         }
         float dt = m_Runtime.TimeState.FixedDeltaTime;
-        m_StepDelta = dt;
         SyncColliders();
         // Code's moves first, then who was moved: a body nested under another that code moved counts as moved too,
         // whatever the order of the list.
@@ -378,6 +377,7 @@ internal sealed partial class PhysicsWorld
             Resolve(m_Bodies[i]);
         }
         SyncMoved();
+        SettleJointVelocities();
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             EndStep(m_Bodies[i]);
@@ -436,8 +436,6 @@ internal sealed partial class PhysicsWorld
             }
         }
         rb.m_ComLocal = rb.m_Colliders.Count == 0 ? Vector3.zero : t.InverseTransformPoint(BodyCentre(rb));
-        rb.m_StepStartPosition = t.position;
-        rb.m_StepStartRotation = t.rotation;
     }
 
     private Rigidbody? BodyOn(GameObject g)

@@ -87,14 +87,6 @@ public sealed class Rigidbody : Component
     /// <summary>This step: index in the world's body list, for the islands of jointed bodies that sleep and wake together.</summary>
     internal int m_SolverIndex;
 
-    /// <summary>This step: the pose at its start, to tell how far a jointed body really moved.</summary>
-    internal Vector3 m_StepStartPosition;
-    internal Quaternion m_StepStartRotation;
-
-    /// <summary>Where a jointed body was when its island started to keep still: it sleeps once it has stayed near it.</summary>
-    internal Vector3 m_RestPosition;
-    internal Quaternion m_RestRotation;
-
     /// <summary>This step: world inverse inertia, for the joint solver.</summary>
     internal Matrix3 m_InvInertiaWorld;
 
