@@ -52,6 +52,7 @@ public sealed class RagdollSceneTests : MainSceneTest
         Assert.Equal(body.transform.localScale, ragdoll.transform.localScale);
         Transform hand = ragdoll.transform.Find(FigureSkeleton.HandLPath)!;
         Assert.True(Vector3.Distance(body.transform.Find(FigureSkeleton.HandLPath)!.position, hand.position) < 1e-3f);
+        Assert.False(Runtime.Log.Contains("Invalid transform copy", LogLevel.Warning));
 
         Frames(300);
         List<Rigidbody> limbs = new();

@@ -47,7 +47,7 @@ public sealed class EndRagdoll : Behaviour
         {
             m_Animator.speed = 0f;
         }
-        Debug.Log("EndRagdoll parent is " + (parent != null ? parent.name : "null"));
+        Debug.Log("EndRagdoll parent is " + (parent != null ? parent.gameObject.name : "null"));
     }
 
     /// <summary>Back to its place under its parent, frozen and kinematic; its landed ragdolls go back to their pool.</summary>
