@@ -17,6 +17,11 @@ namespace Hefty.Engine;
 /// off-centre contact gives; they sleep once they have rested for half a second. Two free bodies are told of
 /// their contact but do not push each other. A body whose parent moves it counts as moved by code in that step.
 /// </para>
+/// <para>
+/// Free bodies turn about their centre of mass, the middle of their colliders. A free body nested below another
+/// body keeps its own world pose while the physics moves that parent (the limbs of a ragdoll hang in one hierarchy
+/// but each moves on its own, held together by <see cref="CharacterJoint"/>s).
+/// </para>
 /// </summary>
 public sealed class Rigidbody : Component
 {
