@@ -6,6 +6,7 @@ using Hefty.Game.Cameras;
 using Hefty.Game.Characters.States;
 using Hefty.Game.Characters.TypeStates;
 using Hefty.Game.Characters.Visuals;
+using Hefty.Game.Ending;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
@@ -25,6 +26,24 @@ public sealed class Character : Behaviour, ITraceSource
     public const int MAX_FAT = 350;
     public const string CLIMB_STAIRS_BOOL = "ClimbStairs";
     public const string FALL_STAIRS_BOOL = "FallStairs";
+
+    /// <summary>Tag of a block's push trigger.</summary>
+    public const string PUSH_TAG = "push";
+
+    /// <summary>Tag of the deadly solid obstacles.</summary>
+    public const string OBSTACLE_TAG = "obstacle";
+
+    /// <summary>Seconds after leaving a block before the figure runs again (touching it again meanwhile does not restart the push).</summary>
+    public const float c_PushEndDelay = 0.2f;
+
+    /// <summary>Seconds after leaving a block in a super hit before the hit is called off.</summary>
+    public const float c_CancelSuperDelay = 0.2f;
+
+    /// <summary>Seconds from the start of a super hit to the blow.</summary>
+    public const float c_HitCurrentBlockDelay = 0.8f;
+
+    /// <summary>Seconds after a food block bursts in contact before the figure eats it.</summary>
+    public const float c_FoodBlockEatDelay = 0.5f;
 
     /// <summary>Stored key of the chosen body.</summary>
     public const string SELECTED_HUMAN_KEY = "SelectedHuman";
@@ -68,6 +87,10 @@ public sealed class Character : Behaviour, ITraceSource
 
     [NonSerialized]
     public float toFatValue;
+
+    /// <summary>The block in contact now, if any: the figure pushes one block at a time.</summary>
+    [NonSerialized]
+    public PushObject? currentPushObj;
 
     /// <summary>Last computed push speed.</summary>
     [NonSerialized]
@@ -121,6 +144,7 @@ public sealed class Character : Behaviour, ITraceSource
     private FeverManager? m_FeverManager;
     private AlertControl? m_Alert;
 
+    private Action m_OnCurrentExplosion = null!;
     private Action<bool>? m_OnPushEnd;
     private Action? m_OnHitBlock;
     private Action? m_OnEndReached;
@@ -188,6 +212,7 @@ public sealed class Character : Behaviour, ITraceSource
             m_Movement.stateChangedEvent += M_MovementStateChangedEvent;
         }
         FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
+        m_OnCurrentExplosion = OnCurrentPushObjectExplosion;
         m_FeverManager = FeverManager.Instance;
         TraceWriter.AddSource(this);
     }
@@ -208,7 +233,7 @@ public sealed class Character : Behaviour, ITraceSource
         TraceWriter.RemoveSource(this);
     }
 
-    /// <summary>The figure's part of a trace line: fat, power, movement state, progress along the track and position.</summary>
+    /// <summary>The figure's part of a trace line: fat, power, movement state, progress along the track, position and the block pushed.</summary>
     public void WriteTrace(Utf8JsonWriter writer)
     {
         writer.WriteNumber("fatValue", fatValue);
@@ -223,6 +248,18 @@ public sealed class Character : Behaviour, ITraceSource
         writer.WriteNumberValue(p.y);
         writer.WriteNumberValue(p.z);
         writer.WriteEndArray();
+        PushObject? block = currentPushObj;
+        if (block.IsAlive())
+        {
+            writer.WriteStartObject("pushing");
+            writer.WriteString("name", block!.name);
+            writer.WriteNumber("points", block.CurrentDisplayedPoints);
+            writer.WriteEndObject();
+        }
+        else
+        {
+            writer.WriteNull("pushing");
+        }
     }
 
     /// <summary>Once per game: the movement, the chosen body, the cohort values, full reset of fat and position.</summary>
@@ -598,6 +635,7 @@ public sealed class Character : Behaviour, ITraceSource
             }
         }
         isRunning = false;
+        SetTrail(false);
     }
 
     /// <summary>Running: the run state and the run animation.</summary>
@@ -610,22 +648,37 @@ public sealed class Character : Behaviour, ITraceSource
             humanAnimator!.SetBool("walk", true);
             humanAnimator.SetBool("jump", false);
         }
+        SetTrail(true);
     }
 
-    /// <summary>The figure dies: its body goes, the game controller hears of it, and the death is reported once.</summary>
+    /// <summary>
+    /// The figure dies: its body goes, the game controller hears of it, the block in contact is let go and what killed
+    /// the figure is remembered. Reported once: a second deadly contact in the same step finds the figure dead already.
+    /// </summary>
     public void Dead(GameObject? _deathObject)
     {
+        if (!IsAlive)
+        {
+            return;
+        }
         if (m_CurrentHumanVisual.IsAlive())
         {
             m_CurrentHumanVisual!.Die(Vector3.zero);
         }
         GameController.Instance.PreGameOver();
+        if (currentPushObj.IsAlive())
+        {
+            currentPushObj!.StopPush();
+        }
         deathObject = _deathObject;
+        SetCurrentPushObject(null);
+        SetTrail(false);
         IsAlive = false;
+        TraceWriter.Event("death", "cause", _deathObject.IsAlive() ? _deathObject!.name : "fat");
         onDie?.Invoke();
     }
 
-    /// <summary>Lives again after a watched revive video, back on the track with at least 150 fat.</summary>
+    /// <summary>Lives again after a watched revive video, back on the track with at least 150 fat; what killed it is gone.</summary>
     public void Revive()
     {
         isPushing = false;
@@ -639,13 +692,382 @@ public sealed class Character : Behaviour, ITraceSource
         {
             humanAnimator!.SetFloat("run_speed", speedMultiplier * 1.5f);
         }
+        UpdateAnimatorSpeed(Mathf.Clamp(Mathf.Max(m_MinSpeedPercent, totalFatValue / MAX_FAT), 0f, 1f));
         m_Movement.RevivePosition();
         if (deathObject.IsAlive())
         {
             deathObject!.SetActive(false);
         }
+        SetTrail(true);
         onRevive?.Invoke();
         IsAlive = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsFeverMode)
+        {
+            TriggerEnter(other);
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        // A block still in contact is taken up again every step, so a push resumes once the last one has ended.
+        if (!IsFeverMode && other.CompareTag(PUSH_TAG))
+        {
+            TriggerEnter(other);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!IsFeverMode && other.CompareTag(PUSH_TAG))
+        {
+            TriggerExit(other);
+        }
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        // Only a lasting contact kills: the first touch of a solid is left to pass.
+        if (!IsFeverMode)
+        {
+            CollisionEnter(collision.collider);
+        }
+    }
+
+    /// <summary>A trigger was entered (or a block's trigger is still touched): the figure starts pushing that block if it pushes none.</summary>
+    public void TriggerEnter(Collider other)
+    {
+        if (GameStatus.status is GStatus.GAMEOVER or GStatus.PREGAMEOVER || !other.CompareTag(PUSH_TAG))
+        {
+            return;
+        }
+        PushObject? block = other.GetComponent<PushObject>();
+        if (block == null || currentPushObj != null)
+        {
+            return;
+        }
+        if (isSuperMode)
+        {
+            return;
+        }
+        pushSpeed = PushSpeedAgainst(block);
+        SetCurrentPushObject(block);
+        block.Pushing(pushSpeed);
+        PushAnim(pushSpeed);
+    }
+
+    /// <summary>
+    /// The figure's total power over the block's push points: the block slides at this many lengths of its push vector a
+    /// second. A block without points yields as one of a single point.
+    /// </summary>
+    public float PushSpeedAgainst(PushObject block)
+    {
+        float points = block.InitialPushPoint > 0 ? block.InitialPushPoint : 1f;
+        return (m_Power + m_TemporaryPower) / points;
+    }
+
+    /// <summary>The figure left the current block's trigger: the push stops, and after 0.2 s the figure runs again.</summary>
+    public void TriggerExit(Collider other)
+    {
+        if (GameStatus.status == GStatus.ENDING || currentPushObj == null || other.GetComponent<PushObject>() != currentPushObj)
+        {
+            return;
+        }
+        if (isSuperMode)
+        {
+            SetCurrentPushObject(null);
+            CancelInvoke(nameof(CancelSuperInvoke));
+            Invoke(nameof(CancelSuperInvoke), c_CancelSuperDelay);
+            return;
+        }
+        if (currentPushObj.IsAlive())
+        {
+            currentPushObj.StopPush();
+        }
+        CancelInvoke(nameof(PushEndInvoke));
+        Invoke(nameof(PushEndInvoke), c_PushEndDelay);
+    }
+
+    /// <summary>A solid stays in contact: an obstacle kills.</summary>
+    public void CollisionEnter(Collider other)
+    {
+        if (GameStatus.status is GStatus.GAMEOVER or GStatus.PREGAMEOVER)
+        {
+            return;
+        }
+        if (other.CompareTag(OBSTACLE_TAG))
+        {
+            Dead(other.gameObject);
+        }
+    }
+
+    /// <summary>Makes <paramref name="_NewPushObject"/> the block in contact, listening to its burst instead of the old one's.</summary>
+    public void SetCurrentPushObject(PushObject? _NewPushObject)
+    {
+        if (currentPushObj == _NewPushObject)
+        {
+            return;
+        }
+        if (currentPushObj != null)
+        {
+            currentPushObj.OnExplosion -= m_OnCurrentExplosion;
+        }
+        if (_NewPushObject != null)
+        {
+            _NewPushObject.OnExplosion += m_OnCurrentExplosion;
+        }
+        currentPushObj = _NewPushObject;
+    }
+
+    /// <summary>Enters pushing: the push state at <paramref name="speed"/> times its own speed, and the push animation.</summary>
+    public void PushAnim(float speed)
+    {
+        if (m_Movement.GetState(typeof(PushState)) is MoveStateWithModifier push)
+        {
+            push.speedModifier = speed;
+        }
+        m_Movement.SetMoveState<PushState>();
+        if (humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetFloat("push_speed", speed * 1.5f * speedMultiplier);
+            humanAnimator.SetBool("pushing", true);
+        }
+        isPushing = true;
+        isRunning = false;
+        SetTrail(false);
+    }
+
+    /// <summary>Leaves pushing and runs on; <paramref name="isRealPushEnd"/> is true when the block reached its full distance.</summary>
+    public void PushEnd(bool isRealPushEnd)
+    {
+        m_Movement.SetMoveState<RunState>();
+        if (humanAnimator.IsAlive())
+        {
+            if (humanSkill != HumanSkillType.NONE)
+            {
+                humanAnimator!.SetBool(humanSkill.ToString(), false);
+            }
+            humanAnimator!.SetBool("pushing", false);
+            if (humanAnimator.controller != null)
+            {
+                humanAnimator.Play("running");
+            }
+        }
+        isSuperMode = false;
+        isPushing = false;
+        isRunning = true;
+        SetTrail(true);
+        SetCurrentPushObject(null);
+        m_OnPushEnd?.Invoke(isRealPushEnd);
+    }
+
+    /// <summary>The delayed end of a push after the figure left its block.</summary>
+    public void PushEndInvoke() => PushEnd(false);
+
+    /// <summary>A food block burst while in contact: the figure eats a food block's worth half a second later.</summary>
+    private void OnCurrentPushObjectExplosion()
+    {
+        StartCoroutine(GetFoodDelayed(c_FoodBlockEatDelay));
+    }
+
+    /// <summary>
+    /// A super hit begins: the figure holds its facing, refuses new pushes and lets go of its block; the blow comes 0.8 s
+    /// later. Nothing in the game starts one: it belongs to the figure's animator content.
+    /// </summary>
+    public void SuperAnim()
+    {
+        isSuperMode = true;
+        m_IsSuperAnim = true;
+        if (humanSkill != HumanSkillType.NONE && humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetBool(humanSkill.ToString(), true);
+        }
+        CancelInvoke(nameof(PushEndInvoke));
+        CancelInvoke(nameof(HitCurrentBlockInvoke));
+        Invoke(nameof(HitCurrentBlockInvoke), c_HitCurrentBlockDelay);
+        if (currentPushObj.IsAlive())
+        {
+            currentPushObj!.StopPush();
+        }
+    }
+
+    /// <summary>Calls the super hit off once no block is in contact.</summary>
+    public void CancelSuper()
+    {
+        if (currentPushObj != null)
+        {
+            return;
+        }
+        isSuperMode = false;
+        CancelInvoke(nameof(HitCurrentBlockInvoke));
+        ForceEndSuperAnim();
+    }
+
+    public void CancelSuperInvoke() => CancelSuper();
+
+    /// <summary>The blow of a super hit; it does nothing to the block.</summary>
+    public void HitCurrentBlock()
+    {
+    }
+
+    public void HitCurrentBlockInvoke() => HitCurrentBlock();
+
+    private void ForceEndSuperAnim()
+    {
+        if (humanSkill != HumanSkillType.NONE && humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetBool(humanSkill.ToString(), false);
+        }
+    }
+
+    /// <summary>The figure crossed the end of the track (once): the ending starts and the stage index advances.</summary>
+    public void EndMode()
+    {
+        if (GameStatus.status == GStatus.ENDING)
+        {
+            return;
+        }
+        GameStatus.status = GStatus.ENDING;
+        isPushing = false;
+        AlertControl? alert = AlertControl.TryGet();
+        if (alert != null)
+        {
+            alert.DisableAlert();
+        }
+        DatabaseHelper.Instance.NextLastStage();
+        FeverModeControl? skill = FeverModeControl.TryGet();
+        if (skill != null)
+        {
+            skill.Hide();
+        }
+        // Every generated level uses the new ending; without a generator the level is one, too.
+        WorldGenerator? generator = WorldGenerator.TryGet();
+        if (generator == null || generator.IsNewEnding)
+        {
+            SetWinParticle(true);
+        }
+        else
+        {
+            EndJumpStart();
+        }
+        m_OnEndReached?.Invoke();
+    }
+
+    /// <summary>The stored-level ending's fall off the track end: the height is let go and gravity pulls.</summary>
+    public void EndJumpStart()
+    {
+        if (humanRig.IsAlive())
+        {
+            humanRig!.constraints &= ~RigidbodyConstraints.FreezePositionY;
+            humanRig.useGravity = true;
+        }
+        SetWinParticle(true);
+    }
+
+    /// <summary>The stored-level ending's jump, at most <see cref="m_MaxEndJumpDistance"/> across.</summary>
+    public void EndJump()
+    {
+        m_EndJumpFlag = true;
+        m_Movement.StartEndJump(m_MaxEndJumpDistance);
+        EndPushControl? tapBar = EndPushControl.TryGet();
+        if (tapBar != null)
+        {
+            tapBar.isStarted = false;
+            tapBar.ready = false;
+        }
+        BonusControl? bonus = BonusControl.TryGet();
+        if (bonus != null)
+        {
+            bonus.ShowPushVisualReward();
+        }
+        SetWinParticle(false);
+        SetTrail(false);
+        EndJumpAnim();
+    }
+
+    /// <summary>The end push was done: the payout may start and time runs at its normal pace again.</summary>
+    public void EndPushed()
+    {
+        SetWinParticle(false);
+        BonusControl? bonus = BonusControl.TryGet();
+        if (bonus != null)
+        {
+            bonus.isStarted = true;
+        }
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>The end jump's animation.</summary>
+    public void EndJumpAnim()
+    {
+        if (humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetBool("endjump", true);
+        }
+    }
+
+    /// <summary>The fever roll starts: a push ends, the figure rolls with its collider off, at full fat.</summary>
+    public void EnableRollFever()
+    {
+        if (IsFeverMode)
+        {
+            return;
+        }
+        if (isPushing)
+        {
+            PushEnd(false);
+        }
+        if (m_Movement.GetState(typeof(FeverState)) is MoveStateWithModifier fever)
+        {
+            fever.speedModifier = 1f;
+        }
+        m_Movement.SetMoveState<FeverState>();
+        if (humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetBool("Fever", true);
+        }
+        if (m_CapsuleCollider.IsAlive())
+        {
+            m_CapsuleCollider!.enabled = false;
+        }
+        isRunning = false;
+        IsFeverMode = true;
+        totalFatValue = toFatValue = fatValue = MAX_FAT;
+    }
+
+    /// <summary>The fever roll ends: the figure runs with its collider on, keeping the fever manager's end share of the maximum fat.</summary>
+    public void DisableRollFever()
+    {
+        if (!IsFeverMode)
+        {
+            return;
+        }
+        m_Movement.SetMoveState<RunState>(true);
+        if (m_CapsuleCollider.IsAlive())
+        {
+            m_CapsuleCollider!.enabled = true;
+        }
+        isRunning = true;
+        IsFeverMode = false;
+        float share = FeverManager.m_IsExcessFoodFever && m_FeverManager.IsAlive() ? m_FeverManager!.m_FeverEndFatPercentage : 1f;
+        totalFatValue = toFatValue = fatValue = share * MAX_FAT;
+    }
+
+    /// <summary>The roll animation ends and the figure walks.</summary>
+    public void DisableRollFeverAnimation()
+    {
+        if (!IsFeverMode)
+        {
+            return;
+        }
+        if (humanAnimator.IsAlive())
+        {
+            humanAnimator!.SetBool("Fever", false);
+        }
+        WalkAnim();
     }
 
     /// <summary>The super-hit animation ended: the skill's animator bool goes off and the figure moves on.</summary>
@@ -663,6 +1085,23 @@ public sealed class Character : Behaviour, ITraceSource
 
     /// <summary>Steering: the finger is at <paramref name="pos"/> on the ground, having touched down at <paramref name="firstX"/>.</summary>
     public void ChangeMousePosition(Vector3 firstX, Vector3 pos) => m_Movement.UpdateInputDelta(firstX, pos);
+
+    private void SetTrail(bool on)
+    {
+        if (!m_CurrentHumanVisual.IsAlive() || !m_CurrentHumanVisual!.trailParticles.IsAlive())
+        {
+            return;
+        }
+        ParticleSystem trail = m_CurrentHumanVisual.trailParticles!;
+        if (on && !trail.isPlaying)
+        {
+            trail.Play();
+        }
+        else if (!on && trail.isPlaying)
+        {
+            trail.Stop();
+        }
+    }
 
     private void SetWinParticle(bool on)
     {

@@ -1,15 +1,108 @@
+using System.Collections;
+using System.Text.Json;
+using Hefty.Engine;
 using Hefty.Game.Flow;
 
 namespace Hefty.Game.Economy;
 
-/// <summary>The run score. Its counting comes with the track objects.</summary>
-public sealed class PointSystemControl : Singleton<PointSystemControl>
+/// <summary>
+/// The score of the current run, shown in the HUD: broken blocks and collected gems raise it, and at the level end it
+/// counts up to the level's result and then declares the level won.
+/// </summary>
+public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSource
 {
-    public float currentPoint;
+    /// <summary>Least real time, in seconds, between two bumps of the score widget.</summary>
+    public const float LAST_TIME_OFFSET = 0.3f;
 
-    /// <summary>Sets the score to 0.</summary>
+    private static readonly WaitForEndOfFrame s_EndOfFrame = new();
+
+    /// <summary>The HUD's score text.</summary>
+    public Text? pointTxt;
+
+    /// <summary>The score widget's animator, with a state named "play" (the bump).</summary>
+    public Animator? pointAnimator;
+
+    /// <summary>Score of the current run.</summary>
+    [System.NonSerialized]
+    public int currentPoint;
+
+    /// <summary>Real time (unscaled seconds since start) before which no new bump starts.</summary>
+    [System.NonSerialized]
+    public float lastAnimTime;
+
+    protected override void Awake()
+    {
+        TraceWriter.AddSource(this);
+    }
+
+    protected override void Start()
+    {
+        Restart();
+    }
+
+    protected override void OnDestroy()
+    {
+        TraceWriter.RemoveSource(this);
+    }
+
+    /// <summary>The run score in a trace line.</summary>
+    public void WriteTrace(Utf8JsonWriter writer)
+    {
+        writer.WriteNumber("score", currentPoint);
+    }
+
+    /// <summary>Adds <paramref name="value"/> (may be negative) to the score, shows it, and bumps the widget at most every 0.3 s of real time.</summary>
+    public void AddPoint(int value)
+    {
+        currentPoint += value;
+        Show(currentPoint);
+        float now = Time.unscaledTime;
+        if (lastAnimTime < now)
+        {
+            lastAnimTime = now + LAST_TIME_OFFSET;
+            if (pointAnimator.IsAlive())
+            {
+                pointAnimator!.Play("play", 0f);
+            }
+        }
+    }
+
+    /// <summary>Back to 0 (when the component starts and at every level start).</summary>
     public void Restart()
     {
-        currentPoint = 0f;
+        currentPoint = 0;
+        Show(0);
+    }
+
+    public int GetPoint() => currentPoint;
+
+    /// <summary>
+    /// The level end's count-up, for the caller to run: after 0.5 s the shown score runs in one second from the score to
+    /// score x <paramref name="xValue"/> (score + <paramref name="xValue"/> with the new ending), ends exactly on it, and
+    /// the level is won.
+    /// </summary>
+    public IEnumerator PointTextIncreaser(float xValue, bool _IsNewEnding)
+    {
+        yield return new WaitForSeconds(0.5f);
+        float s = currentPoint;
+        float target = _IsNewEnding ? xValue + s : xValue * s;
+        float t = 0f;
+        while (t <= 1f)
+        {
+            currentPoint = (int)(s + Mathf.Clamp01(t) * (target - s));
+            Show(currentPoint);
+            t += Time.deltaTime;
+            yield return s_EndOfFrame;
+        }
+        Show((int)target);
+        GameController.Instance.Success();
+    }
+
+    private void Show(int value)
+    {
+        if (pointTxt.IsAlive())
+        {
+            pointTxt!.text = NumberText.Of(value);
+        }
     }
 }

@@ -6,11 +6,17 @@ namespace Hefty.Game.Economy;
 /// <summary>The two upgrades (push power and coin bonus). Their widgets come with the economy.</summary>
 public sealed class UpItemsControl : Singleton<UpItemsControl>
 {
-    /// <summary>The push-power upgrade level ("power").</summary>
-    public int GetPower() => Prefs.GetInt("power");
+    /// <summary>Stored key of the number of power levels bought.</summary>
+    public const string POWER = "power";
 
-    /// <summary>The coin-bonus upgrade level ("coin").</summary>
-    public int GetCoin() => Prefs.GetInt("coin");
+    /// <summary>Stored key of the number of coin levels bought.</summary>
+    public const string COIN = "coin";
+
+    /// <summary>The push-power upgrade level: the number of power levels bought (0 on a fresh install).</summary>
+    public int GetPower() => Prefs.GetInt(POWER);
+
+    /// <summary>The coin-bonus upgrade level: the number of coin levels bought (0 on a fresh install).</summary>
+    public int GetCoin() => Prefs.GetInt(COIN);
 
     /// <summary>Which upgrades the balance can pay for.</summary>
     public void CheckPossible()

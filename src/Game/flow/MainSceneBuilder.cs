@@ -26,6 +26,12 @@ public static class MainSceneBuilder
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
     public const string c_Environment = "GameData/Scenes/Main/Environment";
 
+    /// <summary>The stored-level builder's settings, among them the colour tiers of every push block.</summary>
+    public const string c_LevelDesign = "GameData/Scenes/Main/LevelDesignControl";
+
+    /// <summary>The run score in the gameplay HUD.</summary>
+    public const string c_ScoreWidget = c_UiFolder + "ScoreWidget";
+
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
 
@@ -73,6 +79,10 @@ public static class MainSceneBuilder
         Single<Ending_CameraManager>();
         Single<FlagControl>();
         SceneContent.Place(c_Environment, null);
+        if (SceneContent.Place(c_LevelDesign, null) == null)
+        {
+            Single<LevelDesignControl>();
+        }
         if (SceneContent.Place(c_WorldGenerator, null) == null)
         {
             Single<WorldGenerator>();
@@ -85,7 +95,7 @@ public static class MainSceneBuilder
         Single<UnlockManager>();
         Single<ShopControl>();
         Single<UpItemsControl>();
-        Single<PointSystemControl>();
+        PointSystemControl score = Single<PointSystemControl>();
         LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
 
         GameObject canvasObject = new("UI", typeof(RectTransform));
@@ -93,7 +103,11 @@ public static class MainSceneBuilder
         Transform ui = canvasObject.transform;
 
         // Back to front: the run's HUD, the fatness indicator over the figure, the menus, the result screens, the pause screen, the loading screen on top.
-        Screen("GameplayView", ui);
+        GameObject? gameplay = Screen("GameplayView", ui);
+        if (gameplay != null)
+        {
+            score.pointTxt = SceneContent.Part<Text>(SceneContent.Place(c_ScoreWidget, gameplay.transform), "Score");
+        }
         Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);

@@ -14,16 +14,23 @@ namespace Hefty.Game.Flow;
 public sealed class TraceWriter : Behaviour
 {
     private static readonly List<ITraceSource> s_Sources = new();
+    private static TraceWriter? s_Writer;
 
     private readonly MemoryStream m_Buffer = new(512);
     private Utf8JsonWriter? m_Json;
     private Stream? m_File;
     private float m_NextTick = 1f;
     private bool m_Subscribed;
+    private string? m_ExtraKey;
+    private string? m_ExtraValue;
 
     static TraceWriter()
     {
-        StaticsRegistry.Register(static () => s_Sources.Clear());
+        StaticsRegistry.Register(static () =>
+        {
+            s_Sources.Clear();
+            s_Writer = null;
+        });
     }
 
     /// <summary>Lines written so far.</summary>
@@ -41,6 +48,24 @@ public sealed class TraceWriter : Behaviour
     }
 
     public static void RemoveSource(ITraceSource source) => s_Sources.Remove(source);
+
+    /// <summary>
+    /// Writes a line for something that happened now (a death and its cause), with the usual fields and one of its own;
+    /// nothing when no trace runs.
+    /// </summary>
+    public static void Event(string kind, string key, string? value)
+    {
+        TraceWriter? writer = s_Writer;
+        if (writer == null)
+        {
+            return;
+        }
+        writer.m_ExtraKey = key;
+        writer.m_ExtraValue = value;
+        writer.Write(kind, CurrentPhase());
+        writer.m_ExtraKey = null;
+        writer.m_ExtraValue = null;
+    }
 
     /// <summary>Starts a trace into a file (replaced if it exists) on an object kept for the whole run.</summary>
     public static TraceWriter? Create(string path)
@@ -72,6 +97,7 @@ public sealed class TraceWriter : Behaviour
     protected override void Awake()
     {
         m_Json = new Utf8JsonWriter(m_Buffer);
+        s_Writer = this;
         FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
         m_Subscribed = true;
     }
@@ -112,6 +138,10 @@ public sealed class TraceWriter : Behaviour
         m_Json.Reset(m_Buffer);
         m_Json.WriteStartObject();
         m_Json.WriteString("event", kind);
+        if (m_ExtraKey != null)
+        {
+            m_Json.WriteString(m_ExtraKey, m_ExtraValue);
+        }
         m_Json.WriteNumber("t", Math.Round(Time.unscaledTime, 3));
         m_Json.WriteNumber("frame", Time.frameCount);
         if (phase.HasValue)
@@ -154,6 +184,10 @@ public sealed class TraceWriter : Behaviour
 
     private void Close()
     {
+        if (s_Writer == this)
+        {
+            s_Writer = null;
+        }
         if (m_Subscribed)
         {
             FSMManager.onGamePhaseChanged -= OnGamePhaseChanged;

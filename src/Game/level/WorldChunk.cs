@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Economy;
 using Hefty.Game.Track;
 
 namespace Hefty.Game.Level;
@@ -11,6 +12,7 @@ namespace Hefty.Game.Level;
 public sealed class WorldChunk : Behaviour
 {
     private static readonly List<Food> s_Foods = new();
+    private static readonly List<PushObject> s_Blocks = new();
 
     /// <summary>Where the chunk joins the previous one; a direct child of the root. Without it the root is the joint.</summary>
     public Transform? m_StartPoint;
@@ -28,10 +30,9 @@ public sealed class WorldChunk : Behaviour
         t.position = _EntryPosition - d;
     }
 
-    /// <summary>Sizes and dresses the chunk's food by its own values (blocks come with the push blocks).</summary>
+    /// <summary>Sizes and dresses the chunk's food by its own values, then sets up its blocks with the player's upgrade power.</summary>
     public void InitObjects(bool _IsTutorial)
     {
-        _ = _IsTutorial;
         s_Foods.Clear();
         GetComponentsInChildren(false, s_Foods);
         foreach (Food food in s_Foods)
@@ -40,5 +41,14 @@ public sealed class WorldChunk : Behaviour
             food.ChangeFood();
         }
         s_Foods.Clear();
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        int power = upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
+        s_Blocks.Clear();
+        GetComponentsInChildren(false, s_Blocks);
+        foreach (PushObject block in s_Blocks)
+        {
+            block.Init(_IsTutorial, power);
+        }
+        s_Blocks.Clear();
     }
 }

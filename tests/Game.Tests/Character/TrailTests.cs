@@ -20,6 +20,8 @@ public sealed class TrailTests : GameTest
         }
         Frames(1);
         f.Character.Init();
+        // A standing figure leaves no trail; here it plays as it does while the figure runs, the fat left as it is.
+        f.Character.CurrentHumanVisual!.trailParticles!.Play();
         return f;
     }
 
