@@ -45,6 +45,12 @@ public sealed class AutoplayTests : MainSceneTest
                 settled = 0;
             }
             Assert.InRange(movement.m_LastOffset, -2f, 2f);
+            // A pushed block holds the figure to its line until it bursts; the plan is taken up again after it.
+            if (HumanControl.Instance.m_Character.isPushing)
+            {
+                settled = 0;
+                continue;
+            }
             // Allow a second to reach each new planned offset, then it must hold it.
             if (++settled > 60)
             {
