@@ -271,6 +271,7 @@ class Chunk:
         for x, p in zip((-BLOCK, 0.0, BLOCK), points):
             self.block(d, x, p)
         self.forced_walls.append((d, -1.5 * BLOCK, 1.5 * BLOCK))
+        self.shoulders(d, 1.5 * BLOCK)
 
     def gate(self, d, left, right, flank="ObstacleSpikes"):
         """A choice of two blocks side by side, deadly strips beyond them."""
@@ -279,6 +280,13 @@ class Chunk:
         self.obstacle(flank, d, -BLOCK * 1.5)
         self.obstacle(flank, d, BLOCK * 1.5)
         self.forced_walls.append((d, -2.0 * BLOCK, 2.0 * BLOCK))
+        self.shoulders(d, 2.0 * BLOCK)
+
+    def shoulders(self, d, inner, height=0.8):
+        """Side walls across the road from a wall's ends to the road's edges, so the wall reads as closing the road."""
+        width = HALF + 0.4 - inner
+        for side in (-1.0, 1.0):
+            self.put("WallSide", d, side * (inner + width / 2.0), scale=[width, height, 0.4], y=height / 2.0)
 
     def obstacle(self, kind, d, x, yaw=0.0):
         self.put(kind, d, x, yaw=yaw)
@@ -289,7 +297,7 @@ class Chunk:
         for side in (-1.0, 1.0):
             self.wall_run("WallSide", d0, d1, side * (HALF + 0.2), 0.4, height)
 
-    def wall_run(self, kind, d0, d1, x, thickness, height, piece=3.0):
+    def wall_run(self, kind, d0, d1, x, thickness, height, piece=2.0):
         n = max(1, int(math.ceil((d1 - d0) / piece)))
         for i in range(n):
             a = d0 + (d1 - d0) * i / n
@@ -573,14 +581,16 @@ def chunks():
     c.gem(35, 0.0)
     out.append(c)
 
-    c = Chunk("CornerGates", 40, turns=[(5, 19, -90)], lanes=meeting(40, 31), walls=True)
+    # A sharp left corner, then a walled funnel into a gate of two blocks.
+    c = Chunk("CornerGates", 42, turns=[(5, 19, -90)], lanes=meeting(42, 33), walls=True)
     c.corner_post(12, -(HALF + 1.4))
-    c.divider(22, 27, 0.0, height=1.4)
+    c.divider(22, 29, -3.3, height=1.4)
+    c.divider(22, 29, 3.3, height=1.4)
     c.arc(3, 20, 8, 0.0, -1.2)
     c.line(22, 26, 1.4, -1.6)
     c.line(22, 26, 1.4, 1.6)
-    c.gate(31, points_for(6), points_for(6) + 6)
-    c.gem(36, 0.0)
+    c.gate(33, points_for(6), points_for(6) + 6)
+    c.gem(38, 0.0)
     out.append(c)
 
     # -- both: a choice and a forced wall in one stretch --
@@ -611,14 +621,16 @@ def chunks():
     c.gem(36, 0.0)
     out.append(c)
 
-    c = Chunk("WalledCrusher", 40, lanes=meeting(40, 31, spread=1.2), walls=True)
-    c.divider(8, 22, 0.0)
-    c.obstacle("ObstacleSaw", 13, -2.2)
+    # A divider splits the road in two; a saw guards each side, then both sides meet at a wall.
+    c = Chunk("WalledCrusher", 44, lanes=[[(10, -1.2), (21, -1.2), (28, -0.1), (36, 0.0)],
+                                          [(10, 1.2), (21, 1.2), (28, 0.1), (36, 0.0)]], walls=True)
+    c.divider(10, 21, 0.0)
+    c.obstacle("ObstacleSaw", 14, -2.2)
     c.obstacle("ObstacleSaw", 18, 2.2)
-    c.line(6, 22, 2.0, -1.4)
-    c.line(7, 22, 2.0, 1.4)
-    c.wall(31, [points_for(10) + 8, points_for(10), points_for(10) + 4])
-    c.gem(36, 0.0)
+    c.line(6, 22, 2.0, -1.2)
+    c.line(7, 22, 2.0, 1.2)
+    c.wall(33, [points_for(10) + 8, points_for(10), points_for(10) + 4])
+    c.gem(38, 0.0)
     out.append(c)
 
     # -- the test chunk: every kind of track object in one stretch, ending at the level-end trigger --
@@ -661,6 +673,19 @@ def check(c):
                 fail.append("lane %d drifts sideways too fast at %.1f" % (i, dd))
                 break
             prev = (dd, x)
+    for it in c.items:
+        if it["kind"] not in ("WallFeature", "CornerFeature"):
+            continue
+        yaw = math.radians(it["yaw"])
+        hw, hl = it["scale"][0] / 2.0 + 0.5, it["scale"][2] / 2.0
+        for i, lane in enumerate(c.lane_curves):
+            for d, p in lane.samples[::4]:
+                dx, dz = p[0] - it["pos"][0], p[2] - it["pos"][2]
+                u = dx * math.cos(yaw) - dz * math.sin(yaw)
+                v = dx * math.sin(yaw) + dz * math.cos(yaw)
+                if abs(u) < hw and abs(v) < hl:
+                    fail.append("lane %d runs into the %s at %.1f" % (i, it["kind"], it["d"]))
+                    break
     for it in c.items:
         _, x = c.centre.offset_of(it["pos"])
         if it["kind"] in ("Food", "FoodLarge", "Gem"):
