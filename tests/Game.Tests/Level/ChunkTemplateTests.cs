@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
@@ -5,6 +6,7 @@ using Hefty.Game.Characters;
 using Hefty.Game.Level;
 using Hefty.Game.Level.Data;
 using Hefty.Game.Tests.Support;
+using Hefty.Game.Track;
 using Xunit;
 
 namespace Hefty.Game.Tests.Level;
@@ -161,5 +163,34 @@ public sealed class ChunkTemplateTests : GameTest
         Assert.Contains((ERythmType.OBSTACLE, EObstacleType.FORCED_OBSTACLE), plain);
         Assert.Contains((ERythmType.OBSTACLE, EObstacleType.CHOICE_OBSTACLE), plain);
         Assert.Contains((ERythmType.OBSTACLE, EObstacleType.FORCED_OBSTACLE | EObstacleType.CHOICE_OBSTACLE), plain);
+    }
+
+    [Fact]
+    public void The_easiest_block_of_a_chunk_grows_with_the_first_level_the_chunk_opens_at()
+    {
+        List<(int Level, int Points, string Name)> chunks = new();
+        foreach (WorldChunkData d in Resources.LoadAll<WorldChunkData>("GameData/Chunks"))
+        {
+            PushObject[] blocks = d.m_Template.GetComponentsInChildren<PushObject>();
+            if (blocks.Length == 0)
+            {
+                continue;
+            }
+            int easiest = int.MaxValue;
+            foreach (PushObject b in blocks)
+            {
+                easiest = Math.Min(easiest, b.m_InitialPushPoint);
+            }
+            chunks.Add((Math.Max(0, d.m_MinMaxLevel.x), easiest, d.name));
+        }
+        chunks.Sort((a, b) => a.Level != b.Level ? a.Level.CompareTo(b.Level) : a.Points.CompareTo(b.Points));
+
+        Assert.True(chunks.Count >= 10, chunks.Count + " chunks with blocks");
+        for (int i = 1; i < chunks.Count; i++)
+        {
+            Assert.True(chunks[i].Points >= chunks[i - 1].Points,
+                chunks[i].Name + " (from level " + chunks[i].Level + ") has an easier wall than " + chunks[i - 1].Name + " (from level " + chunks[i - 1].Level + ")");
+        }
+        Assert.True(chunks[^1].Points > chunks[0].Points);
     }
 }
