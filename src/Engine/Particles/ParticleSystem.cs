@@ -4,9 +4,10 @@ using System.Collections.Generic;
 namespace Hefty.Engine;
 
 /// <summary>
-/// Emits and moves simple particles (points with a size and colour). Simulated every frame after the camera brain
-/// (step 5 of the frame) on scaled time, so it freezes at time scale 0. Particles shoot out of a cone around the
-/// object's forward (+Z) axis; the desktop host draws them as camera-facing quads after the opaque scene.
+/// Emits and moves simple particles (points with a size, colour and tumble). Simulated every frame after the camera
+/// brain (step 5 of the frame) on scaled time, so it freezes at time scale 0. Particles shoot out of a cone around the
+/// object's forward (+Z) axis; the desktop host draws them after the opaque scene as a
+/// <see cref="ParticleSystemRenderer"/> on the same object says (soft puffs without one).
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -25,11 +26,35 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds a particle lives.</summary>
     public float startLifetime = 1f;
 
+    /// <summary>Euler angles in degrees turning the emission cone away from the object's forward: (-90, 0, 0) aims it up.</summary>
+    public Vector3 shapeRotation;
+
+    /// <summary>Emits only along the cone's rim: with a 90° angle the particles leave in a flat ring.</summary>
+    public bool shapeEdgeOnly;
+
+    /// <summary>Metres out along its direction a particle starts from (0: at the emitter's origin).</summary>
+    public float shapeRadius;
+
     /// <summary>Speed in m/s a particle leaves the emitter at.</summary>
     public float startSpeed = 2f;
 
+    /// <summary>Share (0 to 1) by which each particle's speed is randomly lowered: 0.5 gives speeds from half to full.</summary>
+    public float startSpeedSpread;
+
     /// <summary>Edge length in metres of a particle's quad.</summary>
     public float startSize = 0.2f;
+
+    /// <summary>Share (0 to 1) by which each particle's size is randomly lowered.</summary>
+    public float startSizeSpread;
+
+    /// <summary>Multiplies a particle's size over its life (0 = born, 1 = dies); none keeps the start size.</summary>
+    public AnimationCurve? sizeOverLifetime;
+
+    /// <summary>Share (0 to 1) by which each particle's lifetime is randomly shortened.</summary>
+    public float startLifetimeSpread;
+
+    /// <summary>Most degrees per second a particle tumbles at, about a random axis (each gets a random share).</summary>
+    public float startSpin;
 
     public Color startColor = Color.white;
 
@@ -45,7 +70,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration = 5f;
 
-    /// <summary>Starts playing when the component wakes.</summary>
+    /// <summary>Starts playing whenever the object is switched on (a finished effect switched off and on plays again).</summary>
     public bool playOnAwake = true;
 
     /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
@@ -65,6 +90,9 @@ public sealed class ParticleSystem : Behaviour
     private int m_NextBurst;
     private bool m_Registered;
     private Bounds m_Bounds;
+
+    /// <summary>The renderer on the same object, found when either registers.</summary>
+    internal ParticleSystemRenderer? m_Renderer;
 
     /// <summary>True from <see cref="Play"/> until the system has stopped emitting and its last particle has died.</summary>
     public bool isPlaying => m_Playing;
@@ -144,7 +172,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         if (playOnAwake)
         {
@@ -157,6 +185,7 @@ public sealed class ParticleSystem : Behaviour
         switch (MembershipChange(ref m_Registered, isActiveAndEnabled))
         {
             case 1:
+                m_Renderer ??= GetComponent<ParticleSystemRenderer>();
                 EngineRuntime.Current.Particles.Add(this);
                 break;
             case -1:
@@ -196,6 +225,7 @@ public sealed class ParticleSystem : Behaviour
             }
             p.velocity += dv;
             p.position += p.velocity * dt;
+            p.angle += p.spin * dt;
             i++;
         }
 
@@ -206,12 +236,15 @@ public sealed class ParticleSystem : Behaviour
 
         Color start = startColor;
         Gradient? over = colorOverLifetime;
+        AnimationCurve? grow = sizeOverLifetime;
         float half = 0f;
         Vector3 min = Vector3.zero, max = Vector3.zero;
         for (int i = 0; i < m_Count; i++)
         {
             ref Particle p = ref m_Particles[i];
-            p.color = over != null ? start * over.Evaluate(p.age / p.lifetime) : start;
+            float life = p.age / p.lifetime;
+            p.color = over != null ? start * over.Evaluate(life) : start;
+            p.size = grow != null ? p.startSize * MathF.Max(0f, grow.Evaluate(life)) : p.startSize;
             if (p.size > half)
             {
                 half = p.size;
@@ -294,27 +327,51 @@ public sealed class ParticleSystem : Behaviour
         }
         // Uniform over the cone's cap: cos θ evenly spread between cos(angle) and 1.
         float cosMax = MathF.Cos(Mathf.Clamp(shapeAngle, 0f, 180f) * Mathf.Deg2Rad);
-        float cos = 1f - random.Value() * (1f - cosMax);
+        float cos = shapeEdgeOnly ? cosMax : 1f - random.Value() * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float phi = random.Value() * (2f * MathF.PI);
         Vector3 dir = new(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+        if (shapeRotation != Vector3.zero)
+        {
+            dir = Quaternion.Euler(shapeRotation) * dir;
+        }
+        float speed = startSpeed * Spread(startSpeedSpread, random);
         ref Particle p = ref m_Particles[m_Count++];
         if (simulationSpace == ParticleSimulationSpace.Local)
         {
-            p.position = Vector3.zero;
-            p.velocity = dir * startSpeed;
+            p.position = dir * shapeRadius;
+            p.velocity = dir * speed;
         }
         else
         {
             Transform t = transform;
-            p.position = t.position;
-            p.velocity = t.rotation * dir * startSpeed;
+            Vector3 worldDir = t.rotation * dir;
+            p.position = t.position + worldDir * shapeRadius;
+            p.velocity = worldDir * speed;
         }
         p.age = 0f;
-        p.lifetime = startLifetime > 0f ? startLifetime : 1e-4f;
-        p.size = startSize;
+        float lifetime = startLifetime * Spread(startLifetimeSpread, random);
+        p.lifetime = lifetime > 0f ? lifetime : 1e-4f;
+        p.startSize = startSize * Spread(startSizeSpread, random);
+        p.size = p.startSize;
         p.color = startColor;
+        if (startSpin != 0f)
+        {
+            Vector3 axis = new(random.Value() - 0.5f, random.Value() - 0.5f, random.Value() - 0.5f);
+            p.axis = axis.sqrMagnitude > 1e-6f ? axis.normalized : Vector3.up;
+            p.angle = random.Value() * 360f;
+            p.spin = startSpin * (0.5f + 0.5f * random.Value());
+        }
+        else
+        {
+            p.axis = Vector3.up;
+            p.angle = 0f;
+            p.spin = 0f;
+        }
     }
+
+    /// <summary>A random factor between 1 − spread and 1; draws nothing when there is no spread, so plain systems keep their stream.</summary>
+    private static float Spread(float spread, RandomGenerator random) => spread > 0f ? 1f - Mathf.Clamp01(spread) * random.Value() : 1f;
 
     private void EnsureCapacity()
     {

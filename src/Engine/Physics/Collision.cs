@@ -26,4 +26,13 @@ public sealed class Collision
     public int contactCount => 1;
 
     public ContactPoint GetContact(int index) => m_Contact;
+
+    /// <summary>A copy that keeps this contact's values after the dispatch that handed this one out (the engine reuses it).</summary>
+    public Collision Copy() => new()
+    {
+        m_Contact = m_Contact,
+        collider = collider,
+        rigidbody = rigidbody,
+        relativeVelocity = relativeVelocity,
+    };
 }

@@ -34,6 +34,12 @@ public sealed class Camera : Behaviour
     /// <summary>Layers this camera draws, one bit per layer.</summary>
     public int cullingMask = -1;
 
+    /// <summary>
+    /// Depth textures asked of this camera for shaders that sample them (soft water edges). The desktop host's shaders
+    /// sample none, so it draws the same either way.
+    /// </summary>
+    public DepthTextureMode depthTextureMode;
+
     internal int m_SceneIndex = -1;
 
     /// <summary>The first enabled camera tagged "MainCamera", in creation order; null when there is none.</summary>

@@ -485,6 +485,7 @@ public sealed class Character : Behaviour, ITraceSource
     /// <summary>Eats an amount of food units (nothing fattens during fever, the rest still happens).</summary>
     public void GetFood(int _IncreaseValue)
     {
+        Effects.ParticleControl.TryGet()?.OnFoodEat(transform);
         A.Vibrate(A.Vib.Heavy);
         int x = FoodUnits(_IncreaseValue, s_IsExtendedScale);
         if (!IsFeverMode)

@@ -8,8 +8,9 @@ namespace Hefty.Game.Flow;
 
 /// <summary>
 /// A bot that plays through the same touch input a player uses: in the main menu it presses the start control and
-/// keeps its finger down, as the steering finger; during the run it drags the finger so the figure weaves about the
-/// middle of the track by a simple plan; it lifts the finger when the run is over.
+/// keeps its finger down, as the steering finger; during the run it drags the finger towards the offset its planner
+/// picks (food and gems, blocks it can push through, clear of obstacles), or by a simple weave on a track without
+/// objects; it lifts the finger when the run is over.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -29,6 +30,9 @@ public sealed class AutoplayBot : Behaviour
     private bool m_Tapping;
     private Vector2 m_Finger;
     private GenderControl? m_Gender;
+    private readonly AutoplayPlanner m_Planner = new();
+    private float m_Target;
+    private int m_FramesToPlan;
 
     /// <summary>Runs started by the bot.</summary>
     public int Starts { get; private set; }
@@ -91,6 +95,8 @@ public sealed class AutoplayBot : Behaviour
         m_Finger = r.center;
         input.PointerDown(m_Finger);
         m_Holding = true;
+        // A new run: the level's objects are measured again on its first steering frame.
+        m_Planner.Clear();
         Starts++;
     }
 
@@ -130,8 +136,29 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
-        CharacterMovement movement = human.m_Character.m_Movement;
-        float error = PlannedOffset(movement.TotalTF) - movement.m_LastOffset;
+        Character figure = human.m_Character;
+        CharacterMovement movement = figure.m_Movement;
+        Spline? line = movement.CurrentSpline.IsAlive() ? movement.CurrentSpline : movement.MainSpline;
+        float target = PlannedOffset(movement.TotalTF);
+        if (line != null)
+        {
+            if (m_Planner.Line != line)
+            {
+                m_Planner.Scan(line, movement.m_LimitHorizontalLeft, movement.m_LimitHorizontalRight);
+                m_FramesToPlan = 0;
+            }
+            if (m_Planner.TargetCount > 0)
+            {
+                // A choice every few frames is quick enough for a hand and keeps the finger from dithering.
+                if (--m_FramesToPlan <= 0)
+                {
+                    m_Target = m_Planner.Choose(figure, line.TFToDistance(movement.TotalTF), movement.m_LastOffset);
+                    m_FramesToPlan = 3;
+                }
+                target = m_Target;
+            }
+        }
+        float error = target - movement.m_LastOffset;
         // The figure's offset follows the finger's place, so moving the finger by the error closes it over a few frames.
         float step = Mathf.Clamp(error * c_DragGain, -c_MaxDragPerFrame, c_MaxDragPerFrame);
         m_Finger.x = Mathf.Clamp(m_Finger.x + step, 0f, Screen.width);

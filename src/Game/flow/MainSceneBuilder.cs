@@ -31,6 +31,11 @@ public static class MainSceneBuilder
 
     /// <summary>The run score in the gameplay HUD.</summary>
     public const string c_ScoreWidget = c_UiFolder + "ScoreWidget";
+    /// <summary>The eating and block-burst effects with their pools' templates and sizes.</summary>
+    public const string c_ParticleControl = "GameData/Scenes/Main/ParticleControl";
+
+    /// <summary>The gem sparkle and its pool.</summary>
+    public const string c_CoinAnimationControl = "GameData/Scenes/Main/CoinAnimationControl";
 
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
@@ -78,7 +83,7 @@ public static class MainSceneBuilder
         mainCamera.AddComponent<CameraBrain>();
         Single<Ending_CameraManager>();
         Single<FlagControl>();
-        SceneContent.Place(c_Environment, null);
+        GameObject? environment = SceneContent.Place(c_Environment, null);
         if (SceneContent.Place(c_LevelDesign, null) == null)
         {
             Single<LevelDesignControl>();
@@ -88,7 +93,9 @@ public static class MainSceneBuilder
             Single<WorldGenerator>();
         }
         Single<GuidingManager>();
-        Single<LevelGenerationManager>();
+        LevelGenerationManager generation = Single<LevelGenerationManager>();
+        generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
+        Single<ThemeManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
         Single<RewardManager>();
@@ -96,6 +103,8 @@ public static class MainSceneBuilder
         Single<ShopControl>();
         Single<UpItemsControl>();
         PointSystemControl score = Single<PointSystemControl>();
+        SceneContent.Place(c_ParticleControl, null);
+        SceneContent.Place(c_CoinAnimationControl, null);
         LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
 
         GameObject canvasObject = new("UI", typeof(RectTransform));

@@ -29,6 +29,9 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
     /// <summary>The scene's static base of stored levels; hidden when a generated level is built.</summary>
     public GameObject? m_LegacyWorldBase;
 
+    /// <summary>The floor colours and scenery of the stages.</summary>
+    public EnvironmentControl? m_EnvironmentControl;
+
     /// <summary>The player is in the cohort "ZONING_REWORK".</summary>
     public bool m_NewZoning;
 
@@ -79,9 +82,26 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
             {
                 m_LegacyWorldBase!.SetActive(false);
             }
+            if (m_EnvironmentControl.IsAlive())
+            {
+                // In the zoned progression the themes bring the scenery; the floor colour still follows the stage.
+                if (m_NewZoning)
+                {
+                    m_EnvironmentControl!.ChangeGroundColor(_Level);
+                }
+                else
+                {
+                    m_EnvironmentControl!.Init(_Level);
+                }
+            }
             return;
         }
-        // The stored-level builder comes with the legacy level records; until then a stored level is an empty world.
+        // The stored-level builder comes with the legacy level records; until then a stored level is an empty world
+        // in the stage's environment, as that builder will show it.
+        if (m_EnvironmentControl.IsAlive())
+        {
+            m_EnvironmentControl!.Init(_Level);
+        }
         IsWorldGenerated = true;
     }
 

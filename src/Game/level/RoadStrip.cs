@@ -23,9 +23,11 @@ public sealed class RoadStrip : Behaviour
     /// <summary>Length of one colour band in metres.</summary>
     public float m_BandLength = 4f;
 
-    public Color m_ColorA = new(0.62f, 0.66f, 0.78f, 1f);
-    public Color m_ColorB = new(0.52f, 0.56f, 0.70f, 1f);
-    public Color m_KerbColor = new(0.86f, 0.24f, 0.32f, 1f);
+    // Light neutral tones: the shared road material's colour tints them into the stage's floor colour, bands and a
+    // darker kerb of one hue.
+    public Color m_ColorA = new(1f, 1f, 1f, 1f);
+    public Color m_ColorB = new(0.87f, 0.87f, 0.90f, 1f);
+    public Color m_KerbColor = new(0.58f, 0.56f, 0.64f, 1f);
 
     /// <summary>How far the road's sides reach down, in metres.</summary>
     public float m_Depth = 0.6f;

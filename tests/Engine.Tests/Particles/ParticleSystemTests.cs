@@ -204,4 +204,109 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.Equal(0, allocated);
         Assert.True(p.particleCount > 0);
     }
+
+    [Fact]
+    public void AnEdgeOnlyConeOfNinetyDegreesAimedUpEmitsAFlatRingStartingAtTheRadius()
+    {
+        ParticleSystem p = Make(0f);
+        p.simulationSpace = ParticleSimulationSpace.World;
+        p.transform.position = new Vector3(1f, 2f, 3f);
+        p.startSpeed = 4f;
+        p.shapeAngle = 90f;
+        p.shapeEdgeOnly = true;
+        p.shapeRotation = new Vector3(-90f, 0f, 0f);
+        p.shapeRadius = 0.5f;
+        p.Emit(50);
+        for (int i = 0; i < p.particleCount; i++)
+        {
+            Vector3 v = p.Buffer[i].velocity;
+            Assert.Equal(0f, v.y, 3);
+            Assert.Equal(4f, v.magnitude, 3);
+            Vector3 offset = p.Buffer[i].position - p.transform.position;
+            Assert.Equal(0.5f, offset.magnitude, 3);
+            Assert.Equal(0f, offset.y, 3);
+        }
+
+        ParticleSystem up = Make(0f);
+        up.simulationSpace = ParticleSimulationSpace.World;
+        up.shapeAngle = 0f;
+        up.startSpeed = 2f;
+        up.shapeRotation = new Vector3(-90f, 0f, 0f);
+        up.Emit(1);
+        Assert.True(up.Buffer[0].velocity.y > 1.99f, "(-90, 0, 0) aims the cone up");
+    }
+
+    [Fact]
+    public void SpreadsLowerSpeedSizeAndLifetimeWithinTheirShareAndSizeFollowsItsCurve()
+    {
+        ParticleSystem p = Make(0f, lifetime: 1f);
+        p.startSpeed = 4f;
+        p.startSpeedSpread = 0.5f;
+        p.startSize = 1f;
+        p.startSizeSpread = 0.5f;
+        p.startLifetimeSpread = 0.5f;
+        p.startSpin = 360f;
+        p.maxParticles = 100;
+        p.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 1f, -1f, -1f), new Keyframe(1f, 0f, -1f, -1f));
+        p.Emit(100);
+        bool slow = false;
+        for (int i = 0; i < p.particleCount; i++)
+        {
+            ref Particle q = ref p.Buffer[i];
+            Assert.InRange(q.velocity.magnitude, 2f - 1e-3f, 4f + 1e-3f);
+            Assert.InRange(q.startSize, 0.5f - 1e-4f, 1f);
+            Assert.InRange(q.lifetime, 0.5f - 1e-4f, 1f);
+            Assert.InRange(q.spin, 180f - 1e-3f, 360f + 1e-3f);
+            slow |= q.velocity.magnitude < 3f;
+        }
+        Assert.True(slow, "some particles are slower than the start speed");
+        Frames(15);
+        for (int i = 0; i < p.particleCount; i++)
+        {
+            ref Particle q = ref p.Buffer[i];
+            Assert.Equal(q.startSize * (1f - q.age / q.lifetime), q.size, 3);
+        }
+    }
+
+    [Fact]
+    public void AFinishedPlayOnAwakeEffectSwitchedOffAndOnPlaysAgain()
+    {
+        var go = new GameObject("Puff");
+        go.SetActive(false);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.emissionRate = 0f;
+        p.loop = false;
+        p.duration = 0.2f;
+        p.startLifetime = 0.3f;
+        p.bursts.Add(new ParticleBurst(0f, 6));
+        go.SetActive(true);
+        Frames(1);
+        Assert.Equal(6, p.particleCount);
+        Frames(60);
+        Assert.False(p.isPlaying);
+        go.SetActive(false);
+        go.SetActive(true);
+        Frames(1);
+        Assert.True(p.isPlaying);
+        Assert.Equal(6, p.particleCount);
+    }
+
+    [Fact]
+    public void TheRenderersOwnMaterialTintsOnlyItsSystem()
+    {
+        var shared = new Material { color = new Color(1f, 1f, 0f, 1f) };
+        ParticleSystem a = Make(0f);
+        ParticleSystem b = Make(0f);
+        ParticleSystemRenderer ra = a.gameObject.AddComponent<ParticleSystemRenderer>();
+        ParticleSystemRenderer rb = b.gameObject.AddComponent<ParticleSystemRenderer>();
+        ra.sharedMaterial = shared;
+        rb.sharedMaterial = shared;
+        ra.renderMode = ParticleRenderMode.Box;
+        ra.material.color = Color.red;
+        Assert.Equal(Color.red, ra.tint);
+        Assert.Equal(shared.color, rb.tint);
+        Assert.Equal(new Color(1f, 1f, 0f, 1f), shared.color);
+        Assert.Same(ra, a.m_Renderer);
+        Assert.Same(rb, b.m_Renderer);
+    }
 }

@@ -1,6 +1,7 @@
 using Hefty.Engine;
 using Hefty.Game.Characters;
 using Hefty.Game.Flow;
+using Hefty.Game.Track;
 using Hefty.Game.Tests.Support;
 using Xunit;
 
@@ -25,6 +26,8 @@ public sealed class AutoplayTests : MainSceneTest
     public void The_bot_starts_the_run_and_drags_the_figure_along_its_plan_within_the_limits()
     {
         OpenMain();
+        // With nothing on the track the bot weaves by its plan.
+        ClearTrack();
         AutoplayBot bot = AutoplayBot.Create();
         WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
         Assert.Equal(1, bot.Starts);
@@ -63,5 +66,54 @@ public sealed class AutoplayTests : MainSceneTest
         // frames where a swing begins just past a seam; away from those bends it holds the plan closely.
         Assert.True(worst < 0.7f, "the figure strayed " + worst + " from the plan");
         Assert.True(InputController.Instance.mouseDown);
+    }
+
+    [Fact]
+    public void The_bot_eats_food_beside_its_line_goes_round_an_obstacle_and_pushes_only_the_block_it_can_beat()
+    {
+        OpenMain();
+        ClearTrack();
+        Hefty.Game.Characters.Character figure = HumanControl.Instance.m_Character;
+        Spline line = figure.m_Movement.MainSpline!;
+        // An obstacle in the middle with food beside it, then a wall of two blocks: one weak, one far too strong.
+        GameObject obstacle = Place("GameData/Track/ObstaclePillar", line, 14f, 0f);
+        GameObject food = Place("GameData/Track/Food", line, 14f, 1.4f);
+        PushObject weak = Place("GameData/Track/BlockNormal", line, 30f, -1f).GetComponent<PushObject>()!;
+        PushObject strong = Place("GameData/Track/BlockNormal", line, 30f, 1f).GetComponent<PushObject>()!;
+        weak.Init(6, false, 0);
+        strong.Init(900, false, 0);
+
+        AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        WaitUntil(() => line.TFToDistance(figure.m_Movement.TotalTF) > 40f || GameStatus.status != GStatus.PLAYING, 20f);
+
+        Assert.Equal(GStatus.PLAYING, GameStatus.status);
+        Assert.True(figure.IsAlive);
+        Assert.False(food.activeSelf, "the food beside the obstacle was eaten");
+        Assert.True(obstacle.activeSelf);
+        Assert.False(weak.IsAlive, "the weak block was pushed through");
+        Assert.True(strong.IsAlive, "the strong block was left alone");
+    }
+
+    private static GameObject Place(string template, Spline line, float distance, float offset)
+    {
+        line.GetPositionAndTangent(line.DistanceToTF(distance), out Vector3 p, out Vector3 tangent);
+        Vector3 right = Vector3.Cross(tangent, Vector3.down).normalized;
+        GameObject t = Resources.Load<GameObject>(template) ?? throw new Xunit.Sdk.XunitException("no template " + template);
+        return EngineObject.Instantiate(t, p + right * offset, Quaternion.LookRotation(tangent, Vector3.up));
+    }
+
+    /// <summary>Switches off everything the level laid on the track.</summary>
+    private static void ClearTrack()
+    {
+        ClearPickups();
+        foreach (PushObject b in EngineObject.FindObjectsOfType<PushObject>())
+        {
+            b.gameObject.SetActive(false);
+        }
+        foreach (Obstacle o in EngineObject.FindObjectsOfType<Obstacle>())
+        {
+            o.gameObject.SetActive(false);
+        }
     }
 }

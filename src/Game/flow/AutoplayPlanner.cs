@@ -1,0 +1,213 @@
+using System;
+using System.Collections.Generic;
+using Hefty.Engine;
+using Hefty.Game.Characters;
+using Hefty.Game.Characters.States;
+using Hefty.Game.Characters.TypeStates;
+using Hefty.Game.Track;
+
+namespace Hefty.Game.Flow;
+
+/// <summary>
+/// The bot's eyes: the track objects of the level, each measured once along the followed line (distance from the
+/// line's start and signed side offset), and the offset worth steering to now: towards food and gems, into blocks the
+/// figure can push through with the fat it has, away from obstacles and blocks too strong for it.
+/// </summary>
+public sealed class AutoplayPlanner
+{
+    /// <summary>How far ahead the bot looks, in metres along the line.</summary>
+    public const float c_LookAhead = 14f;
+
+    /// <summary>Offsets tried between the steering limits.</summary>
+    public const int c_Samples = 17;
+
+    /// <summary>Fat the bot wants left after a push, so a block never starves the figure.</summary>
+    public const float c_FatMargin = 40f;
+
+    private enum Kind
+    {
+        Food,
+        Gem,
+        Block,
+        Obstacle,
+    }
+
+    private struct Target
+    {
+        public Kind kind;
+        public float distance;
+        public float offset;
+        public float halfWidth;
+        public Component component;
+    }
+
+    private readonly List<Target> m_Targets = new();
+    private Spline? m_Spline;
+    private float m_Left = -2f;
+    private float m_Right = 2f;
+
+    /// <summary>Track objects measured on the current line.</summary>
+    public int TargetCount => m_Targets.Count;
+
+    /// <summary>The line the targets were measured on.</summary>
+    public Spline? Line => m_Spline;
+
+    /// <summary>Measures every live track object of the scene on <paramref name="line"/>. Once per level: it searches the scene.</summary>
+    public void Scan(Spline line, float left, float right)
+    {
+        m_Targets.Clear();
+        m_Spline = line;
+        m_Left = left;
+        m_Right = right;
+        foreach (Food f in EngineObject.FindObjectsOfType<Food>())
+        {
+            Add(Kind.Food, f, 0.35f);
+        }
+        foreach (Gem g in EngineObject.FindObjectsOfType<Gem>())
+        {
+            Add(Kind.Gem, g, 0.35f);
+        }
+        foreach (PushObject b in EngineObject.FindObjectsOfType<PushObject>())
+        {
+            Add(Kind.Block, b, HalfWidth(b.gameObject, 0.8f));
+        }
+        foreach (Obstacle o in EngineObject.FindObjectsOfType<Obstacle>())
+        {
+            Add(Kind.Obstacle, o, HalfWidth(o.gameObject, 0.6f));
+        }
+        m_Targets.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+    }
+
+    /// <summary>Forgets the level's objects.</summary>
+    public void Clear()
+    {
+        m_Targets.Clear();
+        m_Spline = null;
+    }
+
+    /// <summary>The offset to steer to for a figure at <paramref name="distance"/> along the line and <paramref name="currentOffset"/> from it.</summary>
+    public float Choose(Character figure, float distance, float currentOffset)
+    {
+        float radius = FigureRadius(figure);
+        float bestScore = float.NegativeInfinity;
+        float best = currentOffset;
+        float pushBurn = PushBurnPerPoint(figure);
+        for (int s = 0; s < c_Samples; s++)
+        {
+            float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
+            float score = -0.6f * MathF.Abs(x - currentOffset);
+            for (int i = FirstAhead(distance); i < m_Targets.Count; i++)
+            {
+                Target t = m_Targets[i];
+                float ahead = t.distance - distance;
+                if (ahead > c_LookAhead)
+                {
+                    break;
+                }
+                if (!t.component.IsAlive() || !t.component.gameObject.activeInHierarchy)
+                {
+                    continue;
+                }
+                if (MathF.Abs(x - t.offset) > t.halfWidth + radius)
+                {
+                    continue;
+                }
+                // Near things count more: there is less time to steer around them.
+                float near = 1f + (c_LookAhead - ahead) / c_LookAhead;
+                score += near * Value(t, figure, pushBurn);
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    private float Value(in Target t, Character figure, float pushBurn)
+    {
+        switch (t.kind)
+        {
+            case Kind.Food:
+                return 10f + ((Food)t.component).IncreaseValue * 0.2f;
+            case Kind.Gem:
+                return 12f;
+            case Kind.Obstacle:
+                return -10000f;
+            default:
+                PushObject block = (PushObject)t.component;
+                if (!block.IsAlive)
+                {
+                    return 0f;
+                }
+                // Seconds of pushing: the travel over the speed (power over points); fat burns at the push rate meanwhile.
+                float burn = pushBurn * block.maxPush * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                return figure.totalFatValue - burn > c_FatMargin ? 20f + block.InitialPushPoint * 0.5f : -5000f;
+        }
+    }
+
+    private int FirstAhead(float distance)
+    {
+        // Binary search for the first target not behind the figure's middle.
+        int lo = 0;
+        int hi = m_Targets.Count;
+        float from = distance - 0.2f;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (m_Targets[mid].distance < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
+    private void Add(Kind kind, Component c, float halfWidth)
+    {
+        if (!c.gameObject.activeInHierarchy || m_Spline == null)
+        {
+            return;
+        }
+        Vector3 p = c.transform.position;
+        float tf = m_Spline.GetNearestPointTF(p, 0f);
+        m_Spline.GetPositionAndTangent(tf, out Vector3 onLine, out Vector3 tangent);
+        Vector3 right = Vector3.Cross(tangent, Vector3.down).normalized;
+        float side = Vector3.Dot(p - onLine, right);
+        // Objects far off the line belong to another stretch of the track.
+        if (MathF.Abs(side) > 8f)
+        {
+            return;
+        }
+        m_Targets.Add(new Target { kind = kind, distance = m_Spline.TFToDistance(tf), offset = side, halfWidth = halfWidth, component = c });
+    }
+
+    private static float HalfWidth(GameObject go, float fallback)
+    {
+        Collider? c = go.GetComponentInChildren<Collider>();
+        if (c == null)
+        {
+            return fallback;
+        }
+        Vector3 e = c.bounds.extents;
+        return MathF.Max(0.2f, MathF.Max(e.x, e.z));
+    }
+
+    private static float FigureRadius(Character figure)
+    {
+        Human? body = figure.CurrentHumanVisual;
+        float r = body.IsAlive() && body!.capsuleCollider.IsAlive() ? body.capsuleCollider.radius : 0.4f;
+        return r * figure.transform.localScale.x;
+    }
+
+    private static float PushBurnPerPoint(Character figure)
+    {
+        CharacterState? push = figure.m_Movement.GetState(typeof(PushState));
+        return push != null ? push.FatConsumtion() : 30f;
+    }
+}
