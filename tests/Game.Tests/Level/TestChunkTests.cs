@@ -29,7 +29,7 @@ public sealed class TestChunkTests : GameTest
     private static float Along(Spline road, Vector3 at) => road.TFToDistance(road.GetNearestPointTF(at));
 
     [Fact]
-    public void It_holds_food_gems_blocks_and_the_end_trigger_last_and_its_blocks_take_the_upgrade_power()
+    public void It_holds_food_gems_blocks_obstacles_and_the_end_trigger_last_and_its_blocks_take_the_upgrade_power()
     {
         GameObject chunk = ReadiedChunk();
         Spline road = chunk.GetComponentInChildren<RoadStrip>()!.m_Lane;
@@ -39,6 +39,7 @@ public sealed class TestChunkTests : GameTest
 
         Assert.True(foods.Length >= 20, foods.Length + " food");
         Assert.True(blocks.Length >= 3, blocks.Length + " blocks");
+        Assert.True(chunk.GetComponentsInChildren<Obstacle>().Length >= 2, "fewer than two obstacles");
         Assert.NotEmpty(chunk.GetComponentsInChildren<Gem>());
         EndTrigger end = Assert.Single(ends);
         float endAt = Along(road, end.transform.position);
