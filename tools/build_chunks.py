@@ -35,7 +35,8 @@ LANE_MAX = HALF - REACH - FIGURE_HALF
 # How fast a lane may move sideways against the road, in metres per metre run: the figure drifts with its lane.
 MAX_DRIFT = 0.32
 BLOCK = 1.6
-OBSTACLES = {"ObstacleSpikes": 1.6, "ObstacleSaw": 1.4, "ObstaclePillar": 0.8, "ObstacleBeam": 2.4}
+# Widths across the road of what kills on contact (the widest collider of each obstacle template).
+OBSTACLES = {"ObstacleSpikes": 1.6, "ObstacleSaw": 1.8, "ObstaclePillar": 0.95, "ObstacleBeam": 2.4}
 
 
 def load(path):
@@ -538,8 +539,8 @@ def chunks():
     c = Chunk("SideStep", 28, lanes=[[(10, 1.0), (16, 1.0)], [(10, -1.0), (16, -1.0)]])
     c.line(3, 9, 1.6)
     c.obstacle("ObstaclePillar", 13, 0.0)
-    c.lane_food(0, 11, 17, 1.5)
-    c.lane_food(1, 11, 17, 1.5)
+    c.lane_food(0, 11, 17, 1.5, 0.5)
+    c.lane_food(1, 11, 17, 1.5, -0.5)
     c.gem(21, 0.0)
     out.append(c)
 
@@ -548,15 +549,16 @@ def chunks():
     c.obstacle("ObstacleSaw", 11, -1.6)
     c.obstacle("ObstacleSaw", 17, 1.6)
     c.obstacle("ObstacleSaw", 23, -1.6)
-    c.line(11, 23, 2.0, 1.3)
-    c.gem(17, -1.4)
+    for d, x in ((9, 0.0), (11, 1.4), (13, 0.6), (15, -0.6), (17, -1.4), (19, -0.6), (21, 0.6), (23, 1.4), (25, 0.6)):
+        c.food(d, x)
+    c.gem(17, -2.0)
     c.gem(29, 0.0)
     out.append(c)
 
     c = Chunk("NarrowGate", 28, lanes=meeting(28, 16, spread=1.0), walls=True)
     c.line(3, 10, 1.6)
-    c.obstacle("ObstacleSaw", 16, -1.75)
-    c.obstacle("ObstacleSaw", 16, 1.75)
+    c.obstacle("ObstacleSaw", 16, -2.1)
+    c.obstacle("ObstacleSaw", 16, 2.1)
     c.line(14, 18, 1.0, 0.0)
     c.gem(23, 0.0)
     out.append(c)
@@ -567,7 +569,7 @@ def chunks():
     c.lane_food(0, 10, 14, 1.4)
     c.obstacle("ObstacleSpikes", 16, 1.6)
     c.lane_food(1, 19, 24, 1.4)
-    c.gem(16, 3.0)
+    c.gem(19, 2.4)
     c.gem(26, 0.0)
     out.append(c)
 
@@ -604,9 +606,10 @@ def chunks():
 
     c = Chunk("ObstacleWall", 32, lanes=meeting(32, 24), walls=True)
     c.line(3, 7, 1.6)
-    c.obstacle("ObstacleBeam", 12, -1.5)
-    c.obstacle("ObstacleBeam", 16, 1.5)
-    c.line(10, 17, 1.4, 1.5)
+    c.obstacle("ObstacleBeam", 11, -1.5)
+    c.obstacle("ObstacleBeam", 17, 1.5)
+    for d, x in ((9, 1.0), (11, 1.9), (13, 1.2), (15, -1.2), (17, -1.9), (19, -1.0)):
+        c.food(d, x)
     c.wall(24, [points_for(6) + 5, points_for(6) + 2, points_for(6) + 8])
     c.gem(29, 0.0)
     out.append(c)
@@ -616,7 +619,8 @@ def chunks():
     c.obstacle("ObstacleSaw", 14, -1.6)
     c.obstacle("ObstacleSaw", 19, 1.6)
     c.obstacle("ObstacleSaw", 24, -1.6)
-    c.line(13, 25, 2.0, 1.4)
+    for d, x in ((12, 0.8), (14, 1.6), (16, 0.6), (17.5, -0.6), (19, -1.5), (20.5, -0.6), (22, 0.6), (24, 1.6), (26, 0.8)):
+        c.food(d, x)
     c.wall(31, [points_for(18) + 6, points_for(18) + 12, points_for(18)])
     c.gem(36, 0.0)
     out.append(c)
@@ -625,8 +629,8 @@ def chunks():
     c = Chunk("WalledCrusher", 44, lanes=[[(10, -1.2), (21, -1.2), (28, -0.1), (36, 0.0)],
                                           [(10, 1.2), (21, 1.2), (28, 0.1), (36, 0.0)]], walls=True)
     c.divider(10, 21, 0.0)
-    c.obstacle("ObstacleSaw", 14, -2.2)
-    c.obstacle("ObstacleSaw", 18, 2.2)
+    c.obstacle("ObstacleSaw", 14, -2.9)
+    c.obstacle("ObstacleSaw", 18, 2.9)
     c.line(6, 22, 2.0, -1.2)
     c.line(7, 22, 2.0, 1.2)
     c.wall(33, [points_for(10) + 8, points_for(10), points_for(10) + 4])
@@ -642,7 +646,8 @@ def chunks():
     c.wall(24, [10, 5, 10])
     c.obstacle("ObstacleSpikes", 31, -1.6)
     c.obstacle("ObstacleSaw", 35, 1.6)
-    c.line(29, 37, 2.0, 0.0)
+    for d, x in ((28, 0.0), (29.5, 0.8), (31, 1.4), (32.5, 0.8), (33.5, -0.6), (35, -1.4), (36.5, -0.8), (38, 0.0)):
+        c.food(d, x)
     c.wall(46, [70, 70, 70])
     c.line(51, 60, 1.5, 0.0)
     c.gem(62, 0.0)
@@ -691,6 +696,9 @@ def check(c):
         if it["kind"] in ("Food", "FoodLarge", "Gem"):
             if abs(x) > HALF - 0.5:
                 fail.append("%s at %.1f lies off the road" % (it["kind"], it["d"]))
+            for hd, hlo, hhi in c.hazards:
+                if abs(hd - it["d"]) < 1.2 and hlo - 0.6 < x < hhi + 0.6:
+                    fail.append("%s at %.1f baits the figure into the hazard at %.1f" % (it["kind"], it["d"], hd))
             if not any(abs(lane.offset_of(it["pos"])[1]) <= REACH + 0.05 for lane in c.lane_curves):
                 fail.append("%s at %.1f is out of every lane's reach" % (it["kind"], it["d"]))
     for d, lo, hi in c.forced_walls:
@@ -706,10 +714,19 @@ def check(c):
         for i, lane in enumerate(c.lane_curves):
             p, _ = c.centre.place(d, 0.0)
             _, x = c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])
+            # Walls along the road here bound the figure's steering to the stretch between them that holds its lane.
+            lo_x, hi_x = x - REACH, x + REACH
+            for w in c.items:
+                if w["kind"] == "WallFeature" and abs(w["d"] - d) <= w["scale"][2] / 2.0 + 0.5:
+                    edge = w["scale"][0] / 2.0 + 0.5
+                    if w["x"] < x:
+                        lo_x = max(lo_x, w["x"] + edge)
+                    else:
+                        hi_x = min(hi_x, w["x"] - edge)
             free = False
             for k in range(41):
-                o = x - REACH + k * (2.0 * REACH / 40.0)
-                if all(o + 0.45 <= b[1] or o - 0.45 >= b[2] for b in blocking) and abs(o) < HALF - 0.5:
+                o = lo_x + k * ((hi_x - lo_x) / 40.0)
+                if hi_x > lo_x and all(o + FIGURE_HALF <= b[1] or o - FIGURE_HALF >= b[2] for b in blocking) and abs(o) < HALF - FIGURE_HALF:
                     free = True
                     break
             if not free:
