@@ -29,12 +29,15 @@ REACH = 2.0
 # Half the width of the figure at full fat (capsule radius 0.5 at twice the thin scale).
 FIGURE_HALF = 1.0
 # The road: wide enough for the widest lane swing, the steering limit and a full figure.
-ROAD_WIDTH = 9.0
+ROAD_WIDTH = 9.2
 HALF = ROAD_WIDTH / 2.0
 LANE_MAX = HALF - REACH - FIGURE_HALF
 # How fast a lane may move sideways against the road, in metres per metre run: the figure drifts with its lane.
-MAX_DRIFT = 0.32
+MAX_DRIFT = 0.35
 BLOCK = 1.6
+# Room between a block's side and a deadly strip beside it: a full figure pushing anywhere on the block's face but
+# its outer 0.3 m clears the strip.
+FLANK_GAP = FIGURE_HALF - 0.3
 # Widths across the road of what kills on contact (the widest collider of each obstacle template).
 OBSTACLES = {"ObstacleSpikes": 1.6, "ObstacleSaw": 1.8, "ObstaclePillar": 0.95, "ObstacleBeam": 2.4}
 
@@ -278,10 +281,21 @@ class Chunk:
         """A choice of two blocks side by side, deadly strips beyond them."""
         self.block(d, -BLOCK / 2.0, left)
         self.block(d, BLOCK / 2.0, right)
-        self.obstacle(flank, d, -BLOCK * 1.5)
-        self.obstacle(flank, d, BLOCK * 1.5)
-        self.forced_walls.append((d, -2.0 * BLOCK, 2.0 * BLOCK))
-        self.shoulders(d, 2.0 * BLOCK)
+        self.flanks(d, BLOCK, flank)
+
+    def single(self, d, points, flank="ObstacleSpikes"):
+        """One block in the road's middle, deadly strips beyond it: push it or die."""
+        self.block(d, 0.0, points)
+        self.flanks(d, BLOCK / 2.0, flank)
+
+    def flanks(self, d, edge, kind):
+        """Deadly strips either side of blocks whose outer faces are <edge> off the middle."""
+        w = OBSTACLES[kind]
+        x = edge + FLANK_GAP + w / 2.0
+        self.obstacle(kind, d, -x)
+        self.obstacle(kind, d, x)
+        self.forced_walls.append((d, -(x + w / 2.0), x + w / 2.0))
+        self.shoulders(d, x + w / 2.0)
 
     def shoulders(self, d, inner, height=0.8):
         """Side walls across the road from a wall's ends to the road's edges, so the wall reads as closing the road."""
@@ -469,10 +483,7 @@ def chunks():
     # -- forced obstacles: walls of blocks; the easiest block of each wall beats the fat a run has eaten by then --
     c = Chunk("SingleBlock", 26, lanes=meeting(26, 17), walls=True)
     c.line(3, 10, 1.6)
-    c.block(17, 0.0, points_for(0))
-    c.obstacle("ObstacleSpikes", 17, -BLOCK)
-    c.obstacle("ObstacleSpikes", 17, BLOCK)
-    c.forced_walls.append((17, -1.5 * BLOCK, 1.5 * BLOCK))
+    c.single(17, points_for(0))
     c.gem(22, 1.2)
     out.append(c)
 
@@ -490,11 +501,7 @@ def chunks():
 
     c = Chunk("BlockPair", 28, lanes=meeting(28, 18), walls=True)
     c.line(3, 12, 1.6, -1.0)
-    c.block(18, -BLOCK / 2.0, points_for(3))
-    c.block(18, BLOCK / 2.0, points_for(3) + 5)
-    c.obstacle("ObstacleSpikes", 18, -BLOCK * 1.5)
-    c.obstacle("ObstacleSpikes", 18, BLOCK * 1.5)
-    c.forced_walls.append((18, -2.0 * BLOCK, 2.0 * BLOCK))
+    c.gate(18, points_for(3), points_for(3) + 5)
     c.gem(23, 0.0)
     out.append(c)
 
@@ -536,22 +543,24 @@ def chunks():
     c.gem(23, -1.0)
     out.append(c)
 
-    c = Chunk("SideStep", 28, lanes=[[(10, 1.0), (16, 1.0)], [(10, -1.0), (16, -1.0)]])
+    # A pillar in the middle: the lanes part round it, food on both sides.
+    c = Chunk("SideStep", 32, lanes=[[(13, 1.48), (19, 1.48)], [(13, -1.48), (19, -1.48)]])
     c.line(3, 9, 1.6)
-    c.obstacle("ObstaclePillar", 13, 0.0)
-    c.lane_food(0, 11, 17, 1.5, 0.5)
-    c.lane_food(1, 11, 17, 1.5, -0.5)
-    c.gem(21, 0.0)
+    c.obstacle("ObstaclePillar", 16, 0.0)
+    c.lane_food(0, 11, 21, 1.6)
+    c.lane_food(1, 11, 21, 1.6)
+    c.gem(26, 0.0)
     out.append(c)
 
-    c = Chunk("HazardSlalom", 34, lanes=[[(9, 0.9), (23, -0.9)], [(9, -0.9), (23, 0.9)], [(16, 0.0)]])
+    # Saws at alternate edges of the road; the lanes and the food weave away from each.
+    c = Chunk("HazardSlalom", 34, lanes=[[(10, 0.5), (17, -0.5), (24, 0.5)], [(10, 0.2), (17, -0.2), (24, 0.2)], []])
     c.line(3, 7, 1.6)
-    c.obstacle("ObstacleSaw", 11, -1.6)
-    c.obstacle("ObstacleSaw", 17, 1.6)
-    c.obstacle("ObstacleSaw", 23, -1.6)
-    for d, x in ((9, 0.0), (11, 1.4), (13, 0.6), (15, -0.6), (17, -1.4), (19, -0.6), (21, 0.6), (23, 1.4), (25, 0.6)):
+    c.obstacle("ObstacleSaw", 10, -2.5)
+    c.obstacle("ObstacleSaw", 17, 2.5)
+    c.obstacle("ObstacleSaw", 24, -2.5)
+    for d, x in ((8, 0.4), (10, 1.0), (12, 0.4), (14, -0.4), (16, -0.9), (18, -0.9), (20, -0.4), (22, 0.4), (24, 0.9), (26, 0.4)):
         c.food(d, x)
-    c.gem(17, -2.0)
+    c.gem(17, -1.8)
     c.gem(29, 0.0)
     out.append(c)
 
@@ -563,21 +572,21 @@ def chunks():
     c.gem(23, 0.0)
     out.append(c)
 
-    c = Chunk("SplitChoice", 32, lanes=[[(11, -1.2), (21, -1.2)], [(11, 1.2), (21, 1.2)]], walls=True)
+    # A pillar parts two lines: a block worth its points on the left, a run of food on the right.
+    c = Chunk("SplitChoice", 34, lanes=[[(13, -1.48), (21, -1.48)], [(13, 1.48), (21, 1.48)]], walls=True)
     c.line(3, 8, 1.6)
-    c.block(16, -1.6, points_for(0))
-    c.lane_food(0, 10, 14, 1.4)
-    c.obstacle("ObstacleSpikes", 16, 1.6)
-    c.lane_food(1, 19, 24, 1.4)
-    c.gem(19, 2.4)
-    c.gem(26, 0.0)
+    c.obstacle("ObstaclePillar", 17, 0.0)
+    c.block(17, -1.6, points_for(0))
+    c.lane_food(0, 10, 14, 1.5)
+    c.lane_food(1, 10, 23, 1.5)
+    c.gem(28, 0.0)
     out.append(c)
 
     c = Chunk("GateMaze", 40, lanes=meeting(40, [14, 30]), walls=True)
     c.line(3, 8, 1.6)
     c.gate(14, points_for(12), points_for(12) + 10)
-    c.obstacle("ObstaclePillar", 21, -1.8)
-    c.obstacle("ObstaclePillar", 22, 1.8)
+    c.obstacle("ObstaclePillar", 21, -2.2)
+    c.obstacle("ObstaclePillar", 22, 2.2)
     c.line(19, 24, 1.5, 0.0)
     c.gate(30, points_for(12) + 12, points_for(12) + 2)
     c.gem(35, 0.0)
@@ -604,22 +613,24 @@ def chunks():
     c.gem(32, 0.0)
     out.append(c)
 
-    c = Chunk("ObstacleWall", 32, lanes=meeting(32, 24), walls=True)
-    c.line(3, 7, 1.6)
-    c.obstacle("ObstacleBeam", 11, -1.5)
-    c.obstacle("ObstacleBeam", 17, 1.5)
-    for d, x in ((9, 1.0), (11, 1.9), (13, 1.2), (15, -1.2), (17, -1.9), (19, -1.0)):
+    # Two beams from alternate sides, then a wall.
+    c = Chunk("ObstacleWall", 36, lanes=[[(9, 0.6), (18, -0.6), (24, -0.06)], [(9, 0.7), (18, -0.7), (24, 0.06)]], walls=True)
+    c.line(3, 6, 1.5)
+    c.obstacle("ObstacleBeam", 9, -1.8)
+    c.obstacle("ObstacleBeam", 18, 1.8)
+    for d, x in ((7.5, 0.9), (9, 1.4), (11, 1.0), (13.5, 0.0), (16, -1.0), (18, -1.4), (19.5, -0.9)):
         c.food(d, x)
-    c.wall(24, [points_for(6) + 5, points_for(6) + 2, points_for(6) + 8])
-    c.gem(29, 0.0)
+    c.wall(30, [points_for(6) + 5, points_for(6) + 2, points_for(6) + 8])
+    c.gem(33, 0.0)
     out.append(c)
 
-    c = Chunk("Crusher", 40, lanes=meeting(40, 31), walls=True)
+    # Three saws from alternate sides, then a tall wall.
+    c = Chunk("Crusher", 40, lanes=[[(13, 0.6), (19, -0.6), (25, 0.05)], [(13, -0.5), (19, 0.6), (25, -0.05)], []], walls=True)
     c.line(3, 9, 1.6)
-    c.obstacle("ObstacleSaw", 14, -1.6)
-    c.obstacle("ObstacleSaw", 19, 1.6)
-    c.obstacle("ObstacleSaw", 24, -1.6)
-    for d, x in ((12, 0.8), (14, 1.6), (16, 0.6), (17.5, -0.6), (19, -1.5), (20.5, -0.6), (22, 0.6), (24, 1.6), (26, 0.8)):
+    c.obstacle("ObstacleSaw", 13, -2.6)
+    c.obstacle("ObstacleSaw", 19, 2.6)
+    c.obstacle("ObstacleSaw", 25, -2.6)
+    for d, x in ((11, 0.6), (13, 1.0), (15, 0.6), (17, -0.4), (19, -1.0), (21, -0.4), (23, 0.6), (25, 1.0), (27, 0.6)):
         c.food(d, x)
     c.wall(31, [points_for(18) + 6, points_for(18) + 12, points_for(18)])
     c.gem(36, 0.0)
@@ -629,8 +640,8 @@ def chunks():
     c = Chunk("WalledCrusher", 44, lanes=[[(10, -1.2), (21, -1.2), (28, -0.1), (36, 0.0)],
                                           [(10, 1.2), (21, 1.2), (28, 0.1), (36, 0.0)]], walls=True)
     c.divider(10, 21, 0.0)
-    c.obstacle("ObstacleSaw", 14, -2.9)
-    c.obstacle("ObstacleSaw", 18, 2.9)
+    c.obstacle("ObstacleSaw", 14, -3.2)
+    c.obstacle("ObstacleSaw", 18, 3.2)
     c.line(6, 22, 2.0, -1.2)
     c.line(7, 22, 2.0, 1.2)
     c.wall(33, [points_for(10) + 8, points_for(10), points_for(10) + 4])
@@ -638,15 +649,16 @@ def chunks():
     out.append(c)
 
     # -- the test chunk: every kind of track object in one stretch, ending at the level-end trigger --
-    c = Chunk("TestChunk", 70, lanes=meeting(70, [24, 46]), walls=True)
+    c = Chunk("TestChunk", 70, lanes=[[(10, side), (18, side * 0.1), (27, 0.0), (31, 0.5), (37, -0.6), (40, -0.05),
+                                       (49, 0.0), (58, side * 0.5)] for side in (0.0, 0.9, -0.9)], walls=True)
     c.line(3, 18, 1.5, 0.0)
     c.line(4, 18, 2.0, -1.4)
     c.line(4, 18, 2.0, 1.4)
     c.gem(20, 0.0)
     c.wall(24, [10, 5, 10])
     c.obstacle("ObstacleSpikes", 31, -1.6)
-    c.obstacle("ObstacleSaw", 35, 1.6)
-    for d, x in ((28, 0.0), (29.5, 0.8), (31, 1.4), (32.5, 0.8), (33.5, -0.6), (35, -1.4), (36.5, -0.8), (38, 0.0)):
+    c.obstacle("ObstacleSaw", 37, 1.8)
+    for d, x in ((28, 0.0), (29.5, 0.8), (31, 1.4), (32.5, 0.8), (34.5, -0.2), (36, -1.0), (37.5, -1.2), (39, -0.6)):
         c.food(d, x)
     c.wall(46, [70, 70, 70])
     c.line(51, 60, 1.5, 0.0)
@@ -707,6 +719,12 @@ def check(c):
             _, x = c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])
             if x - REACH < lo - 0.05 or x + REACH > hi + 0.05:
                 fail.append("lane %d slips past the wall at %.1f (lane at %.2f)" % (i, d, x))
+    for d, lo, hi in c.hazards:
+        for i, lane in enumerate(c.lane_curves):
+            p, _ = c.centre.place(d, 0.0)
+            _, x = c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])
+            if lo - FIGURE_HALF < x < hi + FIGURE_HALF:
+                fail.append("lane %d runs a full figure into the hazard at %.1f (lane at %.2f)" % (i, d, x))
     for d, lo, hi in c.hazards:
         if any(abs(d - w[0]) < 0.5 for w in c.forced_walls):
             continue
