@@ -193,4 +193,30 @@ public sealed class ChunkTemplateTests : GameTest
         }
         Assert.True(chunks[^1].Points > chunks[0].Points);
     }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void A_full_figure_following_any_lane_touches_no_obstacle(string name)
+    {
+        GameObject chunk = Copy(name);
+        GuidingSpline guide = chunk.GetComponentInChildren<GuidingSpline>()!;
+        foreach (Obstacle obstacle in chunk.GetComponentsInChildren<Obstacle>())
+        {
+            foreach (BoxCollider box in obstacle.GetComponentsInChildren<BoxCollider>())
+            {
+                foreach (Spline lane in guide.m_Splines)
+                {
+                    for (int i = 0; i <= 200; i++)
+                    {
+                        // The lane's point in the box's own frame, measured on the ground from the box's footprint.
+                        Vector3 p = box.transform.InverseTransformPoint(lane.Interpolate(i / 200f)) - box.center;
+                        float dx = Mathf.Max(0f, Mathf.Abs(p.x) - box.size.x / 2f);
+                        float dz = Mathf.Max(0f, Mathf.Abs(p.z) - box.size.z / 2f);
+                        Assert.True(dx * dx + dz * dz >= c_FigureHalfWidth * c_FigureHalfWidth - 0.01f,
+                            name + "/" + lane.gameObject.name + " runs a full figure into " + obstacle.gameObject.name);
+                    }
+                }
+            }
+        }
+    }
 }
