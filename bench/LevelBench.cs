@@ -16,6 +16,8 @@ public static class LevelBench
     public static int Run()
     {
         using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false, Seed = 1 });
+        // The chunk templates put their pickups on the game's own layers, which boot names before any file is read.
+        GameLayers.Define();
         GameObject? template = Resources.Load<GameObject>(MainSceneBuilder.c_WorldGenerator);
         if (template == null)
         {
@@ -49,6 +51,54 @@ public static class LevelBench
                 buildMs.Add(sw.Elapsed.TotalMilliseconds);
             }
             Console.WriteLine($"stage {stage}: compose {Median(composeMs):0.000} ms ({composeBytes} bytes), compose and copy {chunks.Count} chunks {Median(buildMs):0.000} ms (median of {c_Runs})");
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The whole second frame of a level's generation without the routine's wait: compose, copy the chunks, add the
+    /// level end, ready food and blocks, announce the world and join its lanes (the guiding manager listens), at
+    /// stages 0, 50 and 500. The old world is cleared outside the timing, as the routine clears it a frame earlier.
+    /// </summary>
+    public static int RunAssembly()
+    {
+        using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false, Seed = 1 });
+        // The chunk templates put their pickups on the game's own layers, which boot names before any file is read.
+        GameLayers.Define();
+        GameObject? template = Resources.Load<GameObject>(MainSceneBuilder.c_WorldGenerator);
+        if (template == null)
+        {
+            Console.Error.WriteLine("the shipped generator settings could not be loaded");
+            return 1;
+        }
+        WorldGenerator generator = EngineObject.Instantiate(template).GetComponent<WorldGenerator>()!;
+        generator.m_Set = FConstants.ABTest.GetChunkSetForCohort();
+        generator.Init();
+        GuidingManager guides = new GameObject("GuidingManager").AddComponent<GuidingManager>();
+        runtime.Frames(1);
+        foreach (int stage in s_Stages)
+        {
+            Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
+            List<double> buildMs = new();
+            long bytes = 0;
+            for (int i = 0; i < c_Runs; i++)
+            {
+                generator.Clear();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Stopwatch sw = Stopwatch.StartNew();
+                bool built = generator.BuildWorld(stage);
+                sw.Stop();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (!built)
+                {
+                    Console.Error.WriteLine($"stage {stage}: the composition was abandoned");
+                    return 1;
+                }
+                buildMs.Add(sw.Elapsed.TotalMilliseconds);
+                // Destroyed guides and chunks leave at the end of a frame, as in the game.
+                runtime.Frames(1);
+            }
+            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {guides.GuidingSplines.Count} lane(s) {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated) (median of {c_Runs})");
         }
         return 0;
     }

@@ -20,6 +20,7 @@ public static class Program
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
         ["level"] = static _ => LevelBench.Run(),
+        ["level-assemble"] = static _ => LevelBench.RunAssembly(),
         ["figures"] = FigureShowcase.Run,
         ["figures-headless"] = FigureBench.Run,
     };

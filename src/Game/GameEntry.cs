@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Flow;
+using Hefty.Game.Level;
 using Hefty.Game.Platform;
 using Hefty.Game.Platform.Local;
 
@@ -21,8 +22,8 @@ public static class GameEntry
         GameLayers.Define();
         if (options.Level is int level)
         {
-            // The command line counts levels from 1, as the player sees them.
-            Prefs.SetInt(DatabaseHelper.LAST_STAGE, Math.Max(0, level - 1));
+            // The stage index, as stored and as the designer tools count: 0 is the first level.
+            Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
@@ -56,8 +57,9 @@ public static class GameEntry
     };
 
     /// <summary>
-    /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file.
-    /// Returns the process exit code: 0 when all is well, 1 when anything is wrong.
+    /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file, then
+    /// checks the level data rules (<see cref="LevelDataCheck"/>). Warnings are printed but pass. Returns the process
+    /// exit code: 0 when all is well, 1 when anything is wrong.
     /// </summary>
     public static int CheckContent(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -70,24 +72,62 @@ public static class GameEntry
         {
             error.WriteLine(e.ToString());
         }
+        int faults = errors.Count;
+        int warnings = 0;
+        foreach (LevelDataFault f in LevelDataCheck.Run())
+        {
+            error.WriteLine(f.ToString());
+            if (f.IsWarning)
+            {
+                warnings++;
+            }
+            else
+            {
+                faults++;
+            }
+        }
         int files = Directory.Exists(Path.Combine(root, "GameData"))
             ? Directory.GetFiles(Path.Combine(root, "GameData"), "*.json", SearchOption.AllDirectories).Length
             : 0;
-        output.WriteLine(errors.Count == 0
-            ? $"hefty: {files} content files checked, no faults."
-            : $"hefty: {files} content files checked, {errors.Count} fault(s).");
-        return errors.Count == 0 ? 0 : 1;
+        string warned = warnings > 0 ? $", {warnings} warning(s)" : "";
+        output.WriteLine(faults == 0
+            ? $"hefty: {files} content files checked, no faults{warned}."
+            : $"hefty: {files} content files checked, {faults} fault(s){warned}.");
+        return faults == 0 ? 0 : 1;
     }
 
     /// <summary>
-    /// <c>hefty --describe-level N[-M]</c>: prints what stages <see cref="LaunchOptions.DescribeFirst"/> to
-    /// <see cref="LaunchOptions.DescribeLast"/> are made of. Returns the process exit code. Until the level generator
-    /// exists there are no stages to describe.
+    /// <c>hefty --describe-level N[-M]</c>: composes stage indices <see cref="LaunchOptions.DescribeFirst"/> to
+    /// <see cref="LaunchOptions.DescribeLast"/> for <c>--cohort</c> and <c>--unlocks</c> and prints a JSON array with
+    /// one object per stage, one stage a line. The store is kept in memory: the player's data is never read or
+    /// written. Returns 0 when every stage composed without a logged fault, else 1 (the faults are in the objects).
     /// </summary>
     public static int DescribeLevels(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        _ = error;
-        output.WriteLine($"hefty: --describe-level {options.DescribeFirst}-{options.DescribeLast} is not available yet: the game has no level generator.");
-        return 0;
+        using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false, CaptureLog = true, Seed = options.Seed ?? 0 });
+        GameLayers.Define();
+        LevelDescriber? describer = LevelDescriber.Create(options.Cohort, options.Unlocks ?? 0, error);
+        if (describer == null)
+        {
+            return 1;
+        }
+        int first = options.DescribeFirst ?? 0;
+        int last = options.DescribeLast ?? first;
+        int faulty = 0;
+        output.WriteLine("[");
+        for (int stage = first; stage <= last; stage++)
+        {
+            if (!describer.Describe(stage, output))
+            {
+                faulty++;
+            }
+            output.WriteLine(stage < last ? "," : "");
+        }
+        output.WriteLine("]");
+        if (faulty > 0)
+        {
+            error.WriteLine($"hefty: {faulty} of {last - first + 1} stage(s) composed with a fault; see \"faults\".");
+        }
+        return faulty == 0 ? 0 : 1;
     }
 }

@@ -12,8 +12,8 @@ namespace Hefty.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live particle as its system's renderer says, tinted by the renderer's material colour and fogged like
-/// the scenery, depth-tested against the opaque scene: soft round puffs and glowing stars as camera-facing quads (not
-/// writing depth; stars add their light), tumbling boxes as flat-shaded cubes. One quad batch per shape. Systems whose
+/// the scenery, depth-tested against the opaque scene: soft round puffs and four-pointed stars as camera-facing quads
+/// (not writing depth), tumbling boxes as flat-shaded cubes. One quad batch per shape. Systems whose
 /// particle box is outside the view are skipped.
 /// </summary>
 internal sealed class ParticlePass
@@ -71,11 +71,10 @@ internal sealed class ParticlePass
         }
         DrawQuads(systems, camera, frustum, maxDistance, ParticleRenderMode.Billboard, m_Puff.Id);
         Rlgl.DrawRenderBatchActive();
-        // Sparkles add their light: a glint over a bright road still reads as a glint.
-        Rlgl.SetBlendMode(BlendMode.Additive);
+        // Stars blend rather than add their light: over this bright road added light turns every colour white, and
+        // a gold coin or a cyan glint has to stay gold or cyan.
         DrawQuads(systems, camera, frustum, maxDistance, ParticleRenderMode.Star, m_Star.Id);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
         // Chunks are solid: they hide each other and what is behind them.
         Rlgl.EnableDepthMask();
         DrawBoxes(systems, camera, frustum, maxDistance);
@@ -116,7 +115,7 @@ internal sealed class ParticlePass
         Vector3 up = ct.up * 0.5f;
         int mask = camera.cullingMask;
         EColor fog = RenderSettings.fogColor;
-        bool additive = mode == ParticleRenderMode.Star;
+        bool star = mode == ParticleRenderMode.Star;
         bool begun = false;
         for (int s = 0; s < systems.Count; s++)
         {
@@ -145,14 +144,13 @@ internal sealed class ParticlePass
                 {
                     continue;
                 }
-                // Fog by view depth, as the world shader does, so far particles fade with the scenery; added light
-                // fades to nothing rather than to the fog colour.
+                // Fog by view depth, as the world shader does, so far particles fade with the scenery.
                 float visibility = RenderSettings.FogVisibility(Vector3.Dot(c - camPos, camForward));
-                EColor shown = additive ? col * visibility : EColor.Lerp(fog, col, visibility);
-                float a = additive ? col.a * visibility : col.a;
+                EColor shown = EColor.Lerp(fog, col, visibility);
+                float a = col.a;
                 Vector3 ax = right * p.size;
                 Vector3 ay = up * p.size;
-                if (additive)
+                if (star)
                 {
                     // A star turns as it lives, so a cloud of them twinkles.
                     float r = p.angle * Mathf.Deg2Rad;

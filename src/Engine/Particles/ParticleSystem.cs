@@ -116,10 +116,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (withChildren)
         {
-            foreach (ParticleSystem p in GetComponentsInChildren<ParticleSystem>())
-            {
-                p.Play(false);
-            }
+            ForEachInChildren(false, static p => p.Play(false));
             return;
         }
         EnsureCapacity();
@@ -138,10 +135,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (withChildren)
         {
-            foreach (ParticleSystem p in GetComponentsInChildren<ParticleSystem>(true))
-            {
-                p.Stop(false);
-            }
+            ForEachInChildren(true, static p => p.Stop(false));
             return;
         }
         m_Emitting = false;
@@ -152,10 +146,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (withChildren)
         {
-            foreach (ParticleSystem p in GetComponentsInChildren<ParticleSystem>(true))
-            {
-                p.Clear(false);
-            }
+            ForEachInChildren(true, static p => p.Clear(false));
             return;
         }
         m_Count = 0;
@@ -170,6 +161,20 @@ public sealed class ParticleSystem : Behaviour
         {
             EmitOne(random);
         }
+    }
+
+    // Effects restart often (every food eaten): walking the children goes through one reused list, not a new array.
+    private static readonly List<ParticleSystem> s_Children = new();
+
+    private void ForEachInChildren(bool includeInactive, Action<ParticleSystem> action)
+    {
+        // The per-system calls never walk children again, so one list serves.
+        GetComponentsInChildren(includeInactive, s_Children);
+        for (int i = 0; i < s_Children.Count; i++)
+        {
+            action(s_Children[i]);
+        }
+        s_Children.Clear();
     }
 
     protected override void OnEnable()

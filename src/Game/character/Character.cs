@@ -507,6 +507,10 @@ public sealed class Character : Behaviour, ITraceSource
     public void GetGem(Gem _Gem)
     {
         _Gem.gameObject.SetActive(false);
+        // The sparkle plays where the gem's stone was, and the gem is a point of the run score.
+        Transform gemTransform = _Gem.transform;
+        Vector3 sparkleAt = gemTransform.childCount > 0 ? gemTransform.GetChild(0).position : gemTransform.position;
+        Economy.CoinAnimationControl.TryGet()?.AddCoinUI(sparkleAt);
         A.Vibrate(A.Vib.Medium);
         if (m_FeverManager.IsAlive())
         {
@@ -745,12 +749,13 @@ public sealed class Character : Behaviour, ITraceSource
         {
             return;
         }
-        PushObject? block = other.GetComponent<PushObject>();
-        if (block == null || currentPushObj != null)
+        // One block at a time: while one is current (the same or another) a touched block is not even looked at.
+        if (currentPushObj != null)
         {
             return;
         }
-        if (isSuperMode)
+        PushObject? block = other.GetComponent<PushObject>();
+        if (block == null || isSuperMode)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Flow;
@@ -18,14 +19,22 @@ public sealed class RewardManager : Singleton<RewardManager>
     /// <summary>Rewards obtained, and the index of the next one.</summary>
     public int m_CurrentIndex;
 
+    /// <summary>Loads the progression: the stored number of obtained rewards (at most the list's length) and their ingredients.</summary>
     public void Init()
     {
-        m_CurrentIndex = Prefs.GetInt(c_UnlockIndex);
-        m_UnlockedIngredients = 0;
-        for (int i = 0; i < m_CurrentIndex && i < m_Rewards.Count; i++)
+        m_CurrentIndex = Math.Min(Prefs.GetInt(c_UnlockIndex), m_Rewards.Count);
+        m_UnlockedIngredients = IngredientsOf(m_Rewards, m_CurrentIndex);
+    }
+
+    /// <summary>The ingredient bits of the first <paramref name="_Count"/> rewards of a list (all of them when it is shorter).</summary>
+    public static int IngredientsOf(IReadOnlyList<RewardItem> _Rewards, int _Count)
+    {
+        int mask = 0;
+        for (int i = 0; i < _Count && i < _Rewards.Count; i++)
         {
-            m_UnlockedIngredients |= m_Rewards[i].m_Ingredients;
+            mask |= _Rewards[i].m_Ingredients;
         }
+        return mask;
     }
 
     /// <summary>The next reward, or null once every one is obtained.</summary>

@@ -147,7 +147,14 @@ public sealed class AutoplayBot : Behaviour
                 m_Planner.Scan(line, movement.m_LimitHorizontalLeft, movement.m_LimitHorizontalRight);
                 m_FramesToPlan = 0;
             }
-            if (m_Planner.TargetCount > 0)
+            if (figure.isPushing)
+            {
+                // Steering off a block mid-push would hand the push to its neighbour: hold the line until it bursts.
+                m_Target = movement.m_LastOffset;
+                m_FramesToPlan = 0;
+                target = m_Target;
+            }
+            else if (m_Planner.TargetCount > 0)
             {
                 // A choice every few frames is quick enough for a hand and keeps the finger from dithering.
                 if (--m_FramesToPlan <= 0)

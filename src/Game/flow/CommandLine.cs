@@ -27,7 +27,7 @@ public static class CommandLine
         "\n" +
         "Game:\n" +
         "  --autoplay              a bot plays through the same touch input a player uses\n" +
-        "  --level N               start at stage N (1 is the first)\n" +
+        "  --level N               start at stage index N (0 is the first level)\n" +
         "  --cohort NAME           the cohort the publisher services report\n" +
         "  --config FILE           remote configuration records to use\n" +
         "  --offline               behave as if there were no network\n" +
@@ -37,7 +37,8 @@ public static class CommandLine
         "\n" +
         "Tools (no window):\n" +
         "  --check-content         load every shipped asset and template and report the faults\n" +
-        "  --describe-level N[-M]  describe stage N (or stages N to M) and exit\n" +
+        "  --describe-level N[-M]  print the chunk list of stage index N (or N to M) as JSON and exit;\n" +
+        "                          with --cohort NAME and --unlocks K (rewards obtained, default 0)\n" +
         "  --help                  print this text and exit\n";
 
     private const int c_MinSize = 64;
@@ -129,7 +130,8 @@ public static class CommandLine
     private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--offline" or "--check-content";
 
     private static bool IsValued(string name) => name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--seed"
-        or "--font" or "--level" or "--cohort" or "--config" or "--ads" or "--sdk-delay" or "--trace" or "--describe-level";
+        or "--font" or "--level" or "--cohort" or "--config" or "--ads" or "--sdk-delay" or "--trace" or "--describe-level"
+        or "--unlocks";
 
     private static void ApplyFlag(CommandLineResult result, string name)
     {
@@ -189,13 +191,23 @@ public static class CommandLine
                 result.FontPath = value;
                 break;
             case "--level":
-                if (TryPositive(value, out int level))
+                if (TryStage(value, out int level))
                 {
                     o.Level = level;
                 }
                 else
                 {
-                    result.Error = $"--level: '{value}' is not a stage number (1 or more)";
+                    result.Error = $"--level: '{value}' is not a stage index (0 or more)";
+                }
+                break;
+            case "--unlocks":
+                if (TryStage(value, out int unlocks))
+                {
+                    o.Unlocks = unlocks;
+                }
+                else
+                {
+                    result.Error = $"--unlocks: '{value}' is not a number of rewards (0 or more)";
                 }
                 break;
             case "--cohort":
@@ -240,7 +252,7 @@ public static class CommandLine
                 }
                 else
                 {
-                    result.Error = $"--describe-level: expected N or N-M with 1 <= N <= M, got '{value}'";
+                    result.Error = $"--describe-level: expected N or N-M with stage indices 0 <= N <= M, got '{value}'";
                 }
                 break;
         }
@@ -253,6 +265,10 @@ public static class CommandLine
         {
             result.Error = "--check-content and --describe-level cannot be combined";
         }
+        else if (o.Unlocks != null && o.DescribeFirst == null)
+        {
+            result.Error = "--unlocks goes with --describe-level only";
+        }
         else if (screenshotGiven && o.Headless)
         {
             result.Error = "--screenshot needs a window; it cannot be combined with --headless";
@@ -262,6 +278,11 @@ public static class CommandLine
     private static bool TryPositive(string text, out int value)
     {
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+    }
+
+    private static bool TryStage(string text, out int value)
+    {
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
     }
 
     private static bool TryParseSize(string text, out int width, out int height)
@@ -283,11 +304,11 @@ public static class CommandLine
         int dash = text.IndexOf('-', StringComparison.Ordinal);
         if (dash < 0)
         {
-            bool ok = TryPositive(text, out first);
+            bool ok = TryStage(text, out first);
             last = first;
             return ok;
         }
         last = 0;
-        return TryPositive(text[..dash], out first) && TryPositive(text[(dash + 1)..], out last) && first <= last;
+        return TryStage(text[..dash], out first) && TryStage(text[(dash + 1)..], out last) && first <= last;
     }
 }

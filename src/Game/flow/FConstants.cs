@@ -65,9 +65,12 @@ public static class FConstants
         public static bool IsProceduralGenerationCohort() => true;
 
         /// <summary>The chunk families for the player: the new level design adds its own folder.</summary>
-        public static EChunkSet GetChunkSetForCohort()
+        public static EChunkSet GetChunkSetForCohort() => GetChunkSetForCohort(PlatformServices.Sdk.GetPlayerCohort());
+
+        /// <summary>The chunk families for a cohort name (none for null), as the designer tools ask for any cohort.</summary>
+        public static EChunkSet GetChunkSetForCohort(string? _Cohort)
         {
-            if (IsInCohort(c_LDNewPlusFood) || IsInCohort(c_NewLD) || IsInCohort(c_NewLDSpace))
+            if (_Cohort is c_LDNewPlusFood or c_NewLD or c_NewLDSpace)
             {
                 return EChunkSet.COMMON | EChunkSet.NO_COINS | EChunkSet.NEW_LD;
             }

@@ -14,7 +14,7 @@ public sealed class LaunchOptions
     /// <summary>A bot plays through the same touch input a player uses.</summary>
     public bool Autoplay { get; set; }
 
-    /// <summary>Stage to store before boot (1-based as shown), or null.</summary>
+    /// <summary>Stage index (0-based) to store before boot, or null.</summary>
     public int? Level { get; set; }
 
     /// <summary>The cohort the local publisher SDK reports, or null for none.</summary>
@@ -43,11 +43,14 @@ public sealed class LaunchOptions
     /// <summary>Load every shipped asset and template, report the faults and exit (no window).</summary>
     public bool CheckContent { get; set; }
 
-    /// <summary>First stage (1-based) to describe and exit (no window), or null.</summary>
+    /// <summary>First stage index (0-based) to describe and exit (no window), or null.</summary>
     public int? DescribeFirst { get; set; }
 
-    /// <summary>Last stage (1-based, inclusive) to describe; equals <see cref="DescribeFirst"/> for a single stage.</summary>
+    /// <summary>Last stage index (inclusive) to describe; equals <see cref="DescribeFirst"/> for a single stage.</summary>
     public int? DescribeLast { get; set; }
+
+    /// <summary>Unlock rewards obtained for <c>--describe-level</c> (the stored "UnlockIndex" it pretends), or null for 0.</summary>
+    public int? Unlocks { get; set; }
 
     /// <summary>Anything the host did not interpret itself, for the game's own use.</summary>
     public Dictionary<string, string> Extra { get; } = new();

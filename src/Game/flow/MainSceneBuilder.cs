@@ -25,6 +25,7 @@ public static class MainSceneBuilder
     /// <summary>The level generator with its designer settings: chunk counts, budget, seed, special chunks, level end.</summary>
     public const string c_WorldGenerator = "GameData/Scenes/Main/WorldGenerator";
     public const string c_Environment = "GameData/Scenes/Main/Environment";
+    public const string c_RewardManager = "GameData/Scenes/Main/RewardManager";
 
     /// <summary>The stored-level builder's settings, among them the colour tiers of every push block.</summary>
     public const string c_LevelDesign = "GameData/Scenes/Main/LevelDesignControl";
@@ -98,7 +99,10 @@ public static class MainSceneBuilder
         Single<ThemeManager>();
         Single<FeverManager>();
         Single<FeverModeControl>();
-        Single<RewardManager>();
+        if (SceneContent.Place(c_RewardManager, null) == null)
+        {
+            Single<RewardManager>();
+        }
         Single<UnlockManager>();
         Single<ShopControl>();
         Single<UpItemsControl>();

@@ -117,7 +117,8 @@ public sealed class GuidingManager : Singleton<GuidingManager>
             return;
         }
         GuidingSpline? g = owner.GetComponentInChildren<GuidingSpline>();
-        if (g == null)
+        // The level end comes last among the spawned chunks and again as the victory line: its lanes are joined once.
+        if (g == null || m_Collected.Contains(g))
         {
             return;
         }

@@ -5,8 +5,10 @@ using System.Globalization;
 using System.Linq;
 using System.Text;
 using Hefty.Engine;
+using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
+using Hefty.Game.Track;
 
 namespace Hefty.Game.Level;
 
@@ -135,6 +137,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     private readonly List<WorldChunkData> m_EndChunks = new();
     private readonly List<int> m_Positions = new();
     private readonly List<int> m_SlotResources = new();
+    private readonly List<ChunkRole> m_ChunkRoles = new();
 
     /// <summary>Use the new ending; set when procedural generation is chosen.</summary>
     public bool IsNewEnding { get; set; }
@@ -154,6 +157,9 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     /// <summary>The resource budget after each rhythm slot of the last composition.</summary>
     public IReadOnlyList<int> LastSlotResources => m_SlotResources;
+
+    /// <summary>Why each entry of the last composed chunk list is there, entry by entry.</summary>
+    public IReadOnlyList<ChunkRole> LastChunkRoles => m_ChunkRoles;
 
     /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
     public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
@@ -185,19 +191,28 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// </summary>
     public void LoadInfos()
     {
-        m_WorldChunkDataList.Clear();
-        m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
-        foreach (EChunkSet set in s_ChunkSets)
-        {
-            if (m_Set.Contains(set))
-            {
-                m_WorldChunkDataList.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
-            }
-        }
+        LoadChunkData(m_Set, m_WorldChunkDataList);
         m_RythmDataList.Clear();
         m_RythmDataList.AddRange(Resources.LoadAll<GenerationRythmData>(c_RythmDataPath));
         m_ObstacleRythmDataList.Clear();
         m_ObstacleRythmDataList.AddRange(Resources.LoadAll<ObstaclesRythmData>(c_ObstacleRythmDataPath));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="_Into"/> with the chunk data of the common folder, then of the folder of every chunk family
+    /// in <paramref name="_Set"/> in declaration order, duplicates kept: the generator's load, and the content check's.
+    /// </summary>
+    public static void LoadChunkData(EChunkSet _Set, List<WorldChunkData> _Into)
+    {
+        _Into.Clear();
+        _Into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
+        foreach (EChunkSet set in s_ChunkSets)
+        {
+            if (_Set.Contains(set))
+            {
+                _Into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
+            }
+        }
     }
 
     /// <summary>Starts building the world of a stage over the following frames; a running build is abandoned.</summary>
@@ -221,11 +236,22 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         m_GeneratedWorld = new GameObject("World");
         yield return null;
 
+        // The routine is over before the world is announced: a listener may begin the next generation.
+        m_GenerationRoutine = null;
+        BuildWorld(_Level);
+    }
+
+    /// <summary>
+    /// The second frame of the generation, all at once: composes and copies the chunks, adds the level end, readies
+    /// the chunks' food and blocks, swaps special blocks and announces the world. False when the composition was
+    /// abandoned: then no world is announced. The benchmark calls it without the routine's frame wait.
+    /// </summary>
+    internal bool BuildWorld(int _Level)
+    {
         m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
         if (!GenerateWorldFromResources(_Level))
         {
-            m_GenerationRoutine = null;
-            yield break;
+            return false;
         }
         PlaceLevelEnd();
         foreach (WorldChunk chunk in m_SpawnedChunks)
@@ -243,8 +269,8 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         {
             PlaceSpecialBlocks(m_SpecialFeverPush, _Level);
         }
-        m_GenerationRoutine = null;
         OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine);
+        return true;
     }
 
     /// <summary>Copies the level end after the last chunk and counts it as the last spawned chunk.</summary>
@@ -266,13 +292,37 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     }
 
     /// <summary>
-    /// Swaps some ordinary blocks for special ones on levels above the setting's first level. The swap copies a special
-    /// push block, which comes with the track objects; until then the level keeps its ordinary blocks.
+    /// Swaps some ordinary blocks for special ones on levels above the setting's first level: within the setting's
+    /// share of the chunk list, a drawn number of blocks each give their place and push points to a copy of the
+    /// special block, and are switched off.
     /// </summary>
-    private static void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
+    private void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
     {
-        _ = _Settings;
-        _ = _Level;
+        if (_Settings.m_MinLevelPushObject >= _Level)
+        {
+            return;
+        }
+        if (!_Settings.m_PushObjectTemplate.IsAlive())
+        {
+            Debug.LogWarning("A special block setting has no block template: no block is replaced");
+            return;
+        }
+        int n = m_SpawnedChunks.Count;
+        int k = Rand.Range(_Settings.m_MinMaxPushObjectPerLevel.x, _Settings.m_MinMaxPushObjectPerLevel.y);
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        int power = upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
+        int from = (int)Math.Floor(_Settings.m_MinMaxLevelPercentForPushObject.x * n);
+        int to = (int)Math.Ceiling(_Settings.m_MinMaxLevelPercentForPushObject.y * n);
+        foreach (PushObject b in GetRandomComponentList<PushObject>(k, from, to))
+        {
+            Transform place = b.transform;
+            PushObject special = Instantiate(_Settings.m_PushObjectTemplate!, place.parent);
+            Transform t = special.transform;
+            t.localPosition = place.localPosition;
+            t.localRotation = place.localRotation;
+            b.gameObject.SetActive(false);
+            special.Init(b.InitialPushPoint, b.isTutorial, power);
+        }
     }
 
     /// <summary>
@@ -338,6 +388,27 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         return true;
     }
 
+    /// <summary>
+    /// Diagnostic: copies every template of <see cref="m_ForcedDebugChunks"/> in order into the world, each placed on
+    /// the end point of the one before with joints at both ends, as a level's chunks are (never stuck to the ground).
+    /// </summary>
+    public void GenerateDebugWorld()
+    {
+        if (!m_GeneratedWorld.IsAlive())
+        {
+            m_GeneratedWorld = new GameObject("World");
+        }
+        foreach (WorldChunk template in m_ForcedDebugChunks)
+        {
+            if (!template.IsAlive())
+            {
+                Debug.LogError("The world generator's m_ForcedDebugChunks holds an empty entry; the debug world goes on without it");
+                continue;
+            }
+            SpawnTemplate(template, false, 0f);
+        }
+    }
+
     /// <summary>Where the next chunk starts: the end point of the last spawned chunk, or the level's initial start.</summary>
     private Transform? BasePoint()
     {
@@ -353,19 +424,25 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
     private void SpawnChunk(WorldChunkData _Data)
     {
-        Transform? basis = BasePoint();
-        Vector3 p = basis != null ? basis.position : Vector3.zero;
-        Quaternion q = basis != null ? basis.rotation : Quaternion.identity;
         if (!_Data.m_Template.IsAlive())
         {
             Debug.LogError(DescribeFile(_Data) + ": m_Template is not set; the level goes on without this chunk");
             return;
         }
-        WorldChunk copy = Instantiate(_Data.m_Template, m_GeneratedWorld!.transform);
+        SpawnTemplate(_Data.m_Template, m_StickToGround, _Data.m_GroundedHeightModifier);
+    }
+
+    /// <summary>Copies a chunk onto the base point, optionally onto the ground, and puts a joint at each end.</summary>
+    private void SpawnTemplate(WorldChunk _Template, bool _StickToGround, float _GroundedHeight)
+    {
+        Transform? basis = BasePoint();
+        Vector3 p = basis != null ? basis.position : Vector3.zero;
+        Quaternion q = basis != null ? basis.rotation : Quaternion.identity;
+        WorldChunk copy = Instantiate(_Template, m_GeneratedWorld!.transform);
         copy.Place(p, q);
-        if (m_StickToGround)
+        if (_StickToGround)
         {
-            copy.transform.position = GroundPosition(copy.transform.position, _Data.m_GroundedHeightModifier);
+            copy.transform.position = GroundPosition(copy.transform.position, _GroundedHeight);
         }
         m_SpawnedChunks.Add(copy);
         PlaceJoint(p);
@@ -463,6 +540,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     {
         _Chunks.Clear();
         m_SlotResources.Clear();
+        m_ChunkRoles.Clear();
         LastPitStopIndex = -1;
 
         int level = _Level == -1 ? m_Context.GetLastStageIndex() : _Level;
@@ -573,6 +651,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
                 chunk = perfect;
             }
             _Chunks.Add(chunk);
+            m_ChunkRoles.Add(pitStop && i == pitIndex ? ChunkRole.PitStop : ChunkRole.Slot);
             lastChunk = chunk;
             resources += chunk.m_ResourceModification;
             m_SlotResources.Add(resources);
@@ -586,6 +665,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         if (m_ForcedStartChunk.IsAlive())
         {
             _Chunks.Insert(0, m_ForcedStartChunk!);
+            m_ChunkRoles.Insert(0, ChunkRole.Start);
         }
 
         if (m_ForceAdditionnalEndChunk)
@@ -603,6 +683,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             {
                 m_EndChunks.Shuffle();
                 _Chunks.Add(m_EndChunks[0]);
+                m_ChunkRoles.Add(ChunkRole.End);
             }
         }
 
@@ -616,6 +697,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
                 for (int k = 0; k < c - 1; k++)
                 {
                     _Chunks.Insert(2 * k + 1, m_SpaceChunk);
+                    m_ChunkRoles.Insert(2 * k + 1, ChunkRole.Spacer);
                 }
             }
             else
@@ -771,7 +853,9 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
                 Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
                 continue;
             }
-            _Chunks[m_Positions[Rand.Range(0, m_Positions.Count)]] = forced;
+            int at = m_Positions[Rand.Range(0, m_Positions.Count)];
+            _Chunks[at] = forced;
+            m_ChunkRoles[at] = ChunkRole.Forced;
         }
     }
 
@@ -799,6 +883,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         {
             int c = _Chunks.Count;
             _Chunks.Insert(k * c / (n + 1), m_ShuffledTransitionChunks[(k - 1) % available]);
+            m_ChunkRoles.Insert(k * c / (n + 1), ChunkRole.Transition);
         }
     }
 

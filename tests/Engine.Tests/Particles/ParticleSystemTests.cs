@@ -309,4 +309,26 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.Same(ra, a.m_Renderer);
         Assert.Same(rb, b.m_Renderer);
     }
+
+    [Fact]
+    public void RestartingAnEffectWithChildrenAllocatesNothing()
+    {
+        ParticleSystem p = Make(0f, lifetime: 0.3f);
+        p.bursts.Add(new ParticleBurst(0f, 4));
+        ParticleSystem child = Make(0f, lifetime: 0.3f);
+        child.transform.SetParent(p.transform);
+        p.Clear();
+        p.Play();
+        p.Stop();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            p.Clear();
+            p.Play();
+            p.Stop();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        p.Play();
+        Assert.True(child.isEmitting);
+    }
 }

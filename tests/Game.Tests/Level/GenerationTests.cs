@@ -225,4 +225,29 @@ public sealed class GenerationTests : LevelTest
 
         Assert.Contains(Runtime.Log.Captured, e => e.Level == LogLevel.Log && e.Message == "1: Walls \n3: Late \n3: Also \n");
     }
+
+    [Fact]
+    public void The_debug_world_chains_its_chunks_end_to_start_with_joints_and_no_ground_test()
+    {
+        TemplatedData();
+        Transform joint = new GameObject("Joint").transform;
+        Generator.m_JointTemplate = joint;
+        Generator.m_StickToGround = true;
+        GameObject ground = new("Ground");
+        ground.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+        ground.transform.position = new Vector3(0f, 3f, 0f);
+        Generator.m_ForcedDebugChunks = Generator.m_WorldChunkDataList.Select(d => d.m_Template).ToArray();
+
+        Generator.GenerateDebugWorld();
+
+        List<WorldChunk> spawned = Generator.SpawnedChunks;
+        Assert.Equal(3, spawned.Count);
+        AssertNear(Generator.m_InitialChunkStart.position, StartOf(spawned[0]));
+        for (int i = 1; i < spawned.Count; i++)
+        {
+            AssertNear(spawned[i - 1].m_EndPoint.position, StartOf(spawned[i]));
+        }
+        Assert.All(spawned, c => Assert.Same(Generator.GeneratedWorld!.transform, c.transform.parent));
+        Assert.Equal(6, Generator.GeneratedWorld!.GetComponentsInChildren<Transform>().Count(t => t.gameObject.name.StartsWith("Joint", System.StringComparison.Ordinal)));
+    }
 }

@@ -128,4 +128,11 @@ public sealed class ShippedLevelTests : GameTest
 
         Assert.Equal(first, string.Join(" ", chunks.Select(c => c.name)));
     }
+
+    [Fact]
+    public void The_shipped_level_data_keeps_every_designer_rule()
+    {
+        List<LevelDataFault> faults = LevelDataCheck.Run().Where(f => !f.IsWarning).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

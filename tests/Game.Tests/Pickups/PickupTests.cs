@@ -74,6 +74,8 @@ public sealed class PickupTests : MainSceneTest
         Assert.All(gems, g => Assert.False(g.activeSelf));
         Assert.Equal(9, eaten);
         Assert.Equal(2, collected);
+        // Each gem is a point of the run score, with its sparkle.
+        Assert.Equal(2, Economy.PointSystemControl.Instance.currentPoint);
         // 5 s of running burns 4 a second; eight foods of 20 and one of 60 give their value over 1.5; a gem gives 15.
         float gained = 8 * Characters.Character.FoodFat(20, false) + Characters.Character.FoodFat(60, false) + 2 * Gem.c_GemIncreaseValue;
         Assert.Equal(fat - 4f * 5f + gained, m_Figure.toFatValue, 1);

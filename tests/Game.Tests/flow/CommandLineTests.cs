@@ -39,6 +39,7 @@ public sealed class CommandLineTests
             "CheckContent" => o.CheckContent.ToString(),
             "Describe" => $"{o.DescribeFirst?.ToString(CultureInfo.InvariantCulture) ?? "null"}-{o.DescribeLast?.ToString(CultureInfo.InvariantCulture) ?? "null"}",
             "NeedsWindow" => r.NeedsWindow.ToString(),
+            "Unlocks" => o.Unlocks?.ToString(CultureInfo.InvariantCulture) ?? "null",
             _ => throw new ArgumentException(field),
         };
     }
@@ -79,6 +80,10 @@ public sealed class CommandLineTests
     [InlineData("--check-content", "NeedsWindow", "False")]
     [InlineData("--headless", "NeedsWindow", "False")]
     [InlineData("--describe-level 7", "Describe", "7-7")]
+    [InlineData("--describe-level 0", "Describe", "0-0")]
+    [InlineData("--describe-level 0-999 --cohort LD_NEW_2 --unlocks 3", "Unlocks", "3")]
+    [InlineData("--describe-level 0-999 --cohort LD_NEW_2 --unlocks 3", "Cohort", "LD_NEW_2")]
+    [InlineData("--level 0", "Level", "0")]
     [InlineData("--describe-level 3-9", "Describe", "3-9")]
     [InlineData("--describe-level 3-9", "NeedsWindow", "False")]
     public void Parses_each_option(string commandLine, string field, string expected)
@@ -108,13 +113,15 @@ public sealed class CommandLineTests
     [InlineData("--size 10x10", "--size: expected WxH")]
     [InlineData("--size 540x960x2", "--size: expected WxH")]
     [InlineData("--seed abc", "--seed: 'abc' is not a whole number")]
-    [InlineData("--level 0", "--level: '0' is not a stage number")]
+    [InlineData("--level -1", "--level: '-1' is not a stage index")]
+    [InlineData("--unlocks 2", "--unlocks goes with --describe-level only")]
+    [InlineData("--describe-level 4 --unlocks x", "--unlocks: 'x' is not a number of rewards")]
     [InlineData("--ads sometimes", "--ads: expected always, never or flaky, got 'sometimes'")]
     [InlineData("--ads Always", "--ads: expected always, never or flaky")]
     [InlineData("--sdk-delay -1", "--sdk-delay: expected seconds")]
     [InlineData("--sdk-delay soon", "--sdk-delay: expected seconds")]
     [InlineData("--sdk-delay NaN", "--sdk-delay: expected seconds")]
-    [InlineData("--describe-level 0", "--describe-level: expected N or N-M")]
+    [InlineData("--describe-level -2", "--describe-level: expected N or N-M")]
     [InlineData("--describe-level 9-3", "--describe-level: expected N or N-M")]
     [InlineData("--describe-level 3-", "--describe-level: expected N or N-M")]
     [InlineData("--headless=yes", "--headless takes no value")]
@@ -149,7 +156,7 @@ public sealed class CommandLineTests
         string[] options =
         [
             "--headless", "--frames", "--screenshot", "--size", "--font", "--data-dir", "--seed", "--autoplay", "--level",
-            "--cohort", "--config", "--offline", "--ads", "--sdk-delay", "--trace", "--check-content", "--describe-level", "--help",
+            "--cohort", "--config", "--offline", "--ads", "--sdk-delay", "--trace", "--check-content", "--describe-level", "--unlocks", "--help",
         ];
         foreach (string option in options)
         {

@@ -80,9 +80,9 @@ public sealed class GameEntryTests : GameTest
     }
 
     [Fact]
-    public void The_level_option_counts_from_one()
+    public void The_level_option_is_the_stored_stage_index()
     {
-        GameEntry.Start(Runtime, Options(o => o.Level = 12));
+        GameEntry.Start(Runtime, Options(o => o.Level = 11));
         Seconds(3f);
         Assert.Equal(11, Prefs.GetInt("LAST_STAGE"));
         Assert.Equal("12", Hefty.Game.Economy.LevelControl.Instance.levelTxt.text);

@@ -113,6 +113,7 @@ public sealed class LevelCycleTests : MainSceneTest
         Sdk.Cohort = cohort;
         Prefs.SetInt("LAST_STAGE", stageAfterWin - 1);
         OpenMain();
+        RewardManager.Instance.m_Rewards.Clear();
         for (int i = 0; i < rewardsLeft; i++)
         {
             RewardManager.Instance.m_Rewards.Add(new RewardItem());

@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Track;
 
 namespace Hefty.Game.Level.Data;
 
@@ -8,6 +9,9 @@ namespace Hefty.Game.Level.Data;
 /// </summary>
 public sealed class SpecialBlock
 {
+    /// <summary>The special block that replaces ordinary blocks.</summary>
+    public PushObject? m_PushObjectTemplate;
+
     /// <summary>Special blocks appear only on levels strictly above this stage index.</summary>
     public int m_MinLevelPushObject = 1;
 
