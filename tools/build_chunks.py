@@ -636,6 +636,31 @@ def chunks():
     c.gem(36, 0.0)
     out.append(c)
 
+    # Pillars to weave round, food between them, then a wall.
+    c = Chunk("PillarWall", 42, lanes=[[(13, 1.48), (15, 1.48), (23, 0.0), (28, -0.1)],
+                                       [(13, -1.48), (15, -1.48), (23, 0.0), (28, 0.1)]], walls=True)
+    c.line(3, 8, 1.5)
+    c.obstacle("ObstaclePillar", 14, 0.0)
+    c.obstacle("ObstaclePillar", 23, -2.5)
+    c.obstacle("ObstaclePillar", 23, 2.5)
+    c.lane_food(0, 10, 20, 1.4)
+    c.lane_food(1, 10, 20, 1.4)
+    c.line(22, 28, 1.5, 0.0)
+    c.wall(34, [points_for(9) + 4, points_for(9) + 9, points_for(9)])
+    c.gem(39, 0.0)
+    out.append(c)
+
+    # A strip of spikes along one side, a gate of two blocks, then a wall of three.
+    c = Chunk("SpikeGateWall", 44, lanes=meeting(44, [16, 34]), walls=True)
+    c.line(3, 8, 1.5, 1.0)
+    c.obstacle("ObstacleSpikes", 9, -2.6)
+    c.obstacle("ObstacleSpikes", 11, -2.6)
+    c.gate(16, points_for(14) + 8, points_for(14))
+    c.line(21, 27, 1.5, 0.0)
+    c.wall(34, [points_for(14), points_for(14) + 6, points_for(14) + 12])
+    c.gem(40, 0.0)
+    out.append(c)
+
     # A divider splits the road in two; a saw guards each side, then both sides meet at a wall.
     c = Chunk("WalledCrusher", 44, lanes=[[(10, -1.2), (21, -1.2), (28, -0.1), (36, 0.0)],
                                           [(10, 1.2), (21, 1.2), (28, 0.1), (36, 0.0)]], walls=True)
