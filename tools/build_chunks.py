@@ -536,6 +536,16 @@ def chunks():
     c.gem(35, 0.0)
     out.append(c)
 
+    c = Chunk("MegaWall", 44, lanes=meeting(44, [18, 34]), walls=True)
+    c.lane_food(0, 4, 12, 1.4)
+    c.lane_food(1, 4, 12, 1.4)
+    c.lane_food(2, 4, 12, 1.4)
+    c.wall(18, [points_for(40) + 8, points_for(40), points_for(40) + 14])
+    c.line(23, 28, 1.25, 0.0)
+    c.wall(34, [points_for(40) + 10, points_for(40) + 20, points_for(40) + 4])
+    c.gem(40, 0.0)
+    out.append(c)
+
     # -- choice obstacles: pick a block, or a line between hazards --
     c = Chunk("TwoGates", 28, lanes=meeting(28, 18), walls=True)
     c.line(3, 11, 1.6)
