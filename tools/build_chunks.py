@@ -34,6 +34,8 @@ HALF = ROAD_WIDTH / 2.0
 LANE_MAX = HALF - REACH - FIGURE_HALF
 # How fast a lane may move sideways against the road, in metres per metre run: the figure drifts with its lane.
 MAX_DRIFT = 0.35
+# A figure holding its offset trails a lane that swings by up to this much, so hazards keep this much more room.
+LAG = 0.3
 BLOCK = 1.6
 # Room between a block's side and a deadly strip beside it: a full figure pushing anywhere on the block's face but
 # its outer 0.3 m clears the strip.
@@ -536,14 +538,17 @@ def chunks():
     c.gem(35, 0.0)
     out.append(c)
 
-    c = Chunk("MegaWall", 44, lanes=meeting(44, [18, 34]), walls=True)
-    c.lane_food(0, 4, 12, 1.4)
-    c.lane_food(1, 4, 12, 1.4)
-    c.lane_food(2, 4, 12, 1.4)
-    c.wall(18, [points_for(40) + 8, points_for(40), points_for(40) + 14])
-    c.line(23, 28, 1.25, 0.0)
-    c.wall(34, [points_for(40) + 10, points_for(40) + 20, points_for(40) + 4])
-    c.gem(40, 0.0)
+    # Two heavy walls with a feast before each: a figure that eats its way in beats both.
+    c = Chunk("MegaWall", 46, lanes=meeting(46, [20, 36]), walls=True)
+    c.lane_food(0, 3, 13, 1.2)
+    c.lane_food(1, 3.6, 13, 1.2)
+    c.lane_food(2, 3.6, 13, 1.2)
+    c.food(14.5, 0.0, big=True)
+    c.wall(20, [points_for(30) + 8, points_for(30), points_for(30) + 14])
+    c.line(24, 30, 1.2, -0.8)
+    c.line(24.6, 30, 1.2, 0.8)
+    c.wall(36, [points_for(30) + 12, points_for(30) + 20, points_for(30) + 5])
+    c.gem(42, 0.0)
     out.append(c)
 
     # -- choice obstacles: pick a block, or a line between hazards --
@@ -554,7 +559,7 @@ def chunks():
     out.append(c)
 
     # A pillar in the middle: the lanes part round it, food on both sides.
-    c = Chunk("SideStep", 32, lanes=[[(13, 1.48), (19, 1.48)], [(13, -1.48), (19, -1.48)]])
+    c = Chunk("SideStep", 32, lanes=[[(13, 1.5), (19, 1.5)], [(13, -1.5), (19, -1.5)]])
     c.line(3, 9, 1.6)
     c.obstacle("ObstaclePillar", 16, 0.0)
     c.lane_food(0, 11, 21, 1.6)
@@ -583,7 +588,7 @@ def chunks():
     out.append(c)
 
     # A pillar parts two lines: a block worth its points on the left, a run of food on the right.
-    c = Chunk("SplitChoice", 34, lanes=[[(13, -1.48), (21, -1.48)], [(13, 1.48), (21, 1.48)]], walls=True)
+    c = Chunk("SplitChoice", 34, lanes=[[(13, -1.5), (21, -1.5)], [(13, 1.5), (21, 1.5)]], walls=True)
     c.line(3, 8, 1.6)
     c.obstacle("ObstaclePillar", 17, 0.0)
     c.block(17, -1.6, points_for(0))
@@ -635,7 +640,7 @@ def chunks():
     out.append(c)
 
     # Three saws from alternate sides, then a tall wall.
-    c = Chunk("Crusher", 40, lanes=[[(13, 0.6), (19, -0.6), (25, 0.05)], [(13, -0.5), (19, 0.6), (25, -0.05)], []], walls=True)
+    c = Chunk("Crusher", 40, lanes=[[(13, 0.6), (19, -0.6), (25, 0.05)], [(13, -0.3), (19, 0.3), (25, -0.05)], []], walls=True)
     c.line(3, 9, 1.6)
     c.obstacle("ObstacleSaw", 13, -2.6)
     c.obstacle("ObstacleSaw", 19, 2.6)
@@ -647,17 +652,17 @@ def chunks():
     out.append(c)
 
     # Pillars to weave round, food between them, then a wall.
-    c = Chunk("PillarWall", 42, lanes=[[(13, 1.48), (15, 1.48), (23, 0.0), (28, -0.1)],
-                                       [(13, -1.48), (15, -1.48), (23, 0.0), (28, 0.1)]], walls=True)
+    c = Chunk("PillarWall", 48, lanes=[[(13, 1.5), (18, 1.5), (27, 0.0), (32, -0.1)],
+                                       [(13, -1.5), (18, -1.5), (27, 0.0), (32, 0.1)]], walls=True)
     c.line(3, 8, 1.5)
-    c.obstacle("ObstaclePillar", 14, 0.0)
-    c.obstacle("ObstaclePillar", 23, -2.5)
-    c.obstacle("ObstaclePillar", 23, 2.5)
-    c.lane_food(0, 10, 20, 1.4)
-    c.lane_food(1, 10, 20, 1.4)
-    c.line(22, 28, 1.5, 0.0)
-    c.wall(34, [points_for(9) + 4, points_for(9) + 9, points_for(9)])
-    c.gem(39, 0.0)
+    c.obstacle("ObstaclePillar", 16, 0.0)
+    c.obstacle("ObstaclePillar", 28, -2.7)
+    c.obstacle("ObstaclePillar", 28, 2.7)
+    c.lane_food(0, 10, 23, 1.4)
+    c.lane_food(1, 10, 23, 1.4)
+    c.line(25, 32, 1.5, 0.0)
+    c.wall(38, [points_for(9) + 4, points_for(9) + 9, points_for(9)])
+    c.gem(43, 0.0)
     out.append(c)
 
     # A strip of spikes along one side, a gate of two blocks, then a wall of three.
@@ -705,6 +710,12 @@ def chunks():
 
 
 # ---- checks ----
+
+def lane_x(c, lane, d):
+    """The lane's offset from the road's middle where the road is <d> along."""
+    p, _ = c.centre.place(max(0.0, d), 0.0)
+    return c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])[1]
+
 
 def check(c):
     fail = []
@@ -756,9 +767,11 @@ def check(c):
                 fail.append("lane %d slips past the wall at %.1f (lane at %.2f)" % (i, d, x))
     for d, lo, hi in c.hazards:
         for i, lane in enumerate(c.lane_curves):
-            p, _ = c.centre.place(d, 0.0)
-            _, x = c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])
-            if lo - FIGURE_HALF < x < hi + FIGURE_HALF:
+            x = lane_x(c, lane, d)
+            # The lag grows with how fast the lane swings over the last few metres before the hazard.
+            swing = abs(x - lane_x(c, lane, d - 3.0)) / 3.0
+            lag = LAG * min(1.0, swing / 0.2)
+            if lo - FIGURE_HALF - lag < x < hi + FIGURE_HALF + lag:
                 fail.append("lane %d runs a full figure into the hazard at %.1f (lane at %.2f)" % (i, d, x))
     for d, lo, hi in c.hazards:
         if any(abs(d - w[0]) < 0.5 for w in c.forced_walls):
