@@ -25,6 +25,7 @@ public static class GameEntry
             // The stage index, as stored and as the designer tools count: 0 is the first level.
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
+        WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
             DataDirectory = options.DataDirectory,

@@ -147,10 +147,10 @@ public sealed class AutoplayBot : Behaviour
                 m_Planner.Scan(line, movement.m_LimitHorizontalLeft, movement.m_LimitHorizontalRight);
                 m_FramesToPlan = 0;
             }
-            if (figure.isPushing)
+            if (figure.isPushing && figure.currentPushObj.IsAlive())
             {
-                // Steering off a block mid-push would hand the push to its neighbour: hold the line until it bursts.
-                m_Target = movement.m_LastOffset;
+                // Square on the pushed block: leaning on its neighbour would stop the figure behind the wall.
+                m_Target = AutoplayPlanner.OffsetOn(line, figure.currentPushObj!.transform.position);
                 m_FramesToPlan = 0;
                 target = m_Target;
             }

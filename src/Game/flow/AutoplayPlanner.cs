@@ -96,6 +96,9 @@ public sealed class AutoplayPlanner
         {
             float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
             float score = -0.6f * MathF.Abs(x - currentOffset);
+            // A fat figure spans more than one block of a wall: it pushes every block its width meets, one after
+            // another, so their fat bills add up along the line.
+            float burn = 0f;
             for (int i = FirstAhead(distance); i < m_Targets.Count; i++)
             {
                 Target t = m_Targets[i];
@@ -108,13 +111,31 @@ public sealed class AutoplayPlanner
                 {
                     continue;
                 }
-                if (MathF.Abs(x - t.offset) > t.halfWidth + radius)
+                // The finger lags the plan a little: blocks and obstacles are given a margin.
+                float margin = t.kind is Kind.Block or Kind.Obstacle ? 0.15f : 0f;
+                if (MathF.Abs(x - t.offset) > t.halfWidth + radius + margin)
                 {
                     continue;
                 }
                 // Near things count more: there is less time to steer around them.
                 float near = 1f + (c_LookAhead - ahead) / c_LookAhead;
-                score += near * Value(t, figure, pushBurn);
+                if (t.kind == Kind.Block)
+                {
+                    PushObject block = (PushObject)t.component;
+                    if (!block.IsAlive)
+                    {
+                        continue;
+                    }
+                    // Seconds of pushing: the travel left over the speed (power over points); fat burns at the push rate meanwhile.
+                    burn += pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                    score += near * (20f + block.InitialPushPoint * 0.5f);
+                    continue;
+                }
+                score += near * Value(t);
+            }
+            if (burn > 0f && figure.totalFatValue - burn < c_FatMargin)
+            {
+                score -= 5000f;
             }
             if (score > bestScore)
             {
@@ -125,26 +146,19 @@ public sealed class AutoplayPlanner
         return best;
     }
 
-    private float Value(in Target t, Character figure, float pushBurn)
+    private static float Value(in Target t) => t.kind switch
     {
-        switch (t.kind)
-        {
-            case Kind.Food:
-                return 10f + ((Food)t.component).IncreaseValue * 0.2f;
-            case Kind.Gem:
-                return 12f;
-            case Kind.Obstacle:
-                return -10000f;
-            default:
-                PushObject block = (PushObject)t.component;
-                if (!block.IsAlive)
-                {
-                    return 0f;
-                }
-                // Seconds of pushing: the travel over the speed (power over points); fat burns at the push rate meanwhile.
-                float burn = pushBurn * block.maxPush * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
-                return figure.totalFatValue - burn > c_FatMargin ? 20f + block.InitialPushPoint * 0.5f : -5000f;
-        }
+        Kind.Food => 10f + ((Food)t.component).IncreaseValue * 0.2f,
+        Kind.Gem => 12f,
+        _ => -10000f,
+    };
+
+    /// <summary>The signed side offset of <paramref name="position"/> from the nearest point of <paramref name="line"/>.</summary>
+    public static float OffsetOn(Spline line, Vector3 position)
+    {
+        float tf = line.GetNearestPointTF(position);
+        line.GetPositionAndTangent(tf, out Vector3 onLine, out Vector3 tangent);
+        return Vector3.Dot(position - onLine, Vector3.Cross(tangent, Vector3.down).normalized);
     }
 
     private int FirstAhead(float distance)

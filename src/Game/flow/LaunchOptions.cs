@@ -14,6 +14,9 @@ public sealed class LaunchOptions
     /// <summary>A bot plays through the same touch input a player uses.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>Every level is the world generator's debug chunks (the test chunk) followed by the level end.</summary>
+    public bool DebugWorld { get; set; }
+
     /// <summary>Stage index (0-based) to store before boot, or null.</summary>
     public int? Level { get; set; }
 

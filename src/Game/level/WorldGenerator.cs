@@ -37,9 +37,16 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         EChunkSet.NONE, EChunkSet.COMMON, EChunkSet.LEGACY_COINS, EChunkSet.NO_COINS, EChunkSet.NEW_LD,
     };
 
+    /// <summary>Every level is built from <see cref="m_ForcedDebugChunks"/> instead of a composition (<c>--debug-world</c>).</summary>
+    public static bool s_PlayDebugWorld;
+
     static WorldGenerator()
     {
-        StaticsRegistry.Register(static () => OnWorldGenerated = null);
+        StaticsRegistry.Register(static () =>
+        {
+            OnWorldGenerated = null;
+            s_PlayDebugWorld = false;
+        });
     }
 
     /// <summary>Raised when a world is complete, with its chunks in track order and its victory line.</summary>
@@ -249,7 +256,13 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     internal bool BuildWorld(int _Level)
     {
         m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
-        if (!GenerateWorldFromResources(_Level))
+        if (s_PlayDebugWorld)
+        {
+            // A designer playing the debug chunks: they take the place of the composed chunks, the rest is a level's.
+            m_ChunkList.Clear();
+            GenerateDebugWorld();
+        }
+        else if (!GenerateWorldFromResources(_Level))
         {
             return false;
         }

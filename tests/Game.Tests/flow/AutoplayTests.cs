@@ -1,3 +1,4 @@
+using System.Linq;
 using Hefty.Engine;
 using Hefty.Game.Characters;
 using Hefty.Game.Flow;
@@ -93,6 +94,29 @@ public sealed class AutoplayTests : MainSceneTest
         Assert.True(obstacle.activeSelf);
         Assert.False(weak.IsAlive, "the weak block was pushed through");
         Assert.True(strong.IsAlive, "the strong block was left alone");
+    }
+
+    [Fact]
+    public void On_the_test_chunk_the_bot_reaches_the_end_alive_and_the_score_is_what_the_blocks_paid_plus_a_point_a_gem()
+    {
+        Hefty.Game.Level.WorldGenerator.s_PlayDebugWorld = true;
+        OpenMain();
+        Hefty.Game.Characters.Character figure = HumanControl.Instance.m_Character;
+        int gems = 0;
+        figure.onGemCollected += () => gems++;
+        int stage = DatabaseHelper.Instance.GetLastStageIndex();
+
+        AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        WaitUntil(() => GameStatus.status != GStatus.PLAYING, 90f);
+
+        Assert.Equal(GStatus.ENDING, GameStatus.status);
+        Assert.True(figure.IsAlive);
+        Assert.Equal(stage + 1, DatabaseHelper.Instance.GetLastStageIndex());
+        PushObject[] blocks = EngineObject.FindObjectsOfType<PushObject>(true);
+        Assert.True(blocks.Count(b => !b.IsAlive) >= 2, "the bot pushed its way through both walls");
+        Assert.True(gems > 0);
+        Assert.Equal(blocks.Sum(b => b.localAddPoint) + gems, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
     }
 
     private static GameObject Place(string template, Spline line, float distance, float offset)
