@@ -323,7 +323,13 @@ class Chunk:
         for i in range(n):
             a = d0 + (d1 - d0) * i / n
             b = d0 + (d1 - d0) * (i + 1) / n
-            self.put(kind, (a + b) / 2.0, x, scale=[thickness, height, (b - a) + 0.08], y=height / 2.0)
+            # Each piece spans the chord between its ends on its own side of the road, so pieces meet on bends too.
+            pa, _ = self.centre.place(a, x)
+            pb, _ = self.centre.place(b, x)
+            chord = length(sub(pb, pa))
+            yaw = math.degrees(math.atan2(pb[0] - pa[0], pb[2] - pa[2]))
+            self.items.append({"kind": kind, "pos": [(pa[0] + pb[0]) / 2.0, height / 2.0, (pa[2] + pb[2]) / 2.0], "yaw": yaw,
+                               "scale": [thickness, height, chord + 0.08], "points": None, "name": None, "d": (a + b) / 2.0, "x": x})
         if kind == "WallFeature":
             self.ingredients.add("WALLS")
 
