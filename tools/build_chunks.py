@@ -37,6 +37,9 @@ MAX_DRIFT = 0.35
 # A figure holding its offset trails a lane that swings by up to this much, so hazards keep this much more room.
 LAG = 0.3
 BLOCK = 1.6
+# Blocks side by side stand this far apart, centre to centre: the narrow gaps let a full figure through the hole one
+# burst block leaves without pushing its neighbours too, yet no figure slips between two standing blocks.
+BLOCK_STEP = 1.9
 # Room between a block's side and a deadly strip beside it: a full figure pushing anywhere on the block's face but
 # its outer 0.3 m clears the strip.
 FLANK_GAP = FIGURE_HALF - 0.3
@@ -274,16 +277,17 @@ class Chunk:
 
     def wall(self, d, points):
         """Three blocks across the road: the lanes meet here, so every line runs into one of them."""
-        for x, p in zip((-BLOCK, 0.0, BLOCK), points):
+        for x, p in zip((-BLOCK_STEP, 0.0, BLOCK_STEP), points):
             self.block(d, x, p)
-        self.forced_walls.append((d, -1.5 * BLOCK, 1.5 * BLOCK))
-        self.shoulders(d, 1.5 * BLOCK)
+        edge = BLOCK_STEP + BLOCK / 2.0
+        self.forced_walls.append((d, -edge, edge))
+        self.shoulders(d, edge)
 
     def gate(self, d, left, right, flank="ObstacleSpikes"):
         """A choice of two blocks side by side, deadly strips beyond them."""
-        self.block(d, -BLOCK / 2.0, left)
-        self.block(d, BLOCK / 2.0, right)
-        self.flanks(d, BLOCK, flank)
+        self.block(d, -BLOCK_STEP / 2.0, left)
+        self.block(d, BLOCK_STEP / 2.0, right)
+        self.flanks(d, (BLOCK_STEP + BLOCK) / 2.0, flank)
 
     def single(self, d, points, flank="ObstacleSpikes"):
         """One block in the road's middle, deadly strips beyond it: push it or die."""
@@ -319,7 +323,13 @@ class Chunk:
         for i in range(n):
             a = d0 + (d1 - d0) * i / n
             b = d0 + (d1 - d0) * (i + 1) / n
-            self.put(kind, (a + b) / 2.0, x, scale=[thickness, height, (b - a) + 0.08], y=height / 2.0)
+            # Each piece spans the chord between its ends on its own side of the road, so pieces meet on bends too.
+            pa, _ = self.centre.place(a, x)
+            pb, _ = self.centre.place(b, x)
+            chord = length(sub(pb, pa))
+            yaw = math.degrees(math.atan2(pb[0] - pa[0], pb[2] - pa[2]))
+            self.items.append({"kind": kind, "pos": [(pa[0] + pb[0]) / 2.0, height / 2.0, (pa[2] + pb[2]) / 2.0], "yaw": yaw,
+                               "scale": [thickness, height, chord + 0.08], "points": None, "name": None, "d": (a + b) / 2.0, "x": x})
         if kind == "WallFeature":
             self.ingredients.add("WALLS")
 
@@ -700,7 +710,7 @@ def chunks():
     c.obstacle("ObstacleSaw", 37, 1.8)
     for d, x in ((28, 0.0), (29.5, 0.8), (31, 1.4), (32.5, 0.8), (34.5, -0.2), (36, -1.0), (37.5, -1.2), (39, -0.6)):
         c.food(d, x)
-    c.wall(46, [70, 70, 70])
+    c.single(46, 70)
     c.line(51, 60, 1.5, 0.0)
     c.gem(62, 0.0)
     c.end_trigger = 66.0
