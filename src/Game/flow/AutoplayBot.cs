@@ -32,6 +32,9 @@ public sealed class AutoplayBot : Behaviour
     private GenderControl? m_Gender;
     private readonly AutoplayPlanner m_Planner = new();
     private float m_Target;
+
+    /// <summary>The offset the bot steers to now.</summary>
+    public float Target => m_Target;
     private int m_FramesToPlan;
 
     /// <summary>Runs started by the bot.</summary>
@@ -164,6 +167,12 @@ public sealed class AutoplayBot : Behaviour
                 }
                 target = m_Target;
             }
+        }
+        if (movement.CurrentState != null && !movement.CurrentState.CanMoveSideway)
+        {
+            // The figure cannot follow the finger now (pushing): a finger dragged on meanwhile would throw it aside
+            // the moment the push ends.
+            return;
         }
         float error = target - movement.m_LastOffset;
         // The figure's offset follows the finger's place, so moving the finger by the error closes it over a few frames.

@@ -38,10 +38,12 @@ public sealed class AutoplayPlanner
         public float distance;
         public float offset;
         public float halfWidth;
+        public float halfLength;
         public Component component;
     }
 
     private readonly List<Target> m_Targets = new();
+    private float m_LongestHalf;
     private Spline? m_Spline;
     private float m_Left = -2f;
     private float m_Right = 2f;
@@ -56,6 +58,7 @@ public sealed class AutoplayPlanner
     public void Scan(Spline line, float left, float right)
     {
         m_Targets.Clear();
+        m_LongestHalf = 0f;
         m_Spline = line;
         m_Left = left;
         m_Right = right;
@@ -69,11 +72,11 @@ public sealed class AutoplayPlanner
         }
         foreach (PushObject b in EngineObject.FindObjectsOfType<PushObject>())
         {
-            Add(Kind.Block, b, HalfWidth(b.gameObject, 0.8f));
+            Add(Kind.Block, b, 0.8f);
         }
         foreach (Obstacle o in EngineObject.FindObjectsOfType<Obstacle>())
         {
-            Add(Kind.Obstacle, o, HalfWidth(o.gameObject, 0.6f));
+            Add(Kind.Obstacle, o, 0.6f);
         }
         m_Targets.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
@@ -106,6 +109,11 @@ public sealed class AutoplayPlanner
                 if (ahead > c_LookAhead)
                 {
                     break;
+                }
+                // Behind the figure's middle by more than its own length: passed.
+                if (ahead + t.halfLength < -radius)
+                {
+                    continue;
                 }
                 if (!t.component.IsAlive() || !t.component.gameObject.activeInHierarchy)
                 {
@@ -166,7 +174,7 @@ public sealed class AutoplayPlanner
         // Binary search for the first target not behind the figure's middle.
         int lo = 0;
         int hi = m_Targets.Count;
-        float from = distance - 0.2f;
+        float from = distance - m_LongestHalf - 1f;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
@@ -182,7 +190,7 @@ public sealed class AutoplayPlanner
         return lo;
     }
 
-    private void Add(Kind kind, Component c, float halfWidth)
+    private void Add(Kind kind, Component c, float fallbackHalfWidth)
     {
         if (!c.gameObject.activeInHierarchy || m_Spline == null)
         {
@@ -198,18 +206,54 @@ public sealed class AutoplayPlanner
         {
             return;
         }
-        m_Targets.Add(new Target { kind = kind, distance = m_Spline.TFToDistance(tf), offset = side, halfWidth = halfWidth, component = c });
+        float halfWidth = fallbackHalfWidth;
+        float halfLength = 0.3f;
+        float centreShift = 0f;
+        if (kind is Kind.Block or Kind.Obstacle && Footprint(c.gameObject, out Bounds b))
+        {
+            // Every collider counts: the trigger and the solid parts of a hazard both kill.
+            Vector3 e = b.extents;
+            halfWidth = MathF.Abs(e.x * right.x) + MathF.Abs(e.y * right.y) + MathF.Abs(e.z * right.z);
+            halfLength = MathF.Abs(e.x * tangent.x) + MathF.Abs(e.y * tangent.y) + MathF.Abs(e.z * tangent.z);
+            side = Vector3.Dot(b.center - onLine, right);
+            centreShift = Vector3.Dot(b.center - p, tangent);
+        }
+        m_LongestHalf = MathF.Max(m_LongestHalf, halfLength);
+        m_Targets.Add(new Target
+        {
+            kind = kind,
+            distance = m_Spline.TFToDistance(tf) + centreShift,
+            offset = side,
+            halfWidth = halfWidth,
+            halfLength = halfLength,
+            component = c,
+        });
     }
 
-    private static float HalfWidth(GameObject go, float fallback)
+    private static bool Footprint(GameObject go, out Bounds bounds)
     {
-        Collider? c = go.GetComponentInChildren<Collider>();
-        if (c == null)
+        bounds = default;
+        bool any = false;
+        foreach (Collider c in go.GetComponentsInChildren<Collider>())
         {
-            return fallback;
+            // A block's neighbour volume reaches past its faces; only what the figure meets counts.
+            if (c.isTrigger && c.GetComponent<PushObjTrigger>() != null)
+            {
+                continue;
+            }
+            Bounds cb = c.bounds;
+            if (!any)
+            {
+                bounds = cb;
+                any = true;
+            }
+            else
+            {
+                bounds.Encapsulate(cb.min);
+                bounds.Encapsulate(cb.max);
+            }
         }
-        Vector3 e = c.bounds.extents;
-        return MathF.Max(0.2f, MathF.Max(e.x, e.z));
+        return any;
     }
 
     private static float FigureRadius(Character figure)
