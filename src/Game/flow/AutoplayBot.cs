@@ -75,6 +75,11 @@ public sealed class AutoplayBot : Behaviour
             m_Tapping = false;
             return;
         }
+        if (fsm.CurrentPhase == GamePhase.SUCCESS)
+        {
+            TapNext(input);
+            return;
+        }
         if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
         {
             return;
@@ -101,6 +106,24 @@ public sealed class AutoplayBot : Behaviour
         // A new run: the level's objects are measured again on its first steering frame.
         m_Planner.Clear();
         Starts++;
+    }
+
+    /// <summary>A level won: the bot taps the result screen's next button once it can be pressed, as a player would.</summary>
+    private void TapNext(InputState input)
+    {
+        SuccessView? view = SuccessView.TryGet();
+        if (view == null || !view.IsVisible || !view.m_Group.interactable)
+        {
+            return;
+        }
+        Transform? next = view.transform.Find("Card/NextButton");
+        if (next == null || !next.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        m_Finger = ((RectTransform)next).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
     }
 
     /// <summary>A fresh install asks for the gender first: the bot taps the first choice, as a player would.</summary>

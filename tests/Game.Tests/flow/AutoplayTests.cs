@@ -117,6 +117,13 @@ public sealed class AutoplayTests : MainSceneTest
         Assert.True(blocks.Count(b => !b.IsAlive) >= 2, "the bot pushed its way through both walls");
         Assert.True(gems > 0);
         Assert.Equal(blocks.Sum(b => b.localAddPoint) + gems, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
+
+        // The figure stands on the line, the score counts up with no bonus and the level is won.
+        int score = Hefty.Game.Economy.PointSystemControl.Instance.currentPoint;
+        Vector3 standing = figure.transform.position;
+        WaitUntil(() => Fsm.CurrentPhase == GamePhase.SUCCESS, 10f);
+        Assert.Equal(score, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
+        Assert.True((figure.transform.position - standing).magnitude < 0.5f, "the figure stayed on the line");
     }
 
     private static GameObject Place(string template, Spline line, float distance, float offset)
