@@ -11,6 +11,7 @@ namespace Hefty.Bench;
 public static class LevelBench
 {
     private const int c_Runs = 41;
+    private const string c_Terrain = "GameData/Environment/Terrains/Dunes";
     private static readonly int[] s_Stages = { 0, 50, 500 };
 
     public static int Run()
@@ -75,20 +76,31 @@ public static class LevelBench
         generator.m_Set = FConstants.ABTest.GetChunkSetForCohort();
         generator.Init();
         GuidingManager guides = new GameObject("GuidingManager").AddComponent<GuidingManager>();
+        // The shown scenery set dresses every new world too; it listens to the same announcement as the guides.
+        GameObject? terrain = Resources.Load<GameObject>(c_Terrain);
+        if (terrain == null)
+        {
+            Console.Error.WriteLine("the shipped terrain " + c_Terrain + " could not be loaded");
+            return 1;
+        }
+        TrackScenery scenery = EngineObject.Instantiate(terrain).GetComponent<TrackScenery>()!;
         runtime.Frames(1);
         foreach (int stage in s_Stages)
         {
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
             List<double> buildMs = new();
             long bytes = 0;
+            int collections = 0;
             for (int i = 0; i < c_Runs; i++)
             {
                 generator.Clear();
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                int gcBefore = GC.CollectionCount(0);
                 Stopwatch sw = Stopwatch.StartNew();
                 bool built = generator.BuildWorld(stage);
                 sw.Stop();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                collections += GC.CollectionCount(0) - gcBefore;
                 if (!built)
                 {
                     Console.Error.WriteLine($"stage {stage}: the composition was abandoned");
@@ -98,9 +110,19 @@ public static class LevelBench
                 // Destroyed guides and chunks leave at the end of a frame, as in the game.
                 runtime.Frames(1);
             }
-            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {guides.GuidingSplines.Count} lane(s) {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated) (median of {c_Runs})");
+            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {guides.GuidingSplines.Count} lane(s) and {scenery.PropCount} props {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated, {collections} collections in {c_Runs} builds, fastest {Min(buildMs):0.000} ms) (median of {c_Runs})");
         }
         return 0;
+    }
+
+    private static double Min(List<double> values)
+    {
+        double min = double.MaxValue;
+        foreach (double v in values)
+        {
+            min = Math.Min(min, v);
+        }
+        return min;
     }
 
     private static double Median(List<double> values)
