@@ -8,7 +8,7 @@ namespace Hefty.Engine;
 /// moves and integration, contact response, then the contact events of that step in creation order.
 /// Nothing here allocates once its buffers have grown to the level's size.
 /// </summary>
-internal sealed class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>Shapes closer than this (1 mm) count as touching, so resting and adjacent pairs stay in contact.</summary>
     internal const float ContactOffset = 1e-3f;
@@ -30,6 +30,12 @@ internal sealed class PhysicsWorld
 
     /// <summary>Spin kept per step in contact: a little rolling resistance, so a ball on a floor comes to rest.</summary>
     private const float ContactRollKept = 0.99f;
+
+    /// <summary>Spin kept per step in contact by a body held by joints.</summary>
+    private const float JointedContactSpinKept = 0.5f;
+
+    /// <summary>Velocity kept per step in contact by a body held by joints.</summary>
+    private const float JointedContactVelocityKept = 0.95f;
 
     private const int ResolveIterations = 2;
 
@@ -344,30 +350,47 @@ internal sealed class PhysicsWorld
         }
         float dt = m_Runtime.TimeState.FixedDeltaTime;
         SyncColliders();
+        // Code's moves first, then who was moved: a body nested under another that code moved counts as moved too,
+        // whatever the order of the list.
         for (int i = 0; i < m_Bodies.Count; i++)
         {
-            Integrate(m_Bodies[i], dt);
+            ApplyMoves(m_Bodies[i]);
         }
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            BeginStep(m_Bodies[i], i);
+        }
+        PrepareJoints();
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            IntegrateVelocity(m_Bodies[i], dt);
+        }
+        SolveJointVelocities(dt);
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            IntegratePose(m_Bodies[i], dt);
+        }
+        SolveJointPositions();
         SyncMoved();
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             Resolve(m_Bodies[i]);
         }
         SyncMoved();
+        SettleJointVelocities();
         for (int i = 0; i < m_Bodies.Count; i++)
         {
             EndStep(m_Bodies[i]);
         }
+        EndIslands();
         FindPairs();
         Dispatch();
     }
 
-    private void Integrate(Rigidbody rb, float dt)
+    private static void ApplyMoves(Rigidbody rb)
     {
         Transform t = rb.m_GameObject.m_Transform;
-        rb.m_HadContact = false;
-        rb.m_SolidContacts = 0;
-        rb.m_Moved = t.m_Version != rb.m_PoseVersion;
+        rb.m_Moved = false;
         if (rb.m_HasMovePosition)
         {
             t.position = rb.m_MovePosition;
@@ -380,6 +403,28 @@ internal sealed class PhysicsWorld
             rb.m_HasMoveRotation = false;
             rb.m_Moved = true;
         }
+    }
+
+    private void BeginStep(Rigidbody rb, int index)
+    {
+        Transform t = rb.m_GameObject.m_Transform;
+        rb.m_SolverIndex = index;
+        rb.m_HadContact = false;
+        rb.m_SolidContacts = 0;
+        rb.m_Integrate = false;
+        rb.m_Moved |= t.m_Version != rb.m_PoseVersion;
+        rb.m_Nested.Clear();
+        rb.m_JointLinks.Clear();
+        rb.m_ParentBody = null;
+        for (Transform? p = t.m_Parent; p != null; p = p.m_Parent)
+        {
+            Rigidbody? up = BodyOn(p.m_GameObject);
+            if (up != null)
+            {
+                rb.m_ParentBody = up;
+                break;
+            }
+        }
         if (rb.isKinematic != rb.m_WasKinematic)
         {
             rb.m_WasKinematic = rb.isKinematic;
@@ -390,6 +435,24 @@ internal sealed class PhysicsWorld
                 MarkDirty(rb.m_Colliders[i]);
             }
         }
+        rb.m_ComLocal = rb.m_Colliders.Count == 0 ? Vector3.zero : t.InverseTransformPoint(BodyCentre(rb));
+    }
+
+    private Rigidbody? BodyOn(GameObject g)
+    {
+        List<Component> comps = g.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Rigidbody rb && rb.m_World == this)
+            {
+                return rb;
+            }
+        }
+        return null;
+    }
+
+    private void IntegrateVelocity(Rigidbody rb, float dt)
+    {
         if (rb.isKinematic)
         {
             ClearAccumulators(rb);
@@ -440,20 +503,36 @@ internal sealed class PhysicsWorld
         rb.m_Velocity = v;
         rb.m_AngularVelocity = w;
         rb.m_StepVelocity = v;
-        if (rb.m_Moved)
+        rb.m_Integrate = !rb.m_Moved;
+    }
+
+    /// <summary>Moves the body by its velocity and turns it about its centre of mass by its spin.</summary>
+    private void IntegratePose(Rigidbody rb, float dt)
+    {
+        if (!rb.m_Integrate)
         {
             return;
         }
-
-        if (v.sqrMagnitude > 0f)
-        {
-            t.position += v * dt;
-        }
+        rb.m_StepVelocity = rb.m_Velocity;
+        Vector3 v = rb.m_Velocity;
+        Vector3 w = rb.m_AngularVelocity;
         float speed = w.magnitude;
-        if (speed > 1e-6f)
+        bool turns = speed > 1e-6f;
+        if (!turns && v.sqrMagnitude == 0f)
         {
-            t.rotation = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed) * t.rotation;
+            return;
         }
+        Transform t = rb.m_GameObject.m_Transform;
+        Vector3 pos = t.position;
+        Quaternion rot = t.rotation;
+        if (!turns)
+        {
+            MoveBody(rb, pos + v * dt, rot);
+            return;
+        }
+        Vector3 com = t.TransformPoint(rb.m_ComLocal);
+        Quaternion dq = Quaternion.AngleAxis(speed * dt * Mathf.Rad2Deg, w / speed);
+        MoveBody(rb, com + v * dt - dq * (com - pos), (dq * rot).normalized);
     }
 
     private static void ClearAccumulators(Rigidbody rb)
@@ -530,30 +609,21 @@ internal sealed class PhysicsWorld
                         continue;
                     }
                     Rigidbody? ob = o.m_Body;
-                    if (ob != null && !ob.isKinematic && !ob.m_Moved)
+                    if (ob != null && ((!ob.isKinematic && !ob.m_Moved) || Jointed(rb, ob)))
                     {
                         continue;
                     }
-                    float depth = ShapeMath.Penetration(c.m_Shape, o.m_Shape, out Vector3 n, out Vector3 point);
-                    if (depth <= -ContactOffset)
+                    if (!c.m_Shape.isBox && (c.m_Shape.p1 - c.m_Shape.p0).sqrMagnitude > 1e-8f)
                     {
-                        continue;
-                    }
-                    rb.m_HadContact = true;
-                    contactNormal = n;
-                    Vector3 push = FreezeLinear(n * MathF.Max(0f, depth - Slop), rb.constraints);
-                    if (push.sqrMagnitude > 0f)
-                    {
-                        t.position += push;
-                        for (int j = 0; j < own.Count; j++)
+                        // A capsule rests on both of its ends: with one deepest point it would rock from end to end.
+                        bool touched = Touch(rb, c, o, PhysicsShape.Capsule(c.m_Shape.p0, c.m_Shape.p0, c.m_Shape.radius), invMass, ref contactNormal);
+                        touched |= Touch(rb, c, o, PhysicsShape.Capsule(c.m_Shape.p1, c.m_Shape.p1, c.m_Shape.radius), invMass, ref contactNormal);
+                        if (touched)
                         {
-                            Collider moved = own[j];
-                            moved.m_Shape.Translate(push);
-                            MarkDirty(moved);
-                            m_Grid.Update(moved);
+                            continue;
                         }
                     }
-                    ContactImpulse(rb, c, o, n, point, invMass);
+                    Touch(rb, c, o, c.m_Shape, invMass, ref contactNormal);
                 }
             }
         }
@@ -562,8 +632,46 @@ internal sealed class PhysicsWorld
         {
             Vector3 w = rb.m_AngularVelocity;
             w -= contactNormal * (Vector3.Dot(w, contactNormal) * (1f - ContactTwistKept));
-            rb.m_AngularVelocity = w * ContactRollKept;
+            if (rb.m_JointLinks.Count > 0)
+            {
+                // A limb held by joints against what it lies on is never quite still: its joints and its contacts
+                // take turns. It keeps less of its motion, so a fallen ragdoll settles instead of creeping.
+                rb.m_AngularVelocity = w * JointedContactSpinKept;
+                rb.m_Velocity *= JointedContactVelocityKept;
+            }
+            else
+            {
+                rb.m_AngularVelocity = w * ContactRollKept;
+            }
         }
+    }
+
+    /// <summary>Pushes the body's <paramref name="shape"/> (its collider <paramref name="c"/> or a part of it) out of <paramref name="o"/> and answers the contact.</summary>
+    private bool Touch(Rigidbody rb, Collider c, Collider o, in PhysicsShape shape, float invMass, ref Vector3 contactNormal)
+    {
+        float depth = ShapeMath.Penetration(shape, o.m_Shape, out Vector3 n, out Vector3 point);
+        if (depth <= -ContactOffset)
+        {
+            return false;
+        }
+        rb.m_HadContact = true;
+        contactNormal = n;
+        Vector3 push = FreezeLinear(n * MathF.Max(0f, depth - Slop), rb.constraints);
+        if (push.sqrMagnitude > 0f)
+        {
+            Transform t = rb.m_GameObject.m_Transform;
+            MoveBody(rb, t.position + push, t.rotation);
+            List<Collider> own = rb.m_Colliders;
+            for (int j = 0; j < own.Count; j++)
+            {
+                Collider moved = own[j];
+                moved.m_Shape.Translate(push);
+                MarkDirty(moved);
+                m_Grid.Update(moved);
+            }
+        }
+        ContactImpulse(rb, c, o, n, point, invMass);
+        return true;
     }
 
     private void ContactImpulse(Rigidbody rb, Collider c, Collider o, Vector3 n, Vector3 point, float invMass)
@@ -644,8 +752,9 @@ internal sealed class PhysicsWorld
     private void EndStep(Rigidbody rb)
     {
         rb.m_PoseVersion = rb.m_GameObject.m_Transform.m_Version;
-        if (rb.isKinematic || rb.m_Moved || rb.m_Sleeping)
+        if (rb.isKinematic || rb.m_Moved || rb.m_Sleeping || rb.m_JointLinks.Count > 0)
         {
+            // Jointed bodies sleep as an island (see EndIslands).
             return;
         }
         bool still = rb.m_HadContact &&
@@ -753,6 +862,10 @@ internal sealed class PhysicsWorld
                 {
                     continue;
                 }
+                if (!trigger && Jointed(x.m_Body, o.m_Body))
+                {
+                    continue;
+                }
                 if (!x.m_Shape.AabbOverlaps(o.m_Shape, ContactOffset))
                 {
                     continue;
@@ -778,12 +891,13 @@ internal sealed class PhysicsWorld
         for (int bi = 0; bi < m_Bodies.Count; bi++)
         {
             Rigidbody body = m_Bodies[bi];
-            if (body.m_Sleeping && body.m_SolidContacts == 0)
+            if (body.m_Sleeping && body.m_SolidContacts == 0 && body.m_JointLinks.Count == 0)
             {
                 // Its support went away.
                 body.WakeUp();
             }
         }
+        WakeUnsupportedIslands();
     }
 
     private static bool IsFree(Rigidbody? rb) => rb != null && !rb.isKinematic;

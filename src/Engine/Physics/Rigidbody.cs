@@ -17,6 +17,11 @@ namespace Hefty.Engine;
 /// off-centre contact gives; they sleep once they have rested for half a second. Two free bodies are told of
 /// their contact but do not push each other. A body whose parent moves it counts as moved by code in that step.
 /// </para>
+/// <para>
+/// Free bodies turn about their centre of mass, the middle of their colliders. A free body nested below another
+/// body keeps its own world pose while the physics moves that parent (the limbs of a ragdoll hang in one hierarchy
+/// but each moves on its own, held together by <see cref="CharacterJoint"/>s).
+/// </para>
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -70,6 +75,26 @@ public sealed class Rigidbody : Component
     internal bool m_HadContact;
     internal int m_SolidContacts;
     internal Vector3 m_StepVelocity;
+
+    /// <summary>This step: integrate the pose (a free, awake body not placed by code).</summary>
+    internal bool m_Integrate;
+
+    /// <summary>This step: the centre of mass in the body's local space (the middle of its colliders).</summary>
+    internal Vector3 m_ComLocal;
+
+    /// <summary>This step: the nearest body up the hierarchy, and the bodies whose nearest body up is this one.</summary>
+    internal Rigidbody? m_ParentBody;
+    internal readonly List<Rigidbody> m_Nested = new(0);
+
+    /// <summary>This step: the joints this body takes part in (as the limb or as the connected body).</summary>
+    internal readonly List<CharacterJoint> m_JointLinks = new(0);
+
+    /// <summary>This step: index in the world's body list, for the islands of jointed bodies that sleep and wake together.</summary>
+    internal int m_SolverIndex;
+
+    /// <summary>This step: world inverse inertia, for the joint solver.</summary>
+    internal Matrix3 m_InvInertiaWorld;
+
     private Vector3 m_InertiaOverride;
     private bool m_HasInertiaOverride;
 
@@ -251,18 +276,42 @@ public sealed class Rigidbody : Component
 
     private Vector3 ComputeInertia()
     {
-        // A solid box spanning the colliders' bounds (a unit cube when there are none).
+        // A solid box spanning the colliders in the body's own axes (a unit cube when there are none), so the
+        // inertia turns with the body instead of following its world bounds.
         Vector3 size = Vector3.one;
         if (m_Colliders.Count > 0)
         {
-            Bounds b = m_Colliders[0].m_Shape.ToBounds();
-            for (int i = 1; i < m_Colliders.Count; i++)
+            Transform t = transform;
+            Quaternion inv = Quaternion.Inverse(t.rotation);
+            Vector3 origin = t.position;
+            Vector3 lo = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+            Vector3 hi = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+            for (int i = 0; i < m_Colliders.Count; i++)
             {
-                PhysicsShape s = m_Colliders[i].m_Shape;
-                b.Encapsulate(s.min);
-                b.Encapsulate(s.max);
+                ref PhysicsShape s = ref m_Colliders[i].m_Shape;
+                if (s.isBox)
+                {
+                    Vector3 c = inv * (s.center - origin);
+                    Vector3 ax = inv * s.axisX;
+                    Vector3 ay = inv * s.axisY;
+                    Vector3 az = inv * s.axisZ;
+                    Vector3 e = new(
+                        System.MathF.Abs(ax.x) * s.half.x + System.MathF.Abs(ay.x) * s.half.y + System.MathF.Abs(az.x) * s.half.z,
+                        System.MathF.Abs(ax.y) * s.half.x + System.MathF.Abs(ay.y) * s.half.y + System.MathF.Abs(az.y) * s.half.z,
+                        System.MathF.Abs(ax.z) * s.half.x + System.MathF.Abs(ay.z) * s.half.y + System.MathF.Abs(az.z) * s.half.z);
+                    lo = Vector3.Min(lo, c - e);
+                    hi = Vector3.Max(hi, c + e);
+                }
+                else
+                {
+                    Vector3 r = new(s.radius, s.radius, s.radius);
+                    Vector3 a = inv * (s.p0 - origin);
+                    Vector3 b = inv * (s.p1 - origin);
+                    lo = Vector3.Min(lo, Vector3.Min(a, b) - r);
+                    hi = Vector3.Max(hi, Vector3.Max(a, b) + r);
+                }
             }
-            size = b.size;
+            size = hi - lo;
         }
         float k = SafeMass / 12f;
         return new Vector3(

@@ -595,6 +595,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         m_Movement.ResetPos();
         m_EndJumpFlag = false;
+        Ragdolls.RagdollChanger.TryGet()?.Ressurrect(true);
         if (m_CurrentHumanVisual.IsAlive())
         {
             m_CurrentHumanVisual!.gameObject.SetActive(true);

@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Characters.Ragdolls;
 
 namespace Hefty.Game.Characters;
 
@@ -50,10 +51,16 @@ public sealed class Human : Behaviour
         }
     }
 
-    /// <summary>The body dies. Until ragdolls exist it is only hidden; the push direction is for the ragdoll.</summary>
+    /// <summary>The body dies: a ragdoll with its look, fat and pose replaces it and flies on with <paramref name="direction"/>.</summary>
     public void Die(Vector3 direction)
     {
-        _ = direction;
-        gameObject.SetActive(false);
+        RagdollChanger? changer = RagdollChanger.TryGet();
+        if (changer == null)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        SkinnedMeshRenderer? mesh = humanBodyRenderer;
+        changer.Dead(direction, gameObject, mesh != null ? mesh.sharedMaterial : null, transform.localScale, mesh != null ? mesh.GetBlendShapeWeight(0) : 0f, true);
     }
 }

@@ -55,6 +55,15 @@ public sealed class HumanControl : Singleton<HumanControl>
         }
     }
 
+    /// <summary>The end push was done: the figure's ending moves on to the payout.</summary>
+    public void EndPushed()
+    {
+        if (m_Character.IsAlive())
+        {
+            m_Character.EndPushed();
+        }
+    }
+
     public void AddTemporaryPower(int _Power)
     {
         if (m_Character.IsAlive())

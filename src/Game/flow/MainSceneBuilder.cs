@@ -1,6 +1,7 @@
 using Hefty.Engine;
 using Hefty.Game.Cameras;
 using Hefty.Game.Characters;
+using Hefty.Game.Characters.Ragdolls;
 using Hefty.Game.Economy;
 using Hefty.Game.Ending;
 using Hefty.Game.Fever;
@@ -64,6 +65,13 @@ public static class MainSceneBuilder
         Single<HatControl>();
         HumanControl human = Single<HumanControl>();
         human.m_Character = FigureBuilder.Build(human.transform)!;
+        RagdollChanger ragdolls = Single<RagdollChanger>();
+        ragdolls.m_RagdollTemplate = Resources.Load<GameObject>(RagdollChanger.c_DeathTemplatePath)!;
+        ragdolls.m_RagdollEndTemplate = Resources.Load<GameObject>(RagdollChanger.c_EndTemplatePath)!;
+        if (human.m_Character != null)
+        {
+            RagdollFloor.Create(human.m_Character, 0f, GameLayers.Player);
+        }
 
         CameraController cameraController = new GameObject("CameraController").AddComponent<CameraController>();
         CameraControl rig = Single<CameraControl>();

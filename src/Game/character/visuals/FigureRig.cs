@@ -148,7 +148,8 @@ public sealed class FigureRig : Behaviour
         }
         visual = source.visual;
         body!.sharedMesh = source.body!.sharedMesh;
-        body.sharedMaterials = source.body.sharedMaterials;
+        // Copies of the slot lists: a ragdoll that changes one of its materials must not change the body's.
+        body.sharedMaterials = (Material?[])source.body.sharedMaterials.Clone();
         headMale = source.headMale;
         headFemale = source.headFemale;
         ShowGender(source.m_IsMale);
@@ -157,7 +158,7 @@ public sealed class FigureRig : Behaviour
             if (limbs[i].IsAlive() && source.limbs[i].IsAlive())
             {
                 limbs[i].sharedMesh = source.limbs[i].sharedMesh;
-                limbs[i].sharedMaterials = source.limbs[i].sharedMaterials;
+                limbs[i].sharedMaterials = (Material?[])source.limbs[i].sharedMaterials.Clone();
             }
         }
         CopyHats(source.hatsMale, hatsMale);

@@ -60,10 +60,14 @@ public static class FigureSkeleton
     public const string FootLPath = LowerLegLPath + "/" + FootL;
     public const string FootRPath = LowerLegRPath + "/" + FootR;
 
-    /// <summary>The limbs a ragdoll gives a physics body, parents before children (the head last of the spine chain).</summary>
+    /// <summary>
+    /// The limbs a ragdoll gives a physics body, parents before children. The spine and chest ride on the hips: the
+    /// round body mesh is one rigid piece on the hips bone, so a bending spine would pull the shoulders and the neck
+    /// out of it.
+    /// </summary>
     public static readonly string[] RagdollBones =
     {
-        HipsPath, SpinePath, ChestPath, HeadPath,
+        HipsPath, HeadPath,
         UpperArmLPath, LowerArmLPath, UpperArmRPath, LowerArmRPath,
         UpperLegLPath, LowerLegLPath, UpperLegRPath, LowerLegRPath,
     };

@@ -1,0 +1,16 @@
+using Hefty.Engine;
+
+namespace Hefty.Game.Ending;
+
+/// <summary>A throw onto a target: the starting velocity (m/s) and how long the flight takes (s).</summary>
+public struct LaunchData
+{
+    public Vector3 initialVelocity;
+    public float timeToTarget;
+
+    public LaunchData(Vector3 _InitialVelocity, float _TimeToTarget)
+    {
+        initialVelocity = _InitialVelocity;
+        timeToTarget = _TimeToTarget;
+    }
+}
