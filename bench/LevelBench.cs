@@ -1,9 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
+using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
+using Hefty.Game.Platform;
+using Hefty.Game.Platform.Local;
 
 namespace Hefty.Bench;
 
@@ -85,6 +89,36 @@ public static class LevelBench
         }
         TrackScenery scenery = EngineObject.Instantiate(terrain).GetComponent<TrackScenery>()!;
         runtime.Frames(1);
+        return Measure(runtime, generator, () => $"{guides.GuidingSplines.Count} lane(s) and {scenery.PropCount} props");
+    }
+
+    /// <summary>
+    /// The same builds in the booted main scene, where every listener of a new world that the game has takes part
+    /// (guides, scenery, the figure's movement, the level's controls) and the game's singletons exist.
+    /// </summary>
+    public static int RunAssemblyInScene()
+    {
+        StaticsRegistry.ResetAll();
+        string data = Path.Combine(Path.GetTempPath(), "hefty-bench-level-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(data);
+        using EngineRuntime runtime = new(new RuntimeOptions { Seed = 1, LogToStderr = false, DataDirectory = data });
+        PlatformServices.InstallLocal(new LocalSdkOptions { DataDirectory = data, StartupDelay = 0, Ads = AdsMode.Never });
+        GameLayers.Define();
+        SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
+        SceneManager.LoadScene(MainSceneBuilder.SceneName);
+        runtime.Frames(240);
+        WorldGenerator? generator = WorldGenerator.TryGet();
+        GuidingManager? guides = GuidingManager.TryGet();
+        if (generator == null || guides == null)
+        {
+            Console.Error.WriteLine("the main scene has no world generator or guiding manager");
+            return 1;
+        }
+        return Measure(runtime, generator, () => $"{guides.GuidingSplines.Count} lane(s), in the main scene");
+    }
+
+    private static int Measure(EngineRuntime runtime, WorldGenerator generator, Func<string> describe)
+    {
         foreach (int stage in s_Stages)
         {
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
@@ -110,7 +144,7 @@ public static class LevelBench
                 // Destroyed guides and chunks leave at the end of a frame, as in the game.
                 runtime.Frames(1);
             }
-            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {guides.GuidingSplines.Count} lane(s) and {scenery.PropCount} props {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated, {collections} collections in {c_Runs} builds, fastest {Min(buildMs):0.000} ms) (median of {c_Runs})");
+            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {describe()} {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated, {collections} collections in {c_Runs} builds, fastest {Min(buildMs):0.000} ms) (median of {c_Runs})");
         }
         return 0;
     }
