@@ -54,39 +54,47 @@ public sealed class RoadStrip : Behaviour
 
     protected override void Awake()
     {
-        if (!m_Lane.IsAlive() || m_Lane.Length <= 0f)
+        if (!m_Lane.IsAlive())
         {
             return;
         }
+        // A road laid before for the same shape had a lane with a length: the lane is measured only for a new shape.
+        bool described = Describe(s_Signature);
+        int hash = described ? Hash(s_Signature) : 0;
+        Mesh? mesh = described ? FindShared(hash) : null;
+        if (mesh == null)
+        {
+            if (m_Lane.Length <= 0f)
+            {
+                return;
+            }
+            mesh = Build(gameObject.name + " road");
+            if (described)
+            {
+                if (s_Shared.Count >= c_MaxSharedRoads)
+                {
+                    s_Shared.Clear();
+                }
+                s_Shared.Add(new SharedRoad(hash, s_Signature.ToArray(), m_Material, gameObject.name, mesh));
+            }
+        }
         MeshRenderer renderer = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
-        renderer.mesh = SharedOrBuild();
+        renderer.mesh = mesh;
         renderer.sharedMaterial = m_Material;
         renderer.isStatic = true;
     }
 
-    private Mesh SharedOrBuild()
+    private Mesh? FindShared(int _Hash)
     {
-        string name = gameObject.name + " road";
-        if (!Describe(s_Signature))
-        {
-            return Build(name);
-        }
-        int hash = Hash(s_Signature);
         foreach (SharedRoad shared in s_Shared)
         {
-            if (shared.Hash == hash && ReferenceEquals(shared.Material, m_Material) && shared.Name == name
+            if (shared.Hash == _Hash && ReferenceEquals(shared.Material, m_Material) && shared.Name == gameObject.name
                 && Same(shared.Signature, s_Signature) && shared.Mesh.IsAlive())
             {
                 return shared.Mesh;
             }
         }
-        Mesh mesh = Build(name);
-        if (s_Shared.Count >= c_MaxSharedRoads)
-        {
-            s_Shared.Clear();
-        }
-        s_Shared.Add(new SharedRoad(hash, s_Signature.ToArray(), m_Material, name, mesh));
-        return mesh;
+        return null;
     }
 
     /// <summary>
