@@ -170,15 +170,20 @@ public sealed class LevelGenerationManagerTests : GameTest
         {
             GameObject marker = new("Marker" + i);
             marker.transform.SetParent(spawned[i].m_EndPoint, false);
-            marker.AddComponent<BoxCollider>();
+            marker.AddComponent<EndMarker>();
         }
         spawned[1].m_EndPoint.GetChild(0).gameObject.SetActive(false);
 
-        List<BoxCollider> all = generator.GetRandomComponentList<BoxCollider>(100, 0, 4);
-        List<BoxCollider> two = generator.GetRandomComponentList<BoxCollider>(2, 2, 100);
+        List<EndMarker> all = generator.GetRandomComponentList<EndMarker>(100, 0, 4);
+        List<EndMarker> two = generator.GetRandomComponentList<EndMarker>(2, 2, 100);
 
         Assert.Equal(new[] { "Marker0", "Marker2", "Marker3" }, all.Select(c => c.gameObject.name).OrderBy(n => n));
         Assert.Equal(2, two.Count);
         Assert.All(two, c => Assert.True(int.Parse(c.gameObject.name.Substring(6), System.Globalization.CultureInfo.InvariantCulture) >= 2));
+    }
+
+    // A component no shipped chunk carries, so only the test's markers are gathered.
+    private sealed class EndMarker : Behaviour
+    {
     }
 }

@@ -26,17 +26,17 @@ public sealed class ChunkPickupTests : GameTest
         return data;
     }
 
-    private static readonly HashSet<string> s_FoodChunks = new() { "FoodRun", "Feast", "FinalFeast", "FoodArc", "SnackZigzag", "GemPath" };
+    private static readonly HashSet<string> s_FoodChunks = new() { "FoodRun", "Feast", "FinalFeast", "FoodArc", "SnackZigzag", "GemPath", "TestChunk" };
 
     [Theory]
     [MemberData(nameof(Chunks))]
-    public void Every_chunk_lays_food_within_reach_of_its_lane_and_readies_it_with_one_look_each(string chunkName)
+    public void Every_chunk_lays_food_within_reach_of_a_lane_and_readies_it_with_one_look_each(string chunkName)
     {
         GameObject chunk = EngineObject.Instantiate(Resources.Load<GameObject>("GameData/ChunkTemplates/" + chunkName)!);
         chunk.transform.position = new Vector3(100f, 0f, 0f);
         Frames(1);
         chunk.GetComponent<WorldChunk>()!.InitObjects(false);
-        Spline lane = chunk.transform.Find("Guide/Lane0")!.GetComponent<Spline>()!;
+        Spline[] lanes = chunk.GetComponentInChildren<GuidingSpline>()!.m_Splines;
         Food[] foods = chunk.GetComponentsInChildren<Food>();
         Gem[] gems = chunk.GetComponentsInChildren<Gem>();
 
@@ -45,12 +45,18 @@ public sealed class ChunkPickupTests : GameTest
         pickups.AddRange(gems);
         foreach (Component p in pickups)
         {
+            // Whichever lane the figure follows here, some lane brings every pickup within its reach.
             Vector3 at = p.transform.position;
-            Vector3 near = lane.GetNearestPoint(at);
-            Vector3 side = at - near;
-            side.y = 0f;
-            Assert.True(side.magnitude <= c_Reach + 0.05f, p.gameObject.name + " lies " + side.magnitude + " off the lane");
-            Assert.InRange(at.y - near.y, -0.05f, 0.05f);
+            float nearest = float.MaxValue;
+            foreach (Spline lane in lanes)
+            {
+                Vector3 near = lane.GetNearestPoint(at);
+                Vector3 side = at - near;
+                side.y = 0f;
+                nearest = Mathf.Min(nearest, side.magnitude);
+                Assert.InRange(at.y - near.y, -0.05f, 0.05f);
+            }
+            Assert.True(nearest <= c_Reach + 0.05f, p.gameObject.name + " lies " + nearest + " off every lane");
             Assert.Equal(GameLayers.Pickups, p.gameObject.layer);
         }
         foreach (Food f in foods)

@@ -1,0 +1,938 @@
+#!/usr/bin/env python3
+"""Builds the track chunk templates of content/GameData/ChunkTemplates from the layouts written here.
+
+Each chunk is laid out along its road's centre line: the road (a RoadStrip on its own centre spline), two or three
+lane splines under Guide (the running lines the figure may follow; every lane starts at the chunk's start point and
+ends at its end point, heading straight along the road there, so lanes join cleanly at the seams), and what stands
+on the road: food in lines and arcs, gems, push blocks, obstacles, side walls and wall or corner features. Every
+object is written out in full as a copy of its track template (GameData/Track/...), with its placement and, for
+blocks, its push points. The chunk files are the source of truth: this script is run by hand after editing a layout,
+
+    python3 tools/build_chunks.py
+
+and its output is committed with it. It checks what it builds: every lane on the road within the steering limit,
+every pickup within reach of a lane, every forced wall closing every lane's reach, and every obstacle leaving each
+lane a free line; it stops with the chunk's name when a layout breaks one of these.
+"""
+
+import json
+import math
+import os
+import re
+import sys
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "GameData")
+CHUNKS = os.path.join(ROOT, "ChunkTemplates")
+
+# The figure steers at most this far to either side of the lane it follows (CharacterMovement's limits, Character.json).
+REACH = 2.0
+# Half the width of the figure at full fat (capsule radius 0.5 at twice the thin scale).
+FIGURE_HALF = 1.0
+# The road: wide enough for the widest lane swing, the steering limit and a full figure.
+ROAD_WIDTH = 9.2
+HALF = ROAD_WIDTH / 2.0
+LANE_MAX = HALF - REACH - FIGURE_HALF
+# How fast a lane may move sideways against the road, in metres per metre run: the figure drifts with its lane.
+MAX_DRIFT = 0.35
+# A figure holding its offset trails a lane that swings by up to this much, so hazards keep this much more room.
+LAG = 0.3
+BLOCK = 1.6
+# Room between a block's side and a deadly strip beside it: a full figure pushing anywhere on the block's face but
+# its outer 0.3 m clears the strip.
+FLANK_GAP = FIGURE_HALF - 0.3
+# Widths across the road of what kills on contact (the widest collider of each obstacle template).
+OBSTACLES = {"ObstacleSpikes": 1.6, "ObstacleSaw": 1.8, "ObstaclePillar": 0.95, "ObstacleBeam": 2.4}
+
+
+def load(path):
+    with open(path) as f:
+        text = f.read()
+    return json.loads(re.sub(r"^\s*//.*$", "", text, flags=re.M))
+
+
+def template(name):
+    path = os.path.join(ROOT, "Track", name + ".json")
+    return load(path) if os.path.exists(path) else None
+
+
+# ---- splines, as the engine builds them (cubic Bezier segments with automatic handles) ----
+
+def sub(a, b):
+    return [a[i] - b[i] for i in range(3)]
+
+
+def add(a, b):
+    return [a[i] + b[i] for i in range(3)]
+
+
+def mul(a, k):
+    return [a[i] * k for i in range(3)]
+
+
+def length(a):
+    return math.sqrt(sum(x * x for x in a))
+
+
+def bezier_segments(points):
+    n = len(points)
+    ins = [[0.0, 0.0, 0.0] for _ in range(n)]
+    outs = [[0.0, 0.0, 0.0] for _ in range(n)]
+    for i in range(1, n - 1):
+        prev, here, nxt = points[i - 1], points[i], points[i + 1]
+        d = sub(nxt, prev)
+        dl = length(d)
+        if dl <= 1e-6:
+            continue
+        d = mul(d, 1.0 / dl)
+        ins[i] = mul(d, -length(sub(here, prev)) / 3.0)
+        outs[i] = mul(d, length(sub(nxt, here)) / 3.0)
+    if n == 2:
+        third = mul(sub(points[1], points[0]), 1.0 / 3.0)
+        outs[0], ins[1] = third, mul(third, -1.0)
+    else:
+        outs[0] = mul(sub(add(points[1], ins[1]), points[0]), 0.5)
+        ins[n - 1] = mul(sub(add(points[n - 2], outs[n - 2]), points[n - 1]), 0.5)
+    return [(points[s], add(points[s], outs[s]), add(points[s + 1], ins[s + 1]), points[s + 1]) for s in range(n - 1)]
+
+
+def bezier(seg, t):
+    a, b, c, d = seg
+    u = 1.0 - t
+    return [u * u * u * a[i] + 3 * u * u * t * b[i] + 3 * u * t * t * c[i] + t * t * t * d[i] for i in range(3)]
+
+
+class Curve:
+    """A spline through control points, measured by distance."""
+
+    def __init__(self, points):
+        self.points = points
+        self.samples = []
+        total = 0.0
+        last = None
+        for seg in bezier_segments(points):
+            for k in range(101):
+                p = bezier(seg, k / 100.0)
+                if last is not None:
+                    total += length(sub(p, last))
+                self.samples.append((total, p))
+                last = p
+        self.length = total
+
+    def at(self, distance):
+        distance = min(max(distance, 0.0), self.length)
+        lo, hi = 1, len(self.samples) - 1
+        while lo < hi:
+            mid = (lo + hi) // 2
+            if self.samples[mid][0] >= distance:
+                hi = mid
+            else:
+                lo = mid + 1
+        d1, p1 = self.samples[lo]
+        d0, p0 = self.samples[lo - 1]
+        k = 0.0 if d1 - d0 < 1e-9 else (distance - d0) / (d1 - d0)
+        t = sub(p1, p0)
+        tl = length(t)
+        if tl < 1e-9:
+            t, tl = [0.0, 0.0, 1.0], 1.0
+        return add(p0, mul(t, k)), mul(t, 1.0 / tl)
+
+    def place(self, distance, offset):
+        """The point <offset> to the right of the curve at <distance>, and its heading there (degrees)."""
+        p, t = self.at(distance)
+        right = [t[2], 0.0, -t[0]]
+        return add(p, mul(right, offset)), math.degrees(math.atan2(t[0], t[2]))
+
+    def offset_of(self, point):
+        """Distance along and signed sideways offset of the curve's point nearest to <point> (on the ground plane)."""
+        best = None
+        for d, p in self.samples:
+            dx, dz = point[0] - p[0], point[2] - p[2]
+            q = dx * dx + dz * dz
+            if best is None or q < best[0]:
+                best = (q, d)
+        d = best[1]
+        p, t = self.at(d)
+        right = [t[2], 0.0, -t[0]]
+        v = sub(point, p)
+        return d, v[0] * right[0] + v[2] * right[2]
+
+
+def smooth(k):
+    k = min(max(k, 0.0), 1.0)
+    return k * k * (3.0 - 2.0 * k)
+
+
+def centre_points(L, turns):
+    """Control points of the road's centre line: straight ahead, bending by each (from, to, degrees) turn."""
+    step = 0.05
+    pos = [0.0, 0.0, 0.0]
+    heading = 0.0
+    out = [[0.0, 0.0, 0.0]]
+    marks = [2.0] + [x for x in frange(4.0, L - 4.0, 4.0)] + [L - 2.0, L]
+    mi = 0
+    d = 0.0
+    while d < L - 1e-9:
+        h = sum(a * smooth((d + step * 0.5 - a0) / (a1 - a0)) for a0, a1, a in turns)
+        heading = math.radians(h)
+        pos = [pos[0] + math.sin(heading) * step, 0.0, pos[2] + math.cos(heading) * step]
+        d += step
+        while mi < len(marks) and d >= marks[mi] - 1e-9:
+            out.append([round(pos[0], 3), 0.0, round(pos[2], 3)])
+            mi += 1
+    return out
+
+
+def frange(a, b, step):
+    out = []
+    x = a
+    while x <= b + 1e-6:
+        out.append(x)
+        x += step
+    return out
+
+
+def profile(keys, L):
+    """A sideways offset by distance: smooth between the (distance, offset) keys, 0 within 4 m of both ends."""
+    # Straight along the road over the first and last 4 m, so the lane leaves and reaches the seam head on.
+    pts = sorted([(0.0, 0.0), (4.0, 0.0), (L - 4.0, 0.0), (L, 0.0)] + [(d, o) for d, o in keys if 4.0 < d < L - 4.0])
+
+    def f(d):
+        for i in range(1, len(pts)):
+            d0, o0 = pts[i - 1]
+            d1, o1 = pts[i]
+            if d <= d1:
+                k = 0.0 if d1 - d0 < 1e-9 else (d - d0) / (d1 - d0)
+                return o0 + (o1 - o0) * smooth(k)
+        return 0.0
+    return f
+
+
+# ---- one chunk under construction ----
+
+class Chunk:
+    def __init__(self, name, L, turns=(), lanes=None, walls=False):
+        self.name = name
+        self.centre = Curve(centre_points(L, list(turns)))
+        self.L = self.centre.length
+        self.lane_curves = []
+        self.lane_points = []
+        for keys in lanes or default_lanes(self.L):
+            f = profile(keys, self.L)
+            marks = [0.0, 2.0, 4.0] + frange(7.0, self.L - 7.0, 3.0) + [self.L - 4.0, self.L - 2.0, self.L]
+            pts = []
+            for d in marks:
+                p, _ = self.centre.place(d, f(d))
+                pts.append([round(p[0], 3), 0.0, round(p[2], 3)])
+            self.lane_points.append(pts)
+            self.lane_curves.append(Curve(pts))
+        self.items = []
+        self.forced_walls = []
+        self.hazards = []
+        self.ingredients = set()
+        if walls:
+            self.side_walls(0.0, self.L)
+
+    # -- what stands on the road; d is the distance along the centre line, x the offset from it --
+
+    def put(self, kind, d, x, yaw=0.0, scale=None, y=0.0, points=None, name=None):
+        p, heading = self.centre.place(d, x)
+        self.items.append({"kind": kind, "pos": [p[0], y, p[2]], "yaw": heading + yaw, "scale": scale, "points": points,
+                           "name": name, "d": d, "x": x})
+
+    def food(self, d, x, big=False):
+        self.put("FoodLarge" if big else "Food", d, x)
+
+    def gem(self, d, x):
+        self.put("Gem", d, x)
+
+    def lane_food(self, lane, d0, d1, step, offset=0.0, kind="Food"):
+        c = self.lane_curves[lane]
+        d = d0
+        while d <= d1 + 1e-6:
+            p, heading = c.place(d, offset)
+            self.items.append({"kind": kind, "pos": [p[0], 0.0, p[2]], "yaw": heading, "scale": None, "points": None,
+                               "name": None, "d": d, "x": None})
+            d += step
+
+    def line(self, d0, d1, step, x=0.0, kind="Food"):
+        for d in frange(d0, d1, step):
+            self.put(kind, d, x)
+
+    def arc(self, d0, d1, count, x0, peak, x1=None, kind="Food"):
+        x1 = x0 if x1 is None else x1
+        for i in range(count):
+            k = i / (count - 1)
+            base = x0 + (x1 - x0) * k
+            self.put(kind, d0 + (d1 - d0) * k, base + (peak - base) * math.sin(math.pi * k))
+
+    def zigzag(self, d0, d1, step, amplitude, period):
+        for d in frange(d0, d1, step):
+            self.put("Food", d, amplitude * math.sin(2.0 * math.pi * (d - d0) / period))
+
+    def block(self, d, x, points, kind="BlockNormal"):
+        self.put(kind, d, x, points=points)
+
+    def wall(self, d, points):
+        """Three blocks across the road: the lanes meet here, so every line runs into one of them."""
+        for x, p in zip((-BLOCK, 0.0, BLOCK), points):
+            self.block(d, x, p)
+        self.forced_walls.append((d, -1.5 * BLOCK, 1.5 * BLOCK))
+        self.shoulders(d, 1.5 * BLOCK)
+
+    def gate(self, d, left, right, flank="ObstacleSpikes"):
+        """A choice of two blocks side by side, deadly strips beyond them."""
+        self.block(d, -BLOCK / 2.0, left)
+        self.block(d, BLOCK / 2.0, right)
+        self.flanks(d, BLOCK, flank)
+
+    def single(self, d, points, flank="ObstacleSpikes"):
+        """One block in the road's middle, deadly strips beyond it: push it or die."""
+        self.block(d, 0.0, points)
+        self.flanks(d, BLOCK / 2.0, flank)
+
+    def flanks(self, d, edge, kind):
+        """Deadly strips either side of blocks whose outer faces are <edge> off the middle."""
+        w = OBSTACLES[kind]
+        x = edge + FLANK_GAP + w / 2.0
+        self.obstacle(kind, d, -x)
+        self.obstacle(kind, d, x)
+        self.forced_walls.append((d, -(x + w / 2.0), x + w / 2.0))
+        self.shoulders(d, x + w / 2.0)
+
+    def shoulders(self, d, inner, height=0.8):
+        """Side walls across the road from a wall's ends to the road's edges, so the wall reads as closing the road."""
+        width = HALF + 0.4 - inner
+        for side in (-1.0, 1.0):
+            self.put("WallSide", d, side * (inner + width / 2.0), scale=[width, height, 0.4], y=height / 2.0)
+
+    def obstacle(self, kind, d, x, yaw=0.0):
+        self.put(kind, d, x, yaw=yaw)
+        w = OBSTACLES[kind]
+        self.hazards.append((d, x - w / 2.0, x + w / 2.0))
+
+    def side_walls(self, d0, d1, height=0.8):
+        for side in (-1.0, 1.0):
+            self.wall_run("WallSide", d0, d1, side * (HALF + 0.2), 0.4, height)
+
+    def wall_run(self, kind, d0, d1, x, thickness, height, piece=2.0):
+        n = max(1, int(math.ceil((d1 - d0) / piece)))
+        for i in range(n):
+            a = d0 + (d1 - d0) * i / n
+            b = d0 + (d1 - d0) * (i + 1) / n
+            self.put(kind, (a + b) / 2.0, x, scale=[thickness, height, (b - a) + 0.08], y=height / 2.0)
+        if kind == "WallFeature":
+            self.ingredients.add("WALLS")
+
+    def divider(self, d0, d1, x=0.0, height=1.6):
+        """A tall wall along the road: the walls ingredient."""
+        self.wall_run("WallFeature", d0, d1, x, 0.5, height)
+
+    def corner_post(self, d, x, height=3.2):
+        self.put("CornerFeature", d, x, scale=[1.2, height, 1.2], y=height / 2.0)
+        self.ingredients.add("CORNER")
+
+
+def default_lanes(L):
+    """Three lines: the middle, and two that swing out to either side and back."""
+    return [[(L * 0.5, 0.0)], [(L * 0.4, 1.0), (L * 0.6, 1.0)], [(L * 0.4, -1.0), (L * 0.6, -1.0)]]
+
+
+def meeting(L, at, spread=0.9, before=6.0, after=3.0):
+    """Lanes that swing apart and meet in the road's middle from <before> ahead of <at> until <after> past it."""
+    ats = at if isinstance(at, (list, tuple)) else [at]
+    lanes = []
+    for side in (0.0, spread, -spread):
+        keys = []
+        for i, a in enumerate(ats):
+            lo = (ats[i - 1] + after) if i > 0 else 4.0
+            mid = (lo + a - before) / 2.0
+            room = a - before - lo
+            if room > 12.0:
+                keys.append((mid, side))
+            elif room > 6.0:
+                keys.append((mid, side * room / 12.0))
+            keys += [(a - before, side * 0.1), (a + after, 0.0)]
+        last = ats[-1] + after
+        if L - 4.0 - last > 8.0:
+            keys.append(((last + L - 4.0) / 2.0, side * 0.5))
+        lanes.append(keys)
+    return lanes
+
+
+# ---- the chunks ----
+
+def points_for(level):
+    """Push points of the easiest block of a wall in a chunk that opens at <level>."""
+    return 6 + int(round(level * 1.1))
+
+
+def chunks():
+    out = []
+
+    # -- calm chunks --
+    c = Chunk("FoodRun", 30)
+    c.lane_food(1, 4, 13, 1.8)
+    c.lane_food(2, 16, 25, 1.8)
+    c.food(27, 0.0, big=True)
+    c.gem(14.5, 0.0)
+    c.gem(20, 1.8)
+    out.append(c)
+
+    c = Chunk("FoodArc", 28, lanes=[[(9, -0.7), (19, 0.7)], [(14, 1.0)], [(10, 0.5), (18, -0.5)]])
+    c.arc(3, 13, 8, -1.8, 1.8, 1.8)
+    c.arc(15, 25, 8, 1.8, -1.8, -1.8)
+    c.gem(14, 0.0)
+    c.gem(14, 1.8)
+    c.food(26, -1.8, big=True)
+    out.append(c)
+
+    c = Chunk("EasyStart", 24, lanes=[[(12, 0.0)], [(12, 0.9)]])
+    c.line(3, 14, 1.6)
+    c.arc(15, 21, 5, 0.0, 1.4)
+    c.gem(22, 0.0)
+    out.append(c)
+
+    c = Chunk("GemPath", 32)
+    c.line(4, 28, 3.0, 0.0, "Gem")
+    c.line(5.5, 28, 3.0, -1.6)
+    c.line(5.5, 28, 3.0, 1.6)
+    c.food(29.5, 0.0, big=True)
+    out.append(c)
+
+    c = Chunk("SnackZigzag", 34, turns=[(6, 14, 14), (18, 28, -14)])
+    c.zigzag(3, 30, 1.3, 1.6, 11.0)
+    c.gem(31.5, 0.0)
+    out.append(c)
+
+    c = Chunk("Feast", 36)
+    for lane, x in ((0, 0.0), (1, 0.0), (2, 0.0)):
+        c.lane_food(lane, 3.5 + lane * 0.9, 31, 2.6, x)
+    c.food(33, -1.5, big=True)
+    c.food(33, 1.5, big=True)
+    c.gem(33.5, 0.0)
+    out.append(c)
+
+    c = Chunk("OpenField", 30, turns=[(6, 24, -18)])
+    c.line(3, 15, 1.8, -0.8)
+    c.arc(17, 27, 6, 0.0, 1.6)
+    c.gem(15.5, 1.6)
+    c.gem(27.5, 0.0)
+    out.append(c)
+
+    c = Chunk("PlainRun", 26)
+    c.line(3, 13, 1.8)
+    c.arc(15, 23, 6, 0.0, -1.5)
+    c.gem(24, 0.0)
+    out.append(c)
+
+    c = Chunk("WalledRun", 36, lanes=[[(11, -1.2), (25, -1.2)], [(11, 1.2), (25, 1.2)]], walls=True)
+    c.divider(11, 25)
+    c.lane_food(0, 6, 26, 2.0)
+    c.lane_food(1, 7, 26, 2.0)
+    c.gem(30, 0.0)
+    out.append(c)
+
+    c = Chunk("PitStop", 34)
+    c.line(3, 17, 1.8)
+    c.arc(19, 31, 6, 0.0, 1.5)
+    c.gem(32, 0.0)
+    out.append(c)
+
+    c = Chunk("Spacer", 8, lanes=[[], [(4, 0.4)]])
+    c.line(2, 6, 2.0)
+    out.append(c)
+
+    # -- transitions --
+    c = Chunk("Breather", 16, lanes=[[], [(8, 0.5)]])
+    c.line(3, 12, 1.8)
+    c.gem(13.5, 0.0)
+    out.append(c)
+
+    c = Chunk("Bend", 22, turns=[(4, 18, 25)], lanes=[[(11, -0.6)], [(11, 0.9)]])
+    c.arc(3, 19, 10, 0.0, 1.2)
+    c.gem(11, -1.4)
+    out.append(c)
+
+    c = Chunk("Narrowing", 20, turns=[(4, 16, -20)], lanes=[[(9, 1.0)], [(9, -1.0)], [(10, 0.0)]], walls=True)
+    c.arc(3, 17, 10, 0.0, -1.2)
+    c.gem(10, 1.4)
+    out.append(c)
+
+    c = Chunk("CornerTurn", 26, turns=[(5, 21, 90)], lanes=[[(13, -0.8)], [(13, 0.8)]], walls=True)
+    c.corner_post(13, HALF + 1.4)
+    c.corner_post(13, -(HALF + 1.6), height=2.0)
+    c.arc(3, 23, 11, 0.0, 1.2)
+    c.gem(13, 0.0)
+    out.append(c)
+
+    # -- endings --
+    c = Chunk("RunUp", 24)
+    c.line(3, 13, 1.6)
+    c.lane_food(1, 14, 21, 1.8)
+    c.lane_food(2, 14, 21, 1.8)
+    c.gem(22, 0.0)
+    out.append(c)
+
+    c = Chunk("FinalFeast", 30)
+    c.line(3, 26, 2.3, -1.5)
+    c.line(4.1, 26, 2.3, 0.0)
+    c.line(3, 26, 2.3, 1.5)
+    c.food(27.5, -1.5, big=True)
+    c.food(27.5, 1.5, big=True)
+    c.gem(27.5, 0.0)
+    out.append(c)
+
+    # -- forced obstacles: walls of blocks; the easiest block of each wall beats the fat a run has eaten by then --
+    c = Chunk("SingleBlock", 26, lanes=meeting(26, 17), walls=True)
+    c.line(3, 10, 1.6)
+    c.single(17, points_for(0))
+    c.gem(22, 1.2)
+    out.append(c)
+
+    c = Chunk("LowWall", 28, lanes=meeting(28, 18), walls=True)
+    c.line(3, 12, 1.6)
+    c.wall(18, [points_for(0) + 4, points_for(0), points_for(0) + 4])
+    c.gem(23, -1.2)
+    out.append(c)
+
+    c = Chunk("PlainWall", 28, lanes=meeting(28, 18), walls=True)
+    c.arc(3, 12, 6, -1.4, 1.4, 1.4)
+    c.wall(18, [points_for(0) + 2, points_for(0) + 6, points_for(0)])
+    c.gem(23, 1.2)
+    out.append(c)
+
+    c = Chunk("BlockPair", 28, lanes=meeting(28, 18), walls=True)
+    c.line(3, 12, 1.6, -1.0)
+    c.gate(18, points_for(3), points_for(3) + 5)
+    c.gem(23, 0.0)
+    out.append(c)
+
+    c = Chunk("BlockWall", 30, lanes=meeting(30, 20), walls=True)
+    c.lane_food(1, 4, 12, 1.6)
+    c.lane_food(2, 4, 12, 1.6)
+    c.wall(20, [points_for(2) + 6, points_for(2), points_for(2) + 3])
+    c.gem(25, 0.0)
+    out.append(c)
+
+    c = Chunk("WallCorridor", 34, lanes=meeting(34, 24, spread=1.0), walls=True)
+    c.divider(6, 16, -2.7)
+    c.divider(6, 16, 2.7)
+    c.line(4, 17, 1.6)
+    c.wall(24, [points_for(2) + 4, points_for(2) + 1, points_for(2) + 8])
+    c.gem(29, 1.2)
+    out.append(c)
+
+    c = Chunk("DoubleWall", 38, lanes=meeting(38, [16, 30]), walls=True)
+    c.line(3, 9, 1.6)
+    c.wall(16, [points_for(8), points_for(8) + 5, points_for(8) + 2])
+    c.line(21, 24, 1.5)
+    c.wall(30, [points_for(8) + 8, points_for(8) + 4, points_for(8) + 10])
+    c.gem(35, 0.0)
+    out.append(c)
+
+    c = Chunk("TowerWall", 40, lanes=meeting(40, 30), walls=True)
+    c.lane_food(0, 4, 20, 1.6)
+    c.lane_food(1, 5, 20, 2.0)
+    c.lane_food(2, 5, 20, 2.0)
+    c.wall(30, [points_for(20) + 10, points_for(20), points_for(20) + 6])
+    c.gem(35, 0.0)
+    out.append(c)
+
+    # Two heavy walls with a feast before each: a figure that eats its way in beats both.
+    c = Chunk("MegaWall", 46, lanes=meeting(46, [20, 36]), walls=True)
+    c.lane_food(0, 3, 13, 1.2)
+    c.lane_food(1, 3.6, 13, 1.2)
+    c.lane_food(2, 3.6, 13, 1.2)
+    c.food(14.5, 0.0, big=True)
+    c.wall(20, [points_for(30) + 8, points_for(30), points_for(30) + 14])
+    c.line(24, 30, 1.2, -0.8)
+    c.line(24.6, 30, 1.2, 0.8)
+    c.wall(36, [points_for(30) + 12, points_for(30) + 20, points_for(30) + 5])
+    c.gem(42, 0.0)
+    out.append(c)
+
+    # -- choice obstacles: pick a block, or a line between hazards --
+    c = Chunk("TwoGates", 28, lanes=meeting(28, 18), walls=True)
+    c.line(3, 11, 1.6)
+    c.gate(18, points_for(0), points_for(0) + 8)
+    c.gem(23, -1.0)
+    out.append(c)
+
+    # A pillar in the middle: the lanes part round it, food on both sides.
+    c = Chunk("SideStep", 32, lanes=[[(13, 1.5), (19, 1.5)], [(13, -1.5), (19, -1.5)]])
+    c.line(3, 9, 1.6)
+    c.obstacle("ObstaclePillar", 16, 0.0)
+    c.lane_food(0, 11, 21, 1.6)
+    c.lane_food(1, 11, 21, 1.6)
+    c.gem(26, 0.0)
+    out.append(c)
+
+    # Saws at alternate edges of the road; the lanes and the food weave away from each.
+    c = Chunk("HazardSlalom", 34, lanes=[[(10, 0.5), (17, -0.5), (24, 0.5)], [(10, 0.2), (17, -0.2), (24, 0.2)], []])
+    c.line(3, 7, 1.6)
+    c.obstacle("ObstacleSaw", 10, -2.5)
+    c.obstacle("ObstacleSaw", 17, 2.5)
+    c.obstacle("ObstacleSaw", 24, -2.5)
+    for d, x in ((8, 0.4), (10, 1.0), (12, 0.4), (14, -0.4), (16, -0.9), (18, -0.9), (20, -0.4), (22, 0.4), (24, 0.9), (26, 0.4)):
+        c.food(d, x)
+    c.gem(17, -1.8)
+    c.gem(29, 0.0)
+    out.append(c)
+
+    c = Chunk("NarrowGate", 28, lanes=meeting(28, 16, spread=1.0), walls=True)
+    c.line(3, 10, 1.6)
+    c.obstacle("ObstacleSaw", 16, -2.1)
+    c.obstacle("ObstacleSaw", 16, 2.1)
+    c.line(14, 18, 1.0, 0.0)
+    c.gem(23, 0.0)
+    out.append(c)
+
+    # A pillar parts two lines: a block worth its points on the left, a run of food on the right.
+    c = Chunk("SplitChoice", 34, lanes=[[(13, -1.5), (21, -1.5)], [(13, 1.5), (21, 1.5)]], walls=True)
+    c.line(3, 8, 1.6)
+    c.obstacle("ObstaclePillar", 17, 0.0)
+    c.block(17, -1.6, points_for(0))
+    c.lane_food(0, 10, 14, 1.5)
+    c.lane_food(1, 10, 23, 1.5)
+    c.gem(28, 0.0)
+    out.append(c)
+
+    c = Chunk("GateMaze", 40, lanes=meeting(40, [14, 30]), walls=True)
+    c.line(3, 8, 1.6)
+    c.gate(14, points_for(12), points_for(12) + 10)
+    c.obstacle("ObstaclePillar", 21, -2.2)
+    c.obstacle("ObstaclePillar", 22, 2.2)
+    c.line(19, 24, 1.5, 0.0)
+    c.gate(30, points_for(12) + 12, points_for(12) + 2)
+    c.gem(35, 0.0)
+    out.append(c)
+
+    # A sharp left corner, then a walled funnel into a gate of two blocks.
+    c = Chunk("CornerGates", 42, turns=[(5, 19, -90)], lanes=meeting(42, 33), walls=True)
+    c.corner_post(12, -(HALF + 1.4))
+    c.divider(22, 29, -3.3, height=1.4)
+    c.divider(22, 29, 3.3, height=1.4)
+    c.arc(3, 20, 8, 0.0, -1.2)
+    c.line(22, 26, 1.4, -1.6)
+    c.line(22, 26, 1.4, 1.6)
+    c.gate(33, points_for(6), points_for(6) + 6)
+    c.gem(38, 0.0)
+    out.append(c)
+
+    # -- both: a choice and a forced wall in one stretch --
+    c = Chunk("GateThenWall", 36, lanes=meeting(36, [12, 27]), walls=True)
+    c.line(3, 7, 1.6)
+    c.gate(12, points_for(6), points_for(6) + 6)
+    c.line(17, 21, 1.4)
+    c.wall(27, [points_for(6) + 3, points_for(6) + 9, points_for(6)])
+    c.gem(32, 0.0)
+    out.append(c)
+
+    # Two beams from alternate sides, then a wall.
+    c = Chunk("ObstacleWall", 36, lanes=[[(9, 0.6), (18, -0.6), (24, -0.06)], [(9, 0.7), (18, -0.7), (24, 0.06)]], walls=True)
+    c.line(3, 6, 1.5)
+    c.obstacle("ObstacleBeam", 9, -1.8)
+    c.obstacle("ObstacleBeam", 18, 1.8)
+    for d, x in ((7.5, 0.9), (9, 1.4), (11, 1.0), (13.5, 0.0), (16, -1.0), (18, -1.4), (19.5, -0.9)):
+        c.food(d, x)
+    c.wall(30, [points_for(6) + 5, points_for(6) + 2, points_for(6) + 8])
+    c.gem(33, 0.0)
+    out.append(c)
+
+    # Three saws from alternate sides, then a tall wall.
+    c = Chunk("Crusher", 40, lanes=[[(13, 0.6), (19, -0.6), (25, 0.05)], [(13, -0.3), (19, 0.3), (25, -0.05)], []], walls=True)
+    c.line(3, 9, 1.6)
+    c.obstacle("ObstacleSaw", 13, -2.6)
+    c.obstacle("ObstacleSaw", 19, 2.6)
+    c.obstacle("ObstacleSaw", 25, -2.6)
+    for d, x in ((11, 0.6), (13, 1.0), (15, 0.6), (17, -0.4), (19, -1.0), (21, -0.4), (23, 0.6), (25, 1.0), (27, 0.6)):
+        c.food(d, x)
+    c.wall(31, [points_for(18) + 6, points_for(18) + 12, points_for(18)])
+    c.gem(36, 0.0)
+    out.append(c)
+
+    # Pillars to weave round, food between them, then a wall.
+    c = Chunk("PillarWall", 48, lanes=[[(13, 1.5), (18, 1.5), (27, 0.0), (32, -0.1)],
+                                       [(13, -1.5), (18, -1.5), (27, 0.0), (32, 0.1)]], walls=True)
+    c.line(3, 8, 1.5)
+    c.obstacle("ObstaclePillar", 16, 0.0)
+    c.obstacle("ObstaclePillar", 28, -2.7)
+    c.obstacle("ObstaclePillar", 28, 2.7)
+    c.lane_food(0, 10, 23, 1.4)
+    c.lane_food(1, 10, 23, 1.4)
+    c.line(25, 32, 1.5, 0.0)
+    c.wall(38, [points_for(9) + 4, points_for(9) + 9, points_for(9)])
+    c.gem(43, 0.0)
+    out.append(c)
+
+    # A strip of spikes along one side, a gate of two blocks, then a wall of three.
+    c = Chunk("SpikeGateWall", 44, lanes=meeting(44, [16, 34]), walls=True)
+    c.line(3, 8, 1.5, 1.0)
+    c.obstacle("ObstacleSpikes", 9, -2.6)
+    c.obstacle("ObstacleSpikes", 11, -2.6)
+    c.gate(16, points_for(14) + 8, points_for(14))
+    c.line(21, 27, 1.5, 0.0)
+    c.wall(34, [points_for(14), points_for(14) + 6, points_for(14) + 12])
+    c.gem(40, 0.0)
+    out.append(c)
+
+    # A divider splits the road in two; a saw guards each side, then both sides meet at a wall.
+    c = Chunk("WalledCrusher", 44, lanes=[[(10, -1.2), (21, -1.2), (28, -0.1), (36, 0.0)],
+                                          [(10, 1.2), (21, 1.2), (28, 0.1), (36, 0.0)]], walls=True)
+    c.divider(10, 21, 0.0)
+    c.obstacle("ObstacleSaw", 14, -3.2)
+    c.obstacle("ObstacleSaw", 18, 3.2)
+    c.line(6, 22, 2.0, -1.2)
+    c.line(7, 22, 2.0, 1.2)
+    c.wall(33, [points_for(10) + 8, points_for(10), points_for(10) + 4])
+    c.gem(38, 0.0)
+    out.append(c)
+
+    # -- the test chunk: every kind of track object in one stretch, ending at the level-end trigger --
+    c = Chunk("TestChunk", 70, lanes=[[(10, side), (18, side * 0.1), (27, 0.0), (31, 0.5), (37, -0.6), (40, -0.05),
+                                       (49, 0.0), (58, side * 0.5)] for side in (0.0, 0.9, -0.9)], walls=True)
+    c.line(3, 18, 1.5, 0.0)
+    c.line(4, 18, 2.0, -1.4)
+    c.line(4, 18, 2.0, 1.4)
+    c.gem(20, 0.0)
+    c.wall(24, [10, 5, 10])
+    c.obstacle("ObstacleSpikes", 31, -1.6)
+    c.obstacle("ObstacleSaw", 37, 1.8)
+    for d, x in ((28, 0.0), (29.5, 0.8), (31, 1.4), (32.5, 0.8), (34.5, -0.2), (36, -1.0), (37.5, -1.2), (39, -0.6)):
+        c.food(d, x)
+    c.wall(46, [70, 70, 70])
+    c.line(51, 60, 1.5, 0.0)
+    c.gem(62, 0.0)
+    c.end_trigger = 66.0
+    out.append(c)
+
+    return out
+
+
+# ---- checks ----
+
+def lane_x(c, lane, d):
+    """The lane's offset from the road's middle where the road is <d> along."""
+    p, _ = c.centre.place(max(0.0, d), 0.0)
+    return c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])[1]
+
+
+def check(c):
+    fail = []
+    for i, lane in enumerate(c.lane_curves):
+        s, e = lane.points[0], lane.points[-1]
+        end, _ = c.centre.at(c.centre.length)
+        if length(s) > 1e-3 or length(sub(e, end)) > 1e-2:
+            fail.append("lane %d does not run from the start point to the end point" % i)
+        for d, p in lane.samples[::10]:
+            _, x = c.centre.offset_of(p)
+            if abs(x) > LANE_MAX + 1e-3:
+                fail.append("lane %d leaves the road's safe band (%.2f at %.1f)" % (i, x, d))
+                break
+        prev = None
+        for d, p in lane.samples[::5]:
+            dd, x = c.centre.offset_of(p)
+            if prev is not None and dd - prev[0] > 1e-3 and abs(x - prev[1]) / (dd - prev[0]) > MAX_DRIFT:
+                fail.append("lane %d drifts sideways too fast at %.1f" % (i, dd))
+                break
+            prev = (dd, x)
+    for it in c.items:
+        if it["kind"] not in ("WallFeature", "CornerFeature"):
+            continue
+        yaw = math.radians(it["yaw"])
+        hw, hl = it["scale"][0] / 2.0 + 0.5, it["scale"][2] / 2.0
+        for i, lane in enumerate(c.lane_curves):
+            for d, p in lane.samples[::4]:
+                dx, dz = p[0] - it["pos"][0], p[2] - it["pos"][2]
+                u = dx * math.cos(yaw) - dz * math.sin(yaw)
+                v = dx * math.sin(yaw) + dz * math.cos(yaw)
+                if abs(u) < hw and abs(v) < hl:
+                    fail.append("lane %d runs into the %s at %.1f" % (i, it["kind"], it["d"]))
+                    break
+    for it in c.items:
+        _, x = c.centre.offset_of(it["pos"])
+        if it["kind"] in ("Food", "FoodLarge", "Gem"):
+            if abs(x) > HALF - 0.5:
+                fail.append("%s at %.1f lies off the road" % (it["kind"], it["d"]))
+            for hd, hlo, hhi in c.hazards:
+                if abs(hd - it["d"]) < 1.2 and hlo - 0.6 < x < hhi + 0.6:
+                    fail.append("%s at %.1f baits the figure into the hazard at %.1f" % (it["kind"], it["d"], hd))
+            if not any(abs(lane.offset_of(it["pos"])[1]) <= REACH + 0.05 for lane in c.lane_curves):
+                fail.append("%s at %.1f is out of every lane's reach" % (it["kind"], it["d"]))
+    for d, lo, hi in c.forced_walls:
+        for i, lane in enumerate(c.lane_curves):
+            p, _ = c.centre.place(d, 0.0)
+            _, x = c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])
+            if x - REACH < lo - 0.05 or x + REACH > hi + 0.05:
+                fail.append("lane %d slips past the wall at %.1f (lane at %.2f)" % (i, d, x))
+    for d, lo, hi in c.hazards:
+        for i, lane in enumerate(c.lane_curves):
+            x = lane_x(c, lane, d)
+            # The lag grows with how fast the lane swings over the last few metres before the hazard.
+            swing = abs(x - lane_x(c, lane, d - 3.0)) / 3.0
+            lag = LAG * min(1.0, swing / 0.2)
+            if lo - FIGURE_HALF - lag < x < hi + FIGURE_HALF + lag:
+                fail.append("lane %d runs a full figure into the hazard at %.1f (lane at %.2f)" % (i, d, x))
+    for d, lo, hi in c.hazards:
+        if any(abs(d - w[0]) < 0.5 for w in c.forced_walls):
+            continue
+        blocking = [h for h in c.hazards if abs(h[0] - d) < 1.0]
+        for i, lane in enumerate(c.lane_curves):
+            p, _ = c.centre.place(d, 0.0)
+            _, x = c.centre.offset_of(lane.at(lane.offset_of(p)[0])[0])
+            # Walls along the road here bound the figure's steering to the stretch between them that holds its lane.
+            lo_x, hi_x = x - REACH, x + REACH
+            for w in c.items:
+                if w["kind"] == "WallFeature" and abs(w["d"] - d) <= w["scale"][2] / 2.0 + 0.5:
+                    edge = w["scale"][0] / 2.0 + 0.5
+                    if w["x"] < x:
+                        lo_x = max(lo_x, w["x"] + edge)
+                    else:
+                        hi_x = min(hi_x, w["x"] - edge)
+            free = False
+            for k in range(41):
+                o = lo_x + k * ((hi_x - lo_x) / 40.0)
+                if hi_x > lo_x and all(o + FIGURE_HALF <= b[1] or o - FIGURE_HALF >= b[2] for b in blocking) and abs(o) < HALF - FIGURE_HALF:
+                    free = True
+                    break
+            if not free:
+                fail.append("lane %d has no free line past the hazard at %.1f" % (i, d))
+    return fail
+
+
+# ---- writing ----
+
+def rebase(value, prefix):
+    """Tree paths inside a copied template ("@/Burger") become paths from the chunk's root."""
+    if isinstance(value, str) and value.startswith("@/"):
+        return prefix + value[2:]
+    if isinstance(value, str) and value == "@":
+        return prefix[:-1]
+    if isinstance(value, list):
+        return [rebase(v, prefix) for v in value]
+    if isinstance(value, dict):
+        return {k: rebase(v, prefix) for k, v in value.items()}
+    return value
+
+
+def r3(v):
+    return [round(x, 3) for x in v]
+
+
+def copy(kind, name, group, item):
+    source = template(kind)
+    tree = json.loads(json.dumps(source))
+    tree["name"] = name
+    transform = {"position": r3(item["pos"]), "rotation": [0, round(item["yaw"], 1), 0]}
+    if item["scale"] is not None:
+        transform["scale"] = r3(item["scale"])
+    tree["transform"] = transform
+    if item["points"] is not None:
+        for comp in tree.get("components", []):
+            if comp["type"] == "PushObject":
+                comp["m_InitialPushPoint"] = item["points"]
+        for child in tree.get("children", []):
+            for comp in child.get("components", []):
+                if comp["type"] == "TextMesh":
+                    comp["text"] = str(item["points"])
+    return rebase(tree, "@/%s/%s/" % (group, name))
+
+
+GROUPS = {"Food": "Pickups", "FoodLarge": "Pickups", "Gem": "Pickups", "WallSide": "Walls", "WallFeature": "Walls",
+          "CornerFeature": "Walls", "BlockNormal": "Blocks", "ObstacleSpikes": "Obstacles", "ObstacleSaw": "Obstacles",
+          "ObstaclePillar": "Obstacles", "ObstacleBeam": "Obstacles"}
+
+
+def point_tree(points):
+    return [{"m_Position": r3(p)} for p in points]
+
+
+def build(c):
+    end, tangent = c.centre.at(c.centre.length)
+    yaw = round(math.degrees(math.atan2(tangent[0], tangent[2])), 2)
+    lanes = ["Lane%d" % i for i in range(len(c.lane_curves))]
+    root = {
+        "name": c.name,
+        "components": [{"type": "WorldChunk", "m_StartPoint": "@/Start", "m_EndPoint": "@/End"}],
+        "children": [
+            {"name": "Start"},
+            {"name": "End", "transform": {"position": r3(end), "rotation": [0, yaw, 0]}},
+            {
+                "name": "Guide",
+                "components": [{"type": "GuidingSpline", "m_Splines": ["@/Guide/%s/Spline" % n for n in lanes]}],
+                "children": [{"name": n, "components": [{"type": "Spline", "controlPoints": point_tree(pts)}]}
+                             for n, pts in zip(lanes, c.lane_points)],
+            },
+            {
+                "name": "Road",
+                "components": [
+                    {"type": "Spline", "controlPoints": point_tree(c.centre.points)},
+                    {"type": "RoadStrip", "m_Lane": "@/Road/Spline", "m_Material": "GameData/Materials/Road",
+                     "m_Width": ROAD_WIDTH},
+                ],
+            },
+        ],
+    }
+    missing = set()
+    groups = {}
+    counters = {}
+    for it in c.items:
+        kind = it["kind"]
+        if template(kind) is None:
+            missing.add(kind)
+            continue
+        group = GROUPS[kind]
+        counters[group] = counters.get(group, 0) + 1
+        name = "%s%02d" % (kind, counters[group] - 1)
+        groups.setdefault(group, []).append(copy(kind, name, group, it))
+    trigger = getattr(c, "end_trigger", None)
+    if trigger is not None:
+        p, heading = c.centre.place(trigger, 0.0)
+        root["children"].append(end_trigger(p, heading))
+    for group in ("Walls", "Pickups", "Blocks", "Obstacles"):
+        if group in groups:
+            root["children"].append({"name": group, "children": ["\0%s%d" % (group, i) for i in range(len(groups[group]))]})
+    text = json.dumps(root, indent=2)
+    for group, items in groups.items():
+        for i, item in enumerate(items):
+            text = text.replace('"\\u0000%s%d"' % (group, i), json.dumps(item, separators=(", ", ": ")), 1)
+    with open(os.path.join(CHUNKS, c.name + ".json"), "w") as f:
+        f.write(text + "\n")
+    return missing, {g: len(v) for g, v in groups.items()}
+
+
+def end_trigger(p, heading):
+    """The level-end trigger: a box across the whole road on the layer the figure's contacts handle."""
+    trig = {"name": "EndTrigger", "layer": "Pickups",
+            "transform": {"position": r3(p), "rotation": [0, round(heading, 1), 0]},
+            "components": [{"type": "BoxCollider", "isTrigger": True, "center": [0, 1.5, 0], "size": [ROAD_WIDTH, 3, 1]}]}
+    if has_type("EndTrigger"):
+        trig["components"].append({"type": "EndTrigger"})
+    return trig
+
+
+def has_type(name):
+    """Whether the game declares a component of this name yet."""
+    src = os.path.join(ROOT, "..", "..", "src", "Game")
+    pattern = re.compile(r"\bclass %s\b" % name)
+    for folder, _, files in os.walk(src):
+        for f in files:
+            if f.endswith(".cs"):
+                with open(os.path.join(folder, f)) as h:
+                    if pattern.search(h.read()):
+                        return True
+    return False
+
+
+if __name__ == "__main__":
+    bad = False
+    for c in chunks():
+        faults = check(c)
+        for f in faults:
+            print("%s: %s" % (c.name, f))
+            bad = True
+        missing, counts = build(c)
+        note = (" (not yet placed: %s)" % ", ".join(sorted(missing))) if missing else ""
+        print("%-14s %2d lanes %5.1f m  %s%s" % (c.name, len(c.lane_curves), c.L,
+                                                 ", ".join("%d %s" % (n, g.lower()) for g, n in counts.items()), note))
+    sys.exit(1 if bad else 0)
