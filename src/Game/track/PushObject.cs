@@ -194,6 +194,8 @@ public sealed class PushObject : Behaviour
         int points = m_CapPoints > 0 && initialPushPoint >= m_CapPoints ? m_CapPoints : initialPushPoint;
         m_InitialPushPoint = points;
         m_InitialDisplayedPoints = m_CurrentDisplayedPoints = m_LastPointDisplayed = power + points;
+        // The shown points run down from here while the block is pushed: their texts are made with the level.
+        NumberText.Prepare(m_InitialDisplayedPoints);
         m_PushRatio = 1f;
         pushingValue = 0f;
         localAddPoint = 0;

@@ -17,26 +17,25 @@ public abstract class Pooler : Behaviour
     public GameObject? _template;
 
     /// <summary>An active copy at <paramref name="pos"/> turned by the Euler angles <paramref name="rot"/> (degrees). A reused copy keeps its parent.</summary>
-    public GameObject GetCopy(Vector3 pos, Vector3 rot, Transform? parent)
-    {
-        int before = instCopies.Count;
-        GameObject copy = GetCopy(instCopies, _template, pos, rot, parent);
-        if (instCopies.Count > before)
-        {
-            // The pool had to grow: it grows by a few switched-off spares at once, so that play does not copy the
-            // template again each time one more copy than ever before is out.
-            for (int i = 1; i < GrowBy; i++)
-            {
-                GameObject spare = Instantiate(_template!, pos, Quaternion.Euler(rot), parent);
-                spare.SetActive(false);
-                instCopies.Add(spare);
-            }
-        }
-        return copy;
-    }
+    public GameObject GetCopy(Vector3 pos, Vector3 rot, Transform? parent) => GetCopy(instCopies, _template, pos, rot, parent);
 
-    /// <summary>How many copies the pool makes when none is free: the one handed out and spares for the next ones.</summary>
-    protected virtual int GrowBy => 1;
+    /// <summary>
+    /// Makes switched-off copies under <paramref name="parent"/> until the pool holds <paramref name="count"/>, so the
+    /// first ones handed out in play are not copied then.
+    /// </summary>
+    public void Prewarm(int count, Transform? parent)
+    {
+        if (_template == null)
+        {
+            return;
+        }
+        while (instCopies.Count < count)
+        {
+            GameObject spare = Instantiate(_template, parent);
+            spare.SetActive(false);
+            instCopies.Add(spare);
+        }
+    }
 
     /// <summary>Reuses the first free copy of <paramref name="list"/>, or makes a new one of <paramref name="template"/> under <paramref name="parent"/>.</summary>
     protected static GameObject GetCopy(List<GameObject> list, GameObject? template, Vector3 pos, Vector3 rot, Transform? parent)
