@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Threading;
 using Hefty.Engine;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
@@ -15,6 +16,9 @@ namespace Hefty.Bench;
 public static class LevelBench
 {
     private const int c_Runs = 41;
+    private const int c_WarmupRounds = 3;
+    private const int c_WarmupBuilds = 12;
+    private const int c_WarmupPauseMs = 250;
     private const string c_Terrain = "GameData/Environment/Terrains/Dunes";
     private static readonly int[] s_Stages = { 0, 50, 500 };
 
@@ -119,6 +123,22 @@ public static class LevelBench
 
     private static int Measure(EngineRuntime runtime, WorldGenerator generator, Func<string> describe)
     {
+        // Builds the levels a few times first and gives the runtime time to compile the hot code fully, so the
+        // medians are those of a warmed-up game rather than of its first levels' slower first-pass code.
+        for (int round = 0; round < c_WarmupRounds; round++)
+        {
+            foreach (int stage in s_Stages)
+            {
+                Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
+                for (int i = 0; i < c_WarmupBuilds; i++)
+                {
+                    generator.Clear();
+                    generator.BuildWorld(stage);
+                    runtime.Frames(1);
+                }
+            }
+            Thread.Sleep(c_WarmupPauseMs);
+        }
         foreach (int stage in s_Stages)
         {
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
