@@ -34,11 +34,11 @@ public sealed class WorldChunk : Behaviour
     public void InitObjects(bool _IsTutorial)
     {
         UpItemsControl? upgrades = UpItemsControl.TryGet();
-        InitObjects(_IsTutorial, upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER));
+        InitObjects(_IsTutorial, upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER), LevelDesignControl.TryGet());
     }
 
-    /// <summary>As <see cref="InitObjects(bool)"/> with the upgrade power already looked up (once for a whole level).</summary>
-    public void InitObjects(bool _IsTutorial, int _Power)
+    /// <summary>As <see cref="InitObjects(bool)"/> with the upgrade power and the level design already looked up (once for a whole level).</summary>
+    public void InitObjects(bool _IsTutorial, int _Power, LevelDesignControl? _Design)
     {
         s_Foods.Clear();
         GetComponentsInChildren(false, s_Foods);
@@ -52,7 +52,7 @@ public sealed class WorldChunk : Behaviour
         GetComponentsInChildren(false, s_Blocks);
         foreach (PushObject block in s_Blocks)
         {
-            block.Init(_IsTutorial, _Power);
+            block.Init(block.InitialPushPoint, _IsTutorial, _Power, _Design);
         }
         s_Blocks.Clear();
     }

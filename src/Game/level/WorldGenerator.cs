@@ -255,11 +255,12 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         }
         PlaceLevelEnd();
         int power = UpgradePower();
+        LevelDesignControl? design = LevelDesignControl.TryGet();
         foreach (WorldChunk chunk in m_SpawnedChunks)
         {
             if (chunk.IsAlive())
             {
-                chunk.InitObjects(_Level < 5, power);
+                chunk.InitObjects(_Level < 5, power, design);
             }
         }
         if (m_Context.IsInCohort(FConstants.ABTest.c_RewardOnBlockPushed))

@@ -187,7 +187,10 @@ public sealed class PushObject : Behaviour
     public void Init(bool isTut, int power) => Init(m_InitialPushPoint, isTut, power);
 
     /// <summary>Resets the block: push points (capped), displayed points = points + power, counters, colour tier and text.</summary>
-    public void Init(int initialPushPoint, bool isTut, int power)
+    public void Init(int initialPushPoint, bool isTut, int power) => Init(initialPushPoint, isTut, power, LevelDesignControl.TryGet());
+
+    /// <summary>As <see cref="Init(int, bool, int)"/> with the level design's colour tiers already looked up (once for a whole level).</summary>
+    public void Init(int initialPushPoint, bool isTut, int power, LevelDesignControl? design)
     {
         isTutorial = isTut;
         m_Dead = false;
@@ -202,7 +205,6 @@ public sealed class PushObject : Behaviour
         divider = power;
         if (!m_KeepOriginalColor)
         {
-            LevelDesignControl? design = LevelDesignControl.TryGet();
             if (design != null)
             {
                 materials = design.BlockMaterials;
