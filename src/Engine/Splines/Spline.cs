@@ -468,13 +468,6 @@ public sealed class Spline : Component
             m_BoxMax = new Vector3[capacity];
             m_BoxDistances = new float[capacity];
         }
-        int samples = segments * c_Samples + 1;
-        if (m_SampleDist.Length < samples)
-        {
-            int capacity = Math.Max(samples, m_SampleDist.Length * 2);
-            m_SampleDist = new float[capacity];
-            m_SamplePos = new Vector3[capacity];
-        }
         for (int s = 0; s < segments; s++)
         {
             SplineControlPoint a = points[s];
@@ -565,6 +558,13 @@ public sealed class Spline : Component
     private void BuildTable()
     {
         int segments = m_SegmentCount;
+        // Sized here, not with the segments: a lane joined chunk by chunk is measured only once it is whole.
+        int samples = segments * c_Samples + 1;
+        if (m_SampleDist.Length < samples)
+        {
+            m_SampleDist = new float[samples];
+            m_SamplePos = new Vector3[samples];
+        }
         Vector3 scale = m_Scale;
         double total = 0.0;
         for (int s = 0; s < segments; s++)
