@@ -1,9 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Threading;
 using Hefty.Engine;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
+using Hefty.Game.Platform;
+using Hefty.Game.Platform.Local;
 
 namespace Hefty.Bench;
 
@@ -11,6 +16,10 @@ namespace Hefty.Bench;
 public static class LevelBench
 {
     private const int c_Runs = 41;
+    private const int c_WarmupRounds = 3;
+    private const int c_WarmupBuilds = 12;
+    private const int c_WarmupPauseMs = 250;
+    private const string c_Terrain = "GameData/Environment/Terrains/Dunes";
     private static readonly int[] s_Stages = { 0, 50, 500 };
 
     public static int Run()
@@ -75,20 +84,77 @@ public static class LevelBench
         generator.m_Set = FConstants.ABTest.GetChunkSetForCohort();
         generator.Init();
         GuidingManager guides = new GameObject("GuidingManager").AddComponent<GuidingManager>();
+        // The shown scenery set dresses every new world too; it listens to the same announcement as the guides.
+        GameObject? terrain = Resources.Load<GameObject>(c_Terrain);
+        if (terrain == null)
+        {
+            Console.Error.WriteLine("the shipped terrain " + c_Terrain + " could not be loaded");
+            return 1;
+        }
+        TrackScenery scenery = EngineObject.Instantiate(terrain).GetComponent<TrackScenery>()!;
         runtime.Frames(1);
+        return Measure(runtime, generator, () => $"{guides.GuidingSplines.Count} lane(s) and {scenery.PropCount} props");
+    }
+
+    /// <summary>
+    /// The same builds in the booted main scene, where every listener of a new world that the game has takes part
+    /// (guides, scenery, the figure's movement, the level's controls) and the game's singletons exist.
+    /// </summary>
+    public static int RunAssemblyInScene()
+    {
+        StaticsRegistry.ResetAll();
+        string data = Path.Combine(Path.GetTempPath(), "hefty-bench-level-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(data);
+        using EngineRuntime runtime = new(new RuntimeOptions { Seed = 1, LogToStderr = false, DataDirectory = data });
+        PlatformServices.InstallLocal(new LocalSdkOptions { DataDirectory = data, StartupDelay = 0, Ads = AdsMode.Never });
+        GameLayers.Define();
+        SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
+        SceneManager.LoadScene(MainSceneBuilder.SceneName);
+        runtime.Frames(240);
+        WorldGenerator? generator = WorldGenerator.TryGet();
+        GuidingManager? guides = GuidingManager.TryGet();
+        if (generator == null || guides == null)
+        {
+            Console.Error.WriteLine("the main scene has no world generator or guiding manager");
+            return 1;
+        }
+        return Measure(runtime, generator, () => $"{guides.GuidingSplines.Count} lane(s), in the main scene");
+    }
+
+    private static int Measure(EngineRuntime runtime, WorldGenerator generator, Func<string> describe)
+    {
+        // Builds the levels a few times first and gives the runtime time to compile the hot code fully, so the
+        // medians are those of a warmed-up game rather than of its first levels' slower first-pass code.
+        for (int round = 0; round < c_WarmupRounds; round++)
+        {
+            foreach (int stage in s_Stages)
+            {
+                Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
+                for (int i = 0; i < c_WarmupBuilds; i++)
+                {
+                    generator.Clear();
+                    generator.BuildWorld(stage);
+                    runtime.Frames(1);
+                }
+            }
+            Thread.Sleep(c_WarmupPauseMs);
+        }
         foreach (int stage in s_Stages)
         {
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
             List<double> buildMs = new();
             long bytes = 0;
+            int collections = 0;
             for (int i = 0; i < c_Runs; i++)
             {
                 generator.Clear();
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                int gcBefore = GC.CollectionCount(0);
                 Stopwatch sw = Stopwatch.StartNew();
                 bool built = generator.BuildWorld(stage);
                 sw.Stop();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                collections += GC.CollectionCount(0) - gcBefore;
                 if (!built)
                 {
                     Console.Error.WriteLine($"stage {stage}: the composition was abandoned");
@@ -98,9 +164,19 @@ public static class LevelBench
                 // Destroyed guides and chunks leave at the end of a frame, as in the game.
                 runtime.Frames(1);
             }
-            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {guides.GuidingSplines.Count} lane(s) {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated) (median of {c_Runs})");
+            Console.WriteLine($"stage {stage}: compose and assemble {generator.SpawnedChunks.Count} chunks with {describe()} {Median(buildMs):0.000} ms ({bytes / 1024} KiB allocated, {collections} collections in {c_Runs} builds, fastest {Min(buildMs):0.000} ms) (median of {c_Runs})");
         }
         return 0;
+    }
+
+    private static double Min(List<double> values)
+    {
+        double min = double.MaxValue;
+        foreach (double v in values)
+        {
+            min = Math.Min(min, v);
+        }
+        return min;
     }
 
     private static double Median(List<double> values)

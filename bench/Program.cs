@@ -21,6 +21,7 @@ public static class Program
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
         ["level"] = static _ => LevelBench.Run(),
         ["level-assemble"] = static _ => LevelBench.RunAssembly(),
+        ["level-assemble-scene"] = static _ => LevelBench.RunAssemblyInScene(),
         ["figures"] = FigureShowcase.Run,
         ["figures-headless"] = FigureBench.Run,
     };

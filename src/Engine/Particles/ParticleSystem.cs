@@ -179,6 +179,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
+        // The buffer is ready before the first play, so a pooled effect that was made switched off plays without allocating.
+        EnsureCapacity();
         if (playOnAwake)
         {
             Play(false);

@@ -19,6 +19,7 @@ internal sealed class PhysicsGrid
 
     private readonly Dictionary<long, List<Collider>> m_Cells = new();
     private readonly Stack<List<Collider>> m_Pool = new();
+    private int m_ListsMade;
     private readonly List<Collider> m_Oversized = new();
 
     public List<Collider> Oversized => m_Oversized;
@@ -83,7 +84,7 @@ internal sealed class PhysicsGrid
                     long key = Key(x, y, z);
                     if (!m_Cells.TryGetValue(key, out List<Collider>? list))
                     {
-                        list = m_Pool.Count > 0 ? m_Pool.Pop() : new List<Collider>(4);
+                        list = m_Pool.Count > 0 ? m_Pool.Pop() : NewCellList();
                         m_Cells.Add(key, list);
                     }
                     list.Add(c);
@@ -139,6 +140,15 @@ internal sealed class PhysicsGrid
         }
         Remove(c);
         Insert(c);
+    }
+
+    // Every list made can come back to the pool, so the pool has room for all of them from the start: emptying
+    // cells in play (a pickup taken) then never grows it.
+    private List<Collider> NewCellList()
+    {
+        m_ListsMade++;
+        m_Pool.EnsureCapacity(m_ListsMade);
+        return new List<Collider>(4);
     }
 
     public void Clear()

@@ -81,7 +81,7 @@ public sealed class Spline : Component
     {
         get
         {
-            EnsureBuilt();
+            EnsureSegments();
             return m_SegmentCount;
         }
     }
@@ -115,7 +115,7 @@ public sealed class Spline : Component
     /// <summary>The control point at an index, with its handles up to date.</summary>
     public SplineControlPoint GetControlPoint(int index)
     {
-        EnsureBuilt();
+        EnsureSegments();
         return controlPoints[index];
     }
 
@@ -401,10 +401,7 @@ public sealed class Spline : Component
         {
             return;
         }
-        if (m_Dirty || !ReferenceEquals(controlPoints, m_BuiltList) || controlPoints.Count != m_BuiltCount)
-        {
-            BuildSegments();
-        }
+        EnsureSegments();
         Transform t = transform;
         if (!ReferenceEquals(t, m_FrameTransform) || t.m_Version != m_FrameVersion)
         {
@@ -426,13 +423,29 @@ public sealed class Spline : Component
         }
     }
 
+    /// <summary>
+    /// Brings the handles and segments up to date with the points, leaving the arc-length table for the first query
+    /// that measures: reading or editing points one after another (a join per chunk) stays linear in the points.
+    /// </summary>
+    internal void EnsureSegments()
+    {
+        if (m_Destroyed)
+        {
+            return;
+        }
+        if (m_Dirty || !ReferenceEquals(controlPoints, m_BuiltList) || controlPoints.Count != m_BuiltCount)
+        {
+            BuildSegments();
+        }
+    }
+
     private SplineControlPoint? GetControlPointOrNull(int index)
     {
         if (index < 0)
         {
             return null;
         }
-        EnsureBuilt();
+        EnsureSegments();
         return controlPoints[index];
     }
 
@@ -448,16 +461,12 @@ public sealed class Spline : Component
         int segments = n < 2 ? 0 : m_Closed ? n : n - 1;
         if (m_Local.Length < segments * 4)
         {
-            m_Local = new Vector3[segments * 4];
-            m_BoxMin = new Vector3[segments];
-            m_BoxMax = new Vector3[segments];
-            m_BoxDistances = new float[segments];
-        }
-        int samples = segments * c_Samples + 1;
-        if (m_SampleDist.Length < samples)
-        {
-            m_SampleDist = new float[samples];
-            m_SamplePos = new Vector3[samples];
+            // Grown by doubling: a lane that gains a chunk's points at a time is not reallocated at every join.
+            int capacity = Math.Max(segments, m_Local.Length / 2);
+            m_Local = new Vector3[capacity * 4];
+            m_BoxMin = new Vector3[capacity];
+            m_BoxMax = new Vector3[capacity];
+            m_BoxDistances = new float[capacity];
         }
         for (int s = 0; s < segments; s++)
         {
@@ -549,6 +558,13 @@ public sealed class Spline : Component
     private void BuildTable()
     {
         int segments = m_SegmentCount;
+        // Sized here, not with the segments: a lane joined chunk by chunk is measured only once it is whole.
+        int samples = segments * c_Samples + 1;
+        if (m_SampleDist.Length < samples)
+        {
+            m_SampleDist = new float[samples];
+            m_SamplePos = new Vector3[samples];
+        }
         Vector3 scale = m_Scale;
         double total = 0.0;
         for (int s = 0; s < segments; s++)

@@ -143,7 +143,7 @@ public sealed class SplineControlPoint
     {
         if (m_AutoHandles && m_Owner != null)
         {
-            m_Owner.EnsureBuilt();
+            m_Owner.EnsureSegments();
         }
     }
 

@@ -19,6 +19,17 @@ public sealed class CoinAnimationControl : Singleton<CoinAnimationControl>
     /// <summary>Added to a gem's position for its sparkle, in metres.</summary>
     public Vector3 upOffset = new(0f, 1f, 0f);
 
+    // Gems come in rows, so several sparkles play at once; they are copied before the run, not as the gems are taken.
+    private const int c_PrewarmedSparkles = 4;
+
+    protected override void Start()
+    {
+        if (coinParticlePooler.IsAlive())
+        {
+            coinParticlePooler.Prewarm(c_PrewarmedSparkles, coinParticleParent);
+        }
+    }
+
     /// <summary>A gem was collected at <paramref name="coinPos"/>: its sparkle plays just above, and the run score gains a point.</summary>
     public void AddCoinUI(Vector3 coinPos)
     {

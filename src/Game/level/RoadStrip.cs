@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Hefty.Engine;
 
 namespace Hefty.Game.Level;
@@ -32,6 +33,19 @@ public sealed class RoadStrip : Behaviour
     /// <summary>How far the road's sides reach down, in metres.</summary>
     public float m_Depth = 0.6f;
 
+    // Roads already laid, by everything their shape depends on: every copy of a chunk lays the same road, so the
+    // copies share one mesh (nothing writes to a road's mesh after it is laid). Bounded: a full cache starts over.
+    private const int c_MaxSharedRoads = 128;
+    private static readonly List<SharedRoad> s_Shared = new();
+    private static readonly List<float> s_Signature = new();
+
+    private sealed record SharedRoad(int Hash, float[] Signature, Material Material, string Name, Mesh Mesh);
+
+    static RoadStrip()
+    {
+        StaticsRegistry.Register(static () => s_Shared.Clear());
+    }
+
     private static readonly MeshBuilder s_Builder = new();
     private static readonly Vector3[] s_Left = new Vector3[c_SamplesPerBand + 1];
     private static readonly Vector3[] s_Right = new Vector3[c_SamplesPerBand + 1];
@@ -40,17 +54,159 @@ public sealed class RoadStrip : Behaviour
 
     protected override void Awake()
     {
-        if (!m_Lane.IsAlive() || m_Lane.Length <= 0f)
+        if (!m_Lane.IsAlive())
         {
             return;
         }
+        // A road laid before for the same shape had a lane with a length: the lane is measured only for a new shape.
+        bool described = Describe(s_Signature);
+        int hash = described ? Hash(s_Signature) : 0;
+        Mesh? mesh = described ? FindShared(hash) : null;
+        if (mesh == null)
+        {
+            if (m_Lane.Length <= 0f)
+            {
+                return;
+            }
+            mesh = Build(gameObject.name + " road");
+            if (described)
+            {
+                if (s_Shared.Count >= c_MaxSharedRoads)
+                {
+                    s_Shared.Clear();
+                }
+                s_Shared.Add(new SharedRoad(hash, s_Signature.ToArray(), m_Material, gameObject.name, mesh));
+            }
+        }
         MeshRenderer renderer = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
-        renderer.mesh = Build();
+        renderer.mesh = mesh;
         renderer.sharedMaterial = m_Material;
         renderer.isStatic = true;
     }
 
-    private Mesh Build()
+    private Mesh? FindShared(int _Hash)
+    {
+        foreach (SharedRoad shared in s_Shared)
+        {
+            if (shared.Hash == _Hash && ReferenceEquals(shared.Material, m_Material) && shared.Name == gameObject.name
+                && Same(shared.Signature, s_Signature) && shared.Mesh.IsAlive())
+            {
+                return shared.Mesh;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="_Into"/> everything the road's shape depends on: its own settings, the lane's points
+    /// in the lane's frame and the lane's world scale, and the local placements of the lane and the road below the
+    /// object they share (whatever stands above it turns both alike). False when that cannot be said exactly: a
+    /// lane outside the road's tree or under a stretched object turns differently with each placement.
+    /// </summary>
+    private bool Describe(List<float> _Into)
+    {
+        _Into.Clear();
+        Transform road = transform;
+        Transform lane = m_Lane.transform;
+        Transform? common = CommonAncestor(road, lane);
+        if (common == null)
+        {
+            return false;
+        }
+        Vector3 commonScale = common.lossyScale;
+        if (commonScale.x != commonScale.y || commonScale.y != commonScale.z)
+        {
+            return false;
+        }
+        Add(_Into, m_Width, m_BandLength, m_Depth);
+        Add(_Into, m_ColorA);
+        Add(_Into, m_ColorB);
+        Add(_Into, m_KerbColor);
+        Add(_Into, lane.lossyScale);
+        AddChain(_Into, lane, common);
+        _Into.Add(float.NaN);
+        AddChain(_Into, road, common);
+        _Into.Add(m_Lane.Closed ? 1f : 0f);
+        int n = m_Lane.ControlPointCount;
+        for (int i = 0; i < n; i++)
+        {
+            SplineControlPoint p = m_Lane.GetControlPoint(i);
+            Add(_Into, p.Position);
+            Add(_Into, p.InHandle);
+            Add(_Into, p.OutHandle);
+        }
+        return true;
+    }
+
+    private static Transform? CommonAncestor(Transform _A, Transform _B)
+    {
+        for (Transform? a = _A; a != null; a = a.parent)
+        {
+            for (Transform? b = _B; b != null; b = b.parent)
+            {
+                if (ReferenceEquals(a, b))
+                {
+                    return a;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static void AddChain(List<float> _Into, Transform _From, Transform _Above)
+    {
+        for (Transform? t = _From; t != null && !ReferenceEquals(t, _Above); t = t.parent)
+        {
+            Quaternion q = t.localRotation;
+            Add(_Into, t.localPosition);
+            Add(_Into, q.x, q.y, q.z);
+            _Into.Add(q.w);
+            Add(_Into, t.localScale);
+        }
+    }
+
+    private static void Add(List<float> _Into, Vector3 _V) => Add(_Into, _V.x, _V.y, _V.z);
+
+    private static void Add(List<float> _Into, Color _C)
+    {
+        Add(_Into, _C.r, _C.g, _C.b);
+        _Into.Add(_C.a);
+    }
+
+    private static void Add(List<float> _Into, float _A, float _B, float _C)
+    {
+        _Into.Add(_A);
+        _Into.Add(_B);
+        _Into.Add(_C);
+    }
+
+    private static int Hash(List<float> _Values)
+    {
+        uint h = 2166136261;
+        for (int i = 0; i < _Values.Count; i++)
+        {
+            h = (h ^ BitConverter.SingleToUInt32Bits(_Values[i])) * 16777619;
+        }
+        return (int)h;
+    }
+
+    private static bool Same(float[] _A, List<float> _B)
+    {
+        if (_A.Length != _B.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < _A.Length; i++)
+        {
+            if (BitConverter.SingleToUInt32Bits(_A[i]) != BitConverter.SingleToUInt32Bits(_B[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private Mesh Build(string _Name)
     {
         MeshBuilder b = s_Builder;
         b.Clear();
@@ -82,8 +238,7 @@ public sealed class RoadStrip : Behaviour
             b.AddStrip(s_LowLeft, s_Left);
             b.AddStrip(s_Right, s_LowRight);
         }
-        Mesh mesh = b.ToMesh(gameObject.name + " road");
-        return mesh;
+        return b.ToMesh(_Name);
     }
 
     private static readonly Vector3[] s_InnerLeft = new Vector3[c_SamplesPerBand + 1];

@@ -33,6 +33,13 @@ public sealed class WorldChunk : Behaviour
     /// <summary>Sizes and dresses the chunk's food by its own values, then sets up its blocks with the player's upgrade power.</summary>
     public void InitObjects(bool _IsTutorial)
     {
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        InitObjects(_IsTutorial, upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER), LevelDesignControl.TryGet());
+    }
+
+    /// <summary>As <see cref="InitObjects(bool)"/> with the upgrade power and the level design already looked up (once for a whole level).</summary>
+    public void InitObjects(bool _IsTutorial, int _Power, LevelDesignControl? _Design)
+    {
         s_Foods.Clear();
         GetComponentsInChildren(false, s_Foods);
         foreach (Food food in s_Foods)
@@ -41,13 +48,11 @@ public sealed class WorldChunk : Behaviour
             food.ChangeFood();
         }
         s_Foods.Clear();
-        UpItemsControl? upgrades = UpItemsControl.TryGet();
-        int power = upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
         s_Blocks.Clear();
         GetComponentsInChildren(false, s_Blocks);
         foreach (PushObject block in s_Blocks)
         {
-            block.Init(_IsTutorial, power);
+            block.Init(block.InitialPushPoint, _IsTutorial, _Power, _Design);
         }
         s_Blocks.Clear();
     }

@@ -267,11 +267,13 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             return false;
         }
         PlaceLevelEnd();
+        int power = UpgradePower();
+        LevelDesignControl? design = LevelDesignControl.TryGet();
         foreach (WorldChunk chunk in m_SpawnedChunks)
         {
             if (chunk.IsAlive())
             {
-                chunk.InitObjects(_Level < 5);
+                chunk.InitObjects(_Level < 5, power, design);
             }
         }
         if (m_Context.IsInCohort(FConstants.ABTest.c_RewardOnBlockPushed))
@@ -322,8 +324,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         }
         int n = m_SpawnedChunks.Count;
         int k = Rand.Range(_Settings.m_MinMaxPushObjectPerLevel.x, _Settings.m_MinMaxPushObjectPerLevel.y);
-        UpItemsControl? upgrades = UpItemsControl.TryGet();
-        int power = upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
+        int power = UpgradePower();
         int from = (int)Math.Floor(_Settings.m_MinMaxLevelPercentForPushObject.x * n);
         int to = (int)Math.Ceiling(_Settings.m_MinMaxLevelPercentForPushObject.y * n);
         foreach (PushObject b in GetRandomComponentList<PushObject>(k, from, to))
@@ -336,6 +337,13 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             b.gameObject.SetActive(false);
             special.Init(b.InitialPushPoint, b.isTutorial, power);
         }
+    }
+
+    /// <summary>The player's upgrade power for the blocks of a new level: the upgrades' when they exist, else the stored one.</summary>
+    private static int UpgradePower()
+    {
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        return upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
     }
 
     /// <summary>

@@ -187,28 +187,64 @@ public sealed class PushObject : Behaviour
     public void Init(bool isTut, int power) => Init(m_InitialPushPoint, isTut, power);
 
     /// <summary>Resets the block: push points (capped), displayed points = points + power, counters, colour tier and text.</summary>
-    public void Init(int initialPushPoint, bool isTut, int power)
+    public void Init(int initialPushPoint, bool isTut, int power) => Init(initialPushPoint, isTut, power, LevelDesignControl.TryGet());
+
+    /// <summary>As <see cref="Init(int, bool, int)"/> with the level design's colour tiers already looked up (once for a whole level).</summary>
+    public void Init(int initialPushPoint, bool isTut, int power, LevelDesignControl? design)
     {
         isTutorial = isTut;
         m_Dead = false;
         int points = m_CapPoints > 0 && initialPushPoint >= m_CapPoints ? m_CapPoints : initialPushPoint;
         m_InitialPushPoint = points;
         m_InitialDisplayedPoints = m_CurrentDisplayedPoints = m_LastPointDisplayed = power + points;
+        // The shown points run down from here while the block is pushed: their texts are made with the level.
+        NumberText.Prepare(m_InitialDisplayedPoints);
         m_PushRatio = 1f;
         pushingValue = 0f;
         localAddPoint = 0;
         divider = power;
         if (!m_KeepOriginalColor)
         {
-            LevelDesignControl? design = LevelDesignControl.TryGet();
             if (design != null)
             {
                 materials = design.BlockMaterials;
             }
             UpdateMaterial();
         }
+        ReadyOwnColorMaterial();
         UpdatePushPointTxt();
         m_Dead = false;
+    }
+
+    /// <summary>
+    /// A block that turns see-through when pushed gets the material it changes with the level, so its first push (or
+    /// a neighbour's) copies nothing in play; the copy takes the tier's look when it is first used, as before.
+    /// </summary>
+    private void ReadyOwnColorMaterial()
+    {
+        if (!isTransOnPush || m_OwnColorMaterial != null || boxMeshRenderers.Length == 0 || !boxMeshRenderers[0].IsAlive())
+        {
+            return;
+        }
+        Material?[] slots = boxMeshRenderers[0].sharedMaterials;
+        Material? current = matIDToSwitchColor >= 0 && matIDToSwitchColor < slots.Length ? slots[matIDToSwitchColor] : null;
+        if (current != null)
+        {
+            m_OwnColorMaterial = new Material(current) { name = InstanceName(current.name) };
+        }
+    }
+
+    // The names of the blocks' own materials, by the tier material's name: a tier change while pushing builds no string.
+    private static readonly Dictionary<string, string> s_InstanceNames = new();
+
+    private static string InstanceName(string _Source)
+    {
+        if (!s_InstanceNames.TryGetValue(_Source, out string? name))
+        {
+            name = _Source + " (Instance)";
+            s_InstanceNames[_Source] = name;
+        }
+        return name;
     }
 
     /// <summary>Replaces the colour tiers and applies the tier again.</summary>
@@ -331,12 +367,12 @@ public sealed class PushObject : Behaviour
         {
             if (m_OwnColorMaterial == null)
             {
-                m_OwnColorMaterial = new Material(current) { name = current.name + " (Instance)" };
+                m_OwnColorMaterial = new Material(current) { name = InstanceName(current.name) };
             }
             else
             {
                 m_OwnColorMaterial.CopyPropertiesFromMaterial(current);
-                m_OwnColorMaterial.name = current.name + " (Instance)";
+                m_OwnColorMaterial.name = InstanceName(current.name);
             }
             slots[matIDToSwitchColor] = m_OwnColorMaterial;
         }

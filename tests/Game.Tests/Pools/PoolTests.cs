@@ -42,6 +42,25 @@ public sealed class PoolTests : GameTest
     }
 
     [Fact]
+    public void A_prewarmed_pool_hands_out_its_spares_under_their_parent_before_it_copies_again()
+    {
+        FoodPooler pool = FoodPool();
+        Transform sparkles = new GameObject("Sparkles").transform;
+        pool.Prewarm(2, sparkles);
+        pool.Prewarm(1, sparkles);
+        Assert.Equal(2, pool.instCopies.Count);
+        Assert.All(pool.instCopies, c => Assert.False(c.activeSelf));
+
+        GameObject a = pool.GetCopy(Vector3.zero, Vector3.zero, null);
+        GameObject b = pool.GetCopy(Vector3.one, Vector3.zero, null);
+        Assert.Same(pool.instCopies[0], a);
+        Assert.Same(pool.instCopies[1], b);
+        Assert.Same(sparkles, b.transform.parent);
+        Assert.NotSame(a, pool.GetCopy(Vector3.zero, Vector3.zero, null));
+        Assert.Equal(3, pool.instCopies.Count);
+    }
+
+    [Fact]
     public void A_copy_under_a_switched_off_parent_counts_as_free_and_a_destroyed_one_is_skipped()
     {
         FoodPooler pool = FoodPool();

@@ -19,6 +19,24 @@ public abstract class Pooler : Behaviour
     /// <summary>An active copy at <paramref name="pos"/> turned by the Euler angles <paramref name="rot"/> (degrees). A reused copy keeps its parent.</summary>
     public GameObject GetCopy(Vector3 pos, Vector3 rot, Transform? parent) => GetCopy(instCopies, _template, pos, rot, parent);
 
+    /// <summary>
+    /// Makes switched-off copies under <paramref name="parent"/> until the pool holds <paramref name="count"/>, so the
+    /// first ones handed out in play are not copied then.
+    /// </summary>
+    public void Prewarm(int count, Transform? parent)
+    {
+        if (_template == null)
+        {
+            return;
+        }
+        while (instCopies.Count < count)
+        {
+            GameObject spare = Instantiate(_template, parent);
+            spare.SetActive(false);
+            instCopies.Add(spare);
+        }
+    }
+
     /// <summary>Reuses the first free copy of <paramref name="list"/>, or makes a new one of <paramref name="template"/> under <paramref name="parent"/>.</summary>
     protected static GameObject GetCopy(List<GameObject> list, GameObject? template, Vector3 pos, Vector3 rot, Transform? parent)
     {
