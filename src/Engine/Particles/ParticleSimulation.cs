@@ -6,8 +6,9 @@ namespace Hefty.Engine;
 internal sealed class ParticleSimulation
 {
     private readonly EngineRuntime m_Runtime;
-    private readonly List<ParticleSystem> m_Systems = new();
-    private readonly List<ParticleSystem> m_Finished = new();
+    // Room for a level's worth of effects playing at once, so bursts coming and going never grow the lists in play.
+    private readonly List<ParticleSystem> m_Systems = new(64);
+    private readonly List<ParticleSystem> m_Finished = new(64);
     private bool m_Dirty;
 
     public ParticleSimulation(EngineRuntime runtime)

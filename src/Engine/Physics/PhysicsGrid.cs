@@ -143,12 +143,13 @@ internal sealed class PhysicsGrid
     }
 
     // Every list made can come back to the pool, so the pool has room for all of them from the start: emptying
-    // cells in play (a pickup taken) then never grows it.
+    // cells in play (a pickup taken) then never grows it. A cell has room for a crowd too: a moving body (the figure,
+    // a pushed block) passing through a full cell then never grows its list.
     private List<Collider> NewCellList()
     {
         m_ListsMade++;
         m_Pool.EnsureCapacity(m_ListsMade);
-        return new List<Collider>(4);
+        return new List<Collider>(16);
     }
 
     public void Clear()

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Flow;
 using Hefty.Game.Track;
@@ -94,6 +95,8 @@ public sealed class ParticleControl : Singleton<ParticleControl>
         }
     }
 
+    private readonly List<PendingReturn> m_Returns = new(16);
+
     /// <summary>The burst of a destroyed block or prop at its pose, in its colour: coins or food in the reward cohort, chunks otherwise.</summary>
     public void OnCubeDest(PushObject.EPushObjectType _Type, Vector3 _Pos, Quaternion _Rot, Color _Color)
     {
@@ -106,7 +109,7 @@ public sealed class ParticleControl : Singleton<ParticleControl>
             }
             ParticleSystem fx = m_GenericDestructionPool.GetItem();
             OnCubeDest(fx, _Pos, Quaternion.Euler(_Rot.eulerAngles + cubeDestuctionRotOffset), _Color);
-            StartCoroutine(ReturnToPool(m_GenericDestructionPool, fx));
+            ReturnLater(m_GenericDestructionPool, fx);
             return;
         }
         bool food = _Type == PushObject.EPushObjectType.FOOD_BLOCK;
@@ -118,7 +121,7 @@ public sealed class ParticleControl : Singleton<ParticleControl>
         }
         ParticleSystem item = pool.GetItem();
         OnCubeDest(item, _Pos, Quaternion.Euler(_Rot.eulerAngles + group.m_RotationOffset), _Color);
-        StartCoroutine(ReturnToPool(pool, item));
+        ReturnLater(pool, item);
     }
 
     /// <summary>Plays a given burst: tinted, placed, switched on, started with its children.</summary>
@@ -170,11 +173,28 @@ public sealed class ParticleControl : Singleton<ParticleControl>
         return new ParticlePool(group.m_FXTemplate, group.m_Count);
     }
 
-    private static IEnumerator ReturnToPool(ParticlePool pool, ParticleSystem fx)
+    /// <summary>Gives <paramref name="fx"/> back to <paramref name="pool"/> 2 s of game time from now.</summary>
+    private void ReturnLater(ParticlePool pool, ParticleSystem fx)
     {
-        yield return s_ReturnWait;
-        pool.FreeItem(fx);
+        // A list of due returns rather than a routine per burst: bursts come often, and this makes no garbage.
+        m_Returns.Add(new PendingReturn(pool, fx, Time.time + c_ReturnDelay));
     }
+
+    protected override void Update()
+    {
+        float now = Time.time;
+        for (int i = 0; i < m_Returns.Count; i++)
+        {
+            PendingReturn r = m_Returns[i];
+            if (r.at <= now)
+            {
+                m_Returns.RemoveAt(i--);
+                r.pool.FreeItem(r.fx);
+            }
+        }
+    }
+
+    private readonly record struct PendingReturn(ParticlePool pool, ParticleSystem fx, float at);
 
     private static IEnumerator SwitchOff(GameObject fx)
     {
