@@ -55,7 +55,8 @@ internal static class RunnerBench
         SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
         SceneManager.LoadScene(MainSceneBuilder.SceneName);
         AutoplayBot? bot = autoplay ? AutoplayBot.Create() : null;
-        for (int i = 0; i < 240; i++)
+        // The boot's loading screen and the level's build come first; the bot presses start once the menu is up.
+        for (int i = 0; i < 240 || (bot != null && bot.Starts == 0 && i < 1200); i++)
         {
             rt.Frame(1.0 / 60.0);
         }
@@ -65,7 +66,7 @@ internal static class RunnerBench
         }
         else if (bot.Starts == 0)
         {
-            Console.WriteLine(label + ": the bot had not started the run after 240 frames");
+            Console.WriteLine(label + ": the bot had not started the run after 1200 frames");
         }
         Character figure = HumanControl.Instance.m_Character;
         for (int i = 0; i < WarmupFrames; i++)
