@@ -22,20 +22,31 @@ public static class LevelBench
     private const string c_Terrain = "GameData/Environment/Terrains/Dunes";
     private static readonly int[] s_Stages = { 0, 50, 500 };
 
-    public static int Run()
+    /// <summary>A generator with the shipped settings and chunk data, loaded as the game loads it; null (reported) when they are missing.</summary>
+    private static WorldGenerator? ShippedGenerator()
     {
-        using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false, Seed = 1 });
         // The chunk templates put their pickups on the game's own layers, which boot names before any file is read.
         GameLayers.Define();
         GameObject? template = Resources.Load<GameObject>(MainSceneBuilder.c_WorldGenerator);
         if (template == null)
         {
             Console.Error.WriteLine("the shipped generator settings could not be loaded");
-            return 1;
+            return null;
         }
         WorldGenerator generator = EngineObject.Instantiate(template).GetComponent<WorldGenerator>()!;
         generator.m_Set = FConstants.ABTest.GetChunkSetForCohort();
         generator.Init();
+        return generator;
+    }
+
+    public static int Run()
+    {
+        using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false, Seed = 1 });
+        WorldGenerator? generator = ShippedGenerator();
+        if (generator == null)
+        {
+            return 1;
+        }
         runtime.Frames(1);
         foreach (int stage in s_Stages)
         {
@@ -72,17 +83,11 @@ public static class LevelBench
     public static int RunAssembly()
     {
         using EngineRuntime runtime = new(new RuntimeOptions { LogToStderr = false, Seed = 1 });
-        // The chunk templates put their pickups on the game's own layers, which boot names before any file is read.
-        GameLayers.Define();
-        GameObject? template = Resources.Load<GameObject>(MainSceneBuilder.c_WorldGenerator);
-        if (template == null)
+        WorldGenerator? generator = ShippedGenerator();
+        if (generator == null)
         {
-            Console.Error.WriteLine("the shipped generator settings could not be loaded");
             return 1;
         }
-        WorldGenerator generator = EngineObject.Instantiate(template).GetComponent<WorldGenerator>()!;
-        generator.m_Set = FConstants.ABTest.GetChunkSetForCohort();
-        generator.Init();
         GuidingManager guides = new GameObject("GuidingManager").AddComponent<GuidingManager>();
         // The shown scenery set dresses every new world too; it listens to the same announcement as the guides.
         GameObject? terrain = Resources.Load<GameObject>(c_Terrain);
