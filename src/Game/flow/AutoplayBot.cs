@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Economy;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;
 using Hefty.Game.UI;
@@ -77,7 +78,24 @@ public sealed class AutoplayBot : Behaviour
         }
         if (fsm.CurrentPhase == GamePhase.SUCCESS)
         {
-            TapNext(input);
+            SuccessView? success = SuccessView.TryGet();
+            if (success != null)
+            {
+                TapNext(input, success, success.IsVisible, success.m_Group);
+            }
+            return;
+        }
+        // A gift or a present between levels waits for its next button, over the menu.
+        GiftView? gift = GiftView.TryGet();
+        if (gift != null && gift.IsVisible)
+        {
+            TapNext(input, gift, true, gift.m_Group);
+            return;
+        }
+        PresentView? present = PresentView.TryGet();
+        if (present != null && present.IsVisible)
+        {
+            TapNext(input, present, true, present.m_Group);
             return;
         }
         if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
@@ -108,11 +126,10 @@ public sealed class AutoplayBot : Behaviour
         Starts++;
     }
 
-    /// <summary>A level won: the bot taps the result screen's next button once it can be pressed, as a player would.</summary>
-    private void TapNext(InputState input)
+    /// <summary>A screen between levels: the bot taps its card's next button once it can be pressed, as a player would.</summary>
+    private void TapNext(InputState input, Component view, bool visible, CanvasGroup group)
     {
-        SuccessView? view = SuccessView.TryGet();
-        if (view == null || !view.IsVisible || !view.m_Group.interactable)
+        if (!visible || !group.IsAlive() || !group.interactable)
         {
             return;
         }

@@ -126,6 +126,33 @@ public sealed class AutoplayTests : MainSceneTest
         Assert.True((figure.transform.position - standing).magnitude < 0.5f, "the figure stayed on the line");
     }
 
+    [Fact]
+    public void The_bot_plays_level_after_level_through_the_result_and_gift_screens_without_dying()
+    {
+        // Stage index 4 is a gift level: its win opens the gift screen before the next level's menu.
+        Prefs.SetInt(DatabaseHelper.LAST_STAGE, 3);
+        OpenMain();
+        int deaths = 0;
+        HumanControl.Instance.m_Character.onDie += () => deaths++;
+        int gifts = 0;
+        Hefty.Game.Economy.GiftView.OnShow += () => gifts++;
+
+        AutoplayBot bot = AutoplayBot.Create();
+        WaitUntil(() =>
+        {
+            // The scripted ads stay up until closed: the player closes each interstitial as it comes.
+            if (Sdk.ScriptedAds.IsShowingFullScreenAd)
+            {
+                Sdk.ScriptedAds.CloseInterstitial();
+            }
+            return DatabaseHelper.Instance.GetLastStageIndex() >= 6 && GameStatus.status == GStatus.PLAYING;
+        }, 240f);
+
+        Assert.Equal(0, deaths);
+        Assert.True(gifts > 0, "the gift screen came between the levels");
+        Assert.True(bot.Starts >= 3);
+    }
+
     private static GameObject Place(string template, Spline line, float distance, float offset)
     {
         line.GetPositionAndTangent(line.DistanceToTF(distance), out Vector3 p, out Vector3 tangent);
