@@ -8,7 +8,8 @@ namespace Hefty.Game.Ending;
 
 /// <summary>
 /// The level end of a generated level while it has no diving board and no bonus platforms: when the figure reaches
-/// the end it stops and stands on the line, the run score counts up with no bonus, and the level is won. Without it
+/// the end it stops and stands on the line in its win sparkle, then the run score counts up with no bonus, and the
+/// level is won. Without it
 /// the figure would run off the end of the track and the run would never finish.
 /// </summary>
 public sealed class LevelEndRunOut : Behaviour
@@ -59,6 +60,11 @@ public sealed class LevelEndRunOut : Behaviour
     private IEnumerator Finish()
     {
         yield return new WaitForSeconds(m_Delay);
+        // As after an end push: the win sparkle stops and the payout may run.
+        if (m_Character.IsAlive())
+        {
+            m_Character!.EndPushed();
+        }
         PointSystemControl? score = PointSystemControl.TryGet();
         if (score != null)
         {
