@@ -95,6 +95,7 @@ public sealed class AutoplayPlanner
         float bestScore = float.NegativeInfinity;
         float best = currentOffset;
         float pushBurn = PushBurnPerPoint(figure);
+        int first = FirstAhead(distance);
         for (int s = 0; s < c_Samples; s++)
         {
             float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
@@ -102,7 +103,7 @@ public sealed class AutoplayPlanner
             // A fat figure spans more than one block of a wall: it pushes every block its width meets, one after
             // another, so their fat bills add up along the line.
             float burn = 0f;
-            for (int i = FirstAhead(distance); i < m_Targets.Count; i++)
+            for (int i = first; i < m_Targets.Count; i++)
             {
                 Target t = m_Targets[i];
                 float ahead = t.distance - distance;
@@ -171,7 +172,8 @@ public sealed class AutoplayPlanner
 
     private int FirstAhead(float distance)
     {
-        // Binary search for the first target not behind the figure's middle.
+        // Binary search for the first target whose middle is less than the longest object behind the figure: nothing
+        // before it can still touch the figure.
         int lo = 0;
         int hi = m_Targets.Count;
         float from = distance - m_LongestHalf - 1f;
