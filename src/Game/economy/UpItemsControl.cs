@@ -15,6 +15,13 @@ public sealed class UpItemsControl : Singleton<UpItemsControl>
     /// <summary>The push-power upgrade level: the number of power levels bought (0 on a fresh install).</summary>
     public int GetPower() => Prefs.GetInt(POWER);
 
+    /// <summary>The push power a new level's blocks take: the upgrades' when they are in the scene, else the stored level.</summary>
+    public static int CurrentPower()
+    {
+        UpItemsControl? upgrades = TryGet();
+        return upgrades != null ? upgrades.GetPower() : Prefs.GetInt(POWER);
+    }
+
     /// <summary>The coin-bonus upgrade level: the number of coin levels bought (0 on a fresh install).</summary>
     public int GetCoin() => Prefs.GetInt(COIN);
 

@@ -33,8 +33,7 @@ public sealed class WorldChunk : Behaviour
     /// <summary>Sizes and dresses the chunk's food by its own values, then sets up its blocks with the player's upgrade power.</summary>
     public void InitObjects(bool _IsTutorial)
     {
-        UpItemsControl? upgrades = UpItemsControl.TryGet();
-        InitObjects(_IsTutorial, upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER), LevelDesignControl.TryGet());
+        InitObjects(_IsTutorial, UpItemsControl.CurrentPower(), LevelDesignControl.TryGet());
     }
 
     /// <summary>As <see cref="InitObjects(bool)"/> with the upgrade power and the level design already looked up (once for a whole level).</summary>

@@ -267,7 +267,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             return false;
         }
         PlaceLevelEnd();
-        int power = UpgradePower();
+        int power = UpItemsControl.CurrentPower();
         LevelDesignControl? design = LevelDesignControl.TryGet();
         foreach (WorldChunk chunk in m_SpawnedChunks)
         {
@@ -278,11 +278,11 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         }
         if (m_Context.IsInCohort(FConstants.ABTest.c_RewardOnBlockPushed))
         {
-            PlaceSpecialBlocks(m_SpecialFoodPush, _Level);
+            PlaceSpecialBlocks(m_SpecialFoodPush, _Level, power);
         }
         if (m_Context.IsInCohort(FConstants.ABTest.c_GoldenBlockFever))
         {
-            PlaceSpecialBlocks(m_SpecialFeverPush, _Level);
+            PlaceSpecialBlocks(m_SpecialFeverPush, _Level, power);
         }
         OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine);
         return true;
@@ -311,7 +311,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// share of the chunk list, a drawn number of blocks each give their place and push points to a copy of the
     /// special block, and are switched off.
     /// </summary>
-    private void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level)
+    private void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level, int _Power)
     {
         if (_Settings.m_MinLevelPushObject >= _Level)
         {
@@ -324,7 +324,6 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         }
         int n = m_SpawnedChunks.Count;
         int k = Rand.Range(_Settings.m_MinMaxPushObjectPerLevel.x, _Settings.m_MinMaxPushObjectPerLevel.y);
-        int power = UpgradePower();
         int from = (int)Math.Floor(_Settings.m_MinMaxLevelPercentForPushObject.x * n);
         int to = (int)Math.Ceiling(_Settings.m_MinMaxLevelPercentForPushObject.y * n);
         foreach (PushObject b in GetRandomComponentList<PushObject>(k, from, to))
@@ -335,15 +334,8 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             t.localPosition = place.localPosition;
             t.localRotation = place.localRotation;
             b.gameObject.SetActive(false);
-            special.Init(b.InitialPushPoint, b.isTutorial, power);
+            special.Init(b.InitialPushPoint, b.isTutorial, _Power);
         }
-    }
-
-    /// <summary>The player's upgrade power for the blocks of a new level: the upgrades' when they exist, else the stored one.</summary>
-    private static int UpgradePower()
-    {
-        UpItemsControl? upgrades = UpItemsControl.TryGet();
-        return upgrades != null ? upgrades.GetPower() : Prefs.GetInt(UpItemsControl.POWER);
     }
 
     /// <summary>
