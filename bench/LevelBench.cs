@@ -5,6 +5,7 @@ using System.Globalization;
 using System.IO;
 using System.Threading;
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;

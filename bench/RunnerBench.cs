@@ -5,6 +5,7 @@ using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Characters;
 using Hefty.Game.Flow;
+using Hefty.Game.Harness;
 using Hefty.Game.Platform;
 using Hefty.Game.Platform.Local;
 

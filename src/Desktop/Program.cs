@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 using Hefty.Game;
-using Hefty.Game.Flow;
+using Hefty.Game.Harness;
 
 namespace Hefty.Desktop;
 

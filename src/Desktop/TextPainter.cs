@@ -1,6 +1,5 @@
 using System;
 using Hefty.Engine;
-using Hefty.Game.Flow;
 using RColor = Raylib_cs.Color;
 
 namespace Hefty.Desktop;

@@ -1,9 +1,9 @@
 using System;
+using Hefty.Game.Harness;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using Hefty.Desktop.Rendering;
 using Hefty.Engine;
-using Hefty.Game.Flow;
 using Raylib_cs;
 
 namespace Hefty.Desktop;

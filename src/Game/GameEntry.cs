@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Flow;
+using Hefty.Game.Harness;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;
 using Hefty.Game.Platform.Local;

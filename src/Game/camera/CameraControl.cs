@@ -1,7 +1,7 @@
 using System;
 using Hefty.Engine;
 using Hefty.Game.Characters;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Cameras;
 

@@ -1,5 +1,6 @@
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Platform;
 
 namespace Hefty.Game.Characters;

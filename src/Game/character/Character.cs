@@ -6,6 +6,8 @@ using Hefty.Game.Cameras;
 using Hefty.Game.Characters.States;
 using Hefty.Game.Characters.TypeStates;
 using Hefty.Game.Characters.Visuals;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Ending;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
@@ -214,7 +216,7 @@ public sealed class Character : Behaviour, ITraceSource
         FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
         m_OnCurrentExplosion = OnCurrentPushObjectExplosion;
         m_FeverManager = FeverManager.Instance;
-        TraceWriter.AddSource(this);
+        GameTrace.AddSource(this);
     }
 
     protected override void Start()
@@ -230,7 +232,7 @@ public sealed class Character : Behaviour, ITraceSource
             m_Movement.stateChangedEvent -= M_MovementStateChangedEvent;
         }
         FSMManager.onGamePhaseChanged -= OnGamePhaseChanged;
-        TraceWriter.RemoveSource(this);
+        GameTrace.RemoveSource(this);
     }
 
     /// <summary>The figure's part of a trace line: fat, power, movement state, progress along the track, position and the block pushed.</summary>
@@ -680,7 +682,7 @@ public sealed class Character : Behaviour, ITraceSource
         SetCurrentPushObject(null);
         SetTrail(false);
         IsAlive = false;
-        TraceWriter.Event("death", "cause", _deathObject.IsAlive() ? _deathObject!.name : "fat");
+        GameTrace.Event("death", "cause", _deathObject.IsAlive() ? _deathObject!.name : "fat");
         onDie?.Invoke();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Hefty.Engine;
+using Hefty.Game.Common;
 using Hefty.Game.Flow;
 
 namespace Hefty.Game.Economy;
@@ -32,7 +33,7 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
 
     protected override void Awake()
     {
-        TraceWriter.AddSource(this);
+        GameTrace.AddSource(this);
     }
 
     protected override void Start()
@@ -42,7 +43,7 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
 
     protected override void OnDestroy()
     {
-        TraceWriter.RemoveSource(this);
+        GameTrace.RemoveSource(this);
     }
 
     /// <summary>The run score in a trace line.</summary>

@@ -1,4 +1,4 @@
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Economy;
 

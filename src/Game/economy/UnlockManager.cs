@@ -1,3 +1,4 @@
+using Hefty.Game.Common;
 using Hefty.Game.Flow;
 
 namespace Hefty.Game.Economy;

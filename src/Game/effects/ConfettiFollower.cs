@@ -1,5 +1,5 @@
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Effects;
 

@@ -2,7 +2,8 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Track;
 using Hefty.Game.Track.Pools;
 

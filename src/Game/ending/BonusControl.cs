@@ -1,5 +1,5 @@
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
 using Hefty.Game.Level;
 
 namespace Hefty.Game.Ending;

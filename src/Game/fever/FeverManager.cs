@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Common;
 using Hefty.Game.Flow;
 
 namespace Hefty.Game.Fever;

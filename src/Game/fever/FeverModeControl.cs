@@ -1,6 +1,7 @@
 using Hefty.Engine;
 using Hefty.Game.Characters;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 
 namespace Hefty.Game.Fever;
 

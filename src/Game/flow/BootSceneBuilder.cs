@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Retention;
 
 namespace Hefty.Game.Flow;

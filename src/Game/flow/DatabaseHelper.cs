@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hefty.Engine;
+using Hefty.Game.Common;
 using Hefty.Game.Level.Data;
 
 namespace Hefty.Game.Flow;

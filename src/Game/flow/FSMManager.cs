@@ -1,5 +1,6 @@
 using System;
 using Hefty.Engine;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Flow;
 

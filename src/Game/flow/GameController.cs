@@ -2,6 +2,8 @@ using System.Globalization;
 using Hefty.Engine;
 using Hefty.Game.Cameras;
 using Hefty.Game.Characters;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
 using Hefty.Game.Ending;
 using Hefty.Game.Fever;

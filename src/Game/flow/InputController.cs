@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Common;
 using Hefty.Game.Ending;
 
 namespace Hefty.Game.Flow;

@@ -1,3 +1,4 @@
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Level;
 

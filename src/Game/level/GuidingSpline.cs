@@ -1,6 +1,6 @@
 using System;
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Level;
 

@@ -5,6 +5,7 @@ using System.IO;
 using System.Text;
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 using Hefty.Game.Track;

@@ -4,6 +4,7 @@ using System.IO;
 using System.Text;
 using System.Text.Json;
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
-using Hefty.Game.Flow;
 
 namespace Hefty.Game.Level;
 

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 

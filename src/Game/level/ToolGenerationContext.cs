@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 

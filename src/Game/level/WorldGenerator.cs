@@ -5,8 +5,9 @@ using System.Globalization;
 using System.Linq;
 using System.Text;
 using Hefty.Engine;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
-using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 using Hefty.Game.Track;
 

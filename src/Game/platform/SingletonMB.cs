@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Common;
 
 namespace Hefty.Game.Platform;
 

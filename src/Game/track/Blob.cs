@@ -3,6 +3,7 @@ using System.Collections;
 using Hefty.Engine;
 using Hefty.Game.Cameras;
 using Hefty.Game.Characters.Ragdolls;
+using Hefty.Game.Common;
 using Hefty.Game.Flow;
 using Hefty.Game.Track.Pools;
 

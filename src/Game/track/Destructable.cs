@@ -1,6 +1,6 @@
 using Hefty.Engine;
+using Hefty.Game.Common;
 using Hefty.Game.Effects;
-using Hefty.Game.Flow;
 
 namespace Hefty.Game.Track;
 

@@ -3,6 +3,8 @@ using System.Collections;
 using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Common;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
 using Hefty.Game.Effects;
 using Hefty.Game.Fever;

@@ -1,5 +1,6 @@
 using System;
 using Hefty.Engine;
+using Hefty.Game.Flow;
 using Hefty.Game.Platform;
 
 namespace Hefty.Game.Tests.Support;

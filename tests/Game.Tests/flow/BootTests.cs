@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Tests.Support;
 using Hefty.Game.UI;

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;

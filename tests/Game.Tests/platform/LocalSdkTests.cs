@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Config;
 using Hefty.Game.Platform;
 using Hefty.Game.Platform.Local;
 using Hefty.Game.Tests.Support;

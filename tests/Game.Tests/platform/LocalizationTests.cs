@@ -1,6 +1,6 @@
 using System;
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Config;
 using Hefty.Game.Platform.Local;
 using Hefty.Game.Tests.Support;
 using Xunit;

@@ -1,5 +1,5 @@
 using Hefty.Engine;
-using Hefty.Game.Flow;
+using Hefty.Game.Config;
 using Hefty.Game.Platform.Local;
 using Hefty.Game.Tests.Support;
 using Xunit;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Characters.Visuals;
+using Hefty.Game.Common;
 using Hefty.Game.Flow;
 
 namespace Hefty.Game.Characters.Ragdolls;

@@ -1,0 +1,273 @@
+using System;
+using System.Collections.Generic;
+using Hefty.Engine;
+using Hefty.Game.Characters;
+using Hefty.Game.Characters.States;
+using Hefty.Game.Characters.TypeStates;
+using Hefty.Game.Track;
+
+namespace Hefty.Game.Harness;
+
+/// <summary>
+/// The bot's eyes: the track objects of the level, each measured once along the followed line (distance from the
+/// line's start and signed side offset), and the offset worth steering to now: towards food and gems, into blocks the
+/// figure can push through with the fat it has, away from obstacles and blocks too strong for it.
+/// </summary>
+public sealed class AutoplayPlanner
+{
+    /// <summary>How far ahead the bot looks, in metres along the line.</summary>
+    public const float c_LookAhead = 14f;
+
+    /// <summary>Offsets tried between the steering limits.</summary>
+    public const int c_Samples = 17;
+
+    /// <summary>Fat the bot wants left after a push, so a block never starves the figure.</summary>
+    public const float c_FatMargin = 40f;
+
+    private enum Kind
+    {
+        Food,
+        Gem,
+        Block,
+        Obstacle,
+    }
+
+    private struct Target
+    {
+        public Kind kind;
+        public float distance;
+        public float offset;
+        public float halfWidth;
+        public float halfLength;
+        public Component component;
+    }
+
+    private readonly List<Target> m_Targets = new();
+    private float m_LongestHalf;
+    private Spline? m_Spline;
+    private float m_Left = -2f;
+    private float m_Right = 2f;
+
+    /// <summary>Track objects measured on the current line.</summary>
+    public int TargetCount => m_Targets.Count;
+
+    /// <summary>The line the targets were measured on.</summary>
+    public Spline? Line => m_Spline;
+
+    /// <summary>Measures every live track object of the scene on <paramref name="line"/>. Once per level: it searches the scene.</summary>
+    public void Scan(Spline line, float left, float right)
+    {
+        m_Targets.Clear();
+        m_LongestHalf = 0f;
+        m_Spline = line;
+        m_Left = left;
+        m_Right = right;
+        foreach (Food f in EngineObject.FindObjectsOfType<Food>())
+        {
+            Add(Kind.Food, f, 0.35f);
+        }
+        foreach (Gem g in EngineObject.FindObjectsOfType<Gem>())
+        {
+            Add(Kind.Gem, g, 0.35f);
+        }
+        foreach (PushObject b in EngineObject.FindObjectsOfType<PushObject>())
+        {
+            Add(Kind.Block, b, 0.8f);
+        }
+        foreach (Obstacle o in EngineObject.FindObjectsOfType<Obstacle>())
+        {
+            Add(Kind.Obstacle, o, 0.6f);
+        }
+        m_Targets.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+    }
+
+    /// <summary>Forgets the level's objects.</summary>
+    public void Clear()
+    {
+        m_Targets.Clear();
+        m_Spline = null;
+    }
+
+    /// <summary>The offset to steer to for a figure at <paramref name="distance"/> along the line and <paramref name="currentOffset"/> from it.</summary>
+    public float Choose(Character figure, float distance, float currentOffset)
+    {
+        float radius = FigureRadius(figure);
+        float bestScore = float.NegativeInfinity;
+        float best = currentOffset;
+        float pushBurn = PushBurnPerPoint(figure);
+        int first = FirstAhead(distance);
+        for (int s = 0; s < c_Samples; s++)
+        {
+            float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
+            float score = -0.6f * MathF.Abs(x - currentOffset);
+            // A fat figure spans more than one block of a wall: it pushes every block its width meets, one after
+            // another, so their fat bills add up along the line.
+            float burn = 0f;
+            for (int i = first; i < m_Targets.Count; i++)
+            {
+                Target t = m_Targets[i];
+                float ahead = t.distance - distance;
+                if (ahead > c_LookAhead)
+                {
+                    break;
+                }
+                // Behind the figure's middle by more than its own length: passed.
+                if (ahead + t.halfLength < -radius)
+                {
+                    continue;
+                }
+                if (!t.component.IsAlive() || !t.component.gameObject.activeInHierarchy)
+                {
+                    continue;
+                }
+                // The finger lags the plan a little: blocks and obstacles are given a margin.
+                float margin = t.kind is Kind.Block or Kind.Obstacle ? 0.15f : 0f;
+                if (MathF.Abs(x - t.offset) > t.halfWidth + radius + margin)
+                {
+                    continue;
+                }
+                // Near things count more: there is less time to steer around them.
+                float near = 1f + (c_LookAhead - ahead) / c_LookAhead;
+                if (t.kind == Kind.Block)
+                {
+                    PushObject block = (PushObject)t.component;
+                    if (!block.IsAlive)
+                    {
+                        continue;
+                    }
+                    // Seconds of pushing: the travel left over the speed (power over points); fat burns at the push rate meanwhile.
+                    burn += pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                    score += near * (20f + block.InitialPushPoint * 0.5f);
+                    continue;
+                }
+                score += near * Value(t);
+            }
+            if (burn > 0f && figure.totalFatValue - burn < c_FatMargin)
+            {
+                score -= 5000f;
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    private static float Value(in Target t) => t.kind switch
+    {
+        Kind.Food => 10f + ((Food)t.component).IncreaseValue * 0.2f,
+        Kind.Gem => 12f,
+        _ => -10000f,
+    };
+
+    /// <summary>The signed side offset of <paramref name="position"/> from the nearest point of <paramref name="line"/>.</summary>
+    public static float OffsetOn(Spline line, Vector3 position)
+    {
+        float tf = line.GetNearestPointTF(position);
+        line.GetPositionAndTangent(tf, out Vector3 onLine, out Vector3 tangent);
+        return Vector3.Dot(position - onLine, Vector3.Cross(tangent, Vector3.down).normalized);
+    }
+
+    private int FirstAhead(float distance)
+    {
+        // Binary search for the first target whose middle is less than the longest object behind the figure: nothing
+        // before it can still touch the figure.
+        int lo = 0;
+        int hi = m_Targets.Count;
+        float from = distance - m_LongestHalf - 1f;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (m_Targets[mid].distance < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
+    private void Add(Kind kind, Component c, float fallbackHalfWidth)
+    {
+        if (!c.gameObject.activeInHierarchy || m_Spline == null)
+        {
+            return;
+        }
+        Vector3 p = c.transform.position;
+        float tf = m_Spline.GetNearestPointTF(p, 0f);
+        m_Spline.GetPositionAndTangent(tf, out Vector3 onLine, out Vector3 tangent);
+        Vector3 right = Vector3.Cross(tangent, Vector3.down).normalized;
+        float side = Vector3.Dot(p - onLine, right);
+        // Objects far off the line belong to another stretch of the track.
+        if (MathF.Abs(side) > 8f)
+        {
+            return;
+        }
+        float halfWidth = fallbackHalfWidth;
+        float halfLength = 0.3f;
+        float centreShift = 0f;
+        if (kind is Kind.Block or Kind.Obstacle && Footprint(c.gameObject, out Bounds b))
+        {
+            // Every collider counts: the trigger and the solid parts of a hazard both kill.
+            Vector3 e = b.extents;
+            halfWidth = MathF.Abs(e.x * right.x) + MathF.Abs(e.y * right.y) + MathF.Abs(e.z * right.z);
+            halfLength = MathF.Abs(e.x * tangent.x) + MathF.Abs(e.y * tangent.y) + MathF.Abs(e.z * tangent.z);
+            side = Vector3.Dot(b.center - onLine, right);
+            centreShift = Vector3.Dot(b.center - p, tangent);
+        }
+        m_LongestHalf = MathF.Max(m_LongestHalf, halfLength);
+        m_Targets.Add(new Target
+        {
+            kind = kind,
+            distance = m_Spline.TFToDistance(tf) + centreShift,
+            offset = side,
+            halfWidth = halfWidth,
+            halfLength = halfLength,
+            component = c,
+        });
+    }
+
+    private static bool Footprint(GameObject go, out Bounds bounds)
+    {
+        bounds = default;
+        bool any = false;
+        foreach (Collider c in go.GetComponentsInChildren<Collider>())
+        {
+            // A block's neighbour volume reaches past its faces; only what the figure meets counts.
+            if (c.isTrigger && c.GetComponent<PushObjTrigger>() != null)
+            {
+                continue;
+            }
+            Bounds cb = c.bounds;
+            if (!any)
+            {
+                bounds = cb;
+                any = true;
+            }
+            else
+            {
+                bounds.Encapsulate(cb.min);
+                bounds.Encapsulate(cb.max);
+            }
+        }
+        return any;
+    }
+
+    private static float FigureRadius(Character figure)
+    {
+        Human? body = figure.CurrentHumanVisual;
+        float r = body.IsAlive() && body!.capsuleCollider.IsAlive() ? body.capsuleCollider.radius : 0.4f;
+        return r * figure.transform.localScale.x;
+    }
+
+    private static float PushBurnPerPoint(Character figure)
+    {
+        CharacterState? push = figure.m_Movement.GetState(typeof(PushState));
+        return push != null ? push.FatConsumtion() : 30f;
+    }
+}

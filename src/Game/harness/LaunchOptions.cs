@@ -1,0 +1,60 @@
+using System.Collections.Generic;
+
+namespace Hefty.Game.Harness;
+
+/// <summary>What the player (or a bot, or CI) asked for on the command line. Filled by the host, read by the game.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>No window; frames run with a fixed delta of 1/60 s.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>End after this many frames (exit code 0); 0 runs until quit.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>A bot plays through the same touch input a player uses.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Every level is the world generator's debug chunks (the test chunk) followed by the level end.</summary>
+    public bool DebugWorld { get; set; }
+
+    /// <summary>Stage index (0-based) to store before boot, or null.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>The cohort the local publisher SDK reports, or null for none.</summary>
+    public string? Cohort { get; set; }
+
+    /// <summary>Remote configuration file, or null for the data folder's remote-config.json.</summary>
+    public string? ConfigFile { get; set; }
+
+    public int? Seed { get; set; }
+
+    /// <summary>Folder for progress, settings and the log.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>No network: no ads, the offline gate applies.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>"always", "never" or "flaky".</summary>
+    public string Ads { get; set; } = "always";
+
+    /// <summary>Seconds before the SDK's start-up finishes; null means never.</summary>
+    public double? SdkDelay { get; set; } = 0.5;
+
+    /// <summary>File that receives a trace of the run, or null.</summary>
+    public string? TraceFile { get; set; }
+
+    /// <summary>Load every shipped asset and template, report the faults and exit (no window).</summary>
+    public bool CheckContent { get; set; }
+
+    /// <summary>First stage index (0-based) to describe and exit (no window), or null.</summary>
+    public int? DescribeFirst { get; set; }
+
+    /// <summary>Last stage index (inclusive) to describe; equals <see cref="DescribeFirst"/> for a single stage.</summary>
+    public int? DescribeLast { get; set; }
+
+    /// <summary>Unlock rewards obtained for <c>--describe-level</c> (the stored "UnlockIndex" it pretends), or null for 0.</summary>
+    public int? Unlocks { get; set; }
+
+    /// <summary>Anything the host did not interpret itself, for the game's own use.</summary>
+    public Dictionary<string, string> Extra { get; } = new();
+}

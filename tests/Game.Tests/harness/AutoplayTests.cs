@@ -1,0 +1,178 @@
+using System.Linq;
+using Hefty.Engine;
+using Hefty.Game.Characters;
+using Hefty.Game.Flow;
+using Hefty.Game.Harness;
+using Hefty.Game.Track;
+using Hefty.Game.Tests.Support;
+using Xunit;
+
+namespace Hefty.Game.Tests.Harness;
+
+public sealed class AutoplayTests : MainSceneTest
+{
+    [Fact]
+    public void On_a_fresh_install_the_bot_answers_the_gender_choice_and_then_starts_the_run()
+    {
+        OpenMain(freshInstall: true);
+        Assert.True(GameObject.Find("Choice") != null, "the gender choice shows on a fresh install");
+        AutoplayBot bot = AutoplayBot.Create();
+
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+
+        Assert.Equal(1, bot.Starts);
+        Assert.NotEqual(0, Prefs.GetInt(GenderControl.GENDER, 0));
+    }
+
+    [Fact]
+    public void The_bot_starts_the_run_and_drags_the_figure_along_its_plan_within_the_limits()
+    {
+        OpenMain();
+        // With nothing on the track the bot weaves by its plan.
+        ClearTrack();
+        AutoplayBot bot = AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        Assert.Equal(1, bot.Starts);
+        CharacterMovement movement = HumanControl.Instance.m_Character.m_Movement;
+
+        float worst = 0f;
+        int settled = 0;
+        int stretches = 0;
+        float lastPlan = AutoplayBot.PlannedOffset(movement.TotalTF);
+        for (int i = 0; i < 900 && GameStatus.status == GStatus.PLAYING; i++)
+        {
+            Frames(1);
+            float plan = AutoplayBot.PlannedOffset(movement.TotalTF);
+            if (plan != lastPlan)
+            {
+                stretches++;
+                lastPlan = plan;
+                settled = 0;
+            }
+            Assert.InRange(movement.m_LastOffset, -2f, 2f);
+            // A pushed block holds the figure to its line until it bursts; the plan is taken up again after it.
+            if (HumanControl.Instance.m_Character.isPushing)
+            {
+                settled = 0;
+                continue;
+            }
+            // Allow a second to reach each new planned offset, then it must hold it.
+            if (++settled > 60)
+            {
+                worst = Mathf.Max(worst, Mathf.Abs(plan - movement.m_LastOffset));
+            }
+        }
+
+        Assert.True(stretches >= 3, "the plan moved on " + stretches + " times");
+        // The followed lane swings across the road in most chunks, and the figure's measured offset jumps for a few
+        // frames where a swing begins just past a seam; away from those bends it holds the plan closely.
+        Assert.True(worst < 0.7f, "the figure strayed " + worst + " from the plan");
+        Assert.True(InputController.Instance.mouseDown);
+    }
+
+    [Fact]
+    public void The_bot_eats_food_beside_its_line_goes_round_an_obstacle_and_pushes_only_the_block_it_can_beat()
+    {
+        OpenMain();
+        ClearTrack();
+        Hefty.Game.Characters.Character figure = HumanControl.Instance.m_Character;
+        Spline line = figure.m_Movement.MainSpline!;
+        // An obstacle in the middle with food beside it, then a wall of two blocks: one weak, one far too strong.
+        GameObject obstacle = Place("GameData/Track/ObstaclePillar", line, 14f, 0f);
+        GameObject food = Place("GameData/Track/Food", line, 14f, 1.4f);
+        PushObject weak = Place("GameData/Track/BlockNormal", line, 30f, -1f).GetComponent<PushObject>()!;
+        PushObject strong = Place("GameData/Track/BlockNormal", line, 30f, 1f).GetComponent<PushObject>()!;
+        weak.Init(6, false, 0);
+        strong.Init(900, false, 0);
+
+        AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        WaitUntil(() => line.TFToDistance(figure.m_Movement.TotalTF) > 40f || GameStatus.status != GStatus.PLAYING, 20f);
+
+        Assert.Equal(GStatus.PLAYING, GameStatus.status);
+        Assert.True(figure.IsAlive);
+        Assert.False(food.activeSelf, "the food beside the obstacle was eaten");
+        Assert.True(obstacle.activeSelf);
+        Assert.False(weak.IsAlive, "the weak block was pushed through");
+        Assert.True(strong.IsAlive, "the strong block was left alone");
+    }
+
+    [Fact]
+    public void On_the_test_chunk_the_bot_reaches_the_end_alive_and_the_score_is_what_the_blocks_paid_plus_a_point_a_gem()
+    {
+        Hefty.Game.Level.WorldGenerator.s_PlayDebugWorld = true;
+        OpenMain();
+        Hefty.Game.Characters.Character figure = HumanControl.Instance.m_Character;
+        int gems = 0;
+        figure.onGemCollected += () => gems++;
+        int stage = DatabaseHelper.Instance.GetLastStageIndex();
+
+        AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        WaitUntil(() => GameStatus.status != GStatus.PLAYING, 90f);
+
+        Assert.Equal(GStatus.ENDING, GameStatus.status);
+        Assert.True(figure.IsAlive);
+        Assert.Equal(stage + 1, DatabaseHelper.Instance.GetLastStageIndex());
+        PushObject[] blocks = EngineObject.FindObjectsOfType<PushObject>(true);
+        Assert.True(blocks.Count(b => !b.IsAlive) >= 2, "the bot pushed its way through both walls");
+        Assert.True(gems > 0);
+        Assert.Equal(blocks.Sum(b => b.localAddPoint) + gems, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
+
+        // The figure stands on the line, the score counts up with no bonus and the level is won.
+        int score = Hefty.Game.Economy.PointSystemControl.Instance.currentPoint;
+        Vector3 standing = figure.transform.position;
+        WaitUntil(() => Fsm.CurrentPhase == GamePhase.SUCCESS, 10f);
+        Assert.Equal(score, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
+        Assert.True((figure.transform.position - standing).magnitude < 0.5f, "the figure stayed on the line");
+    }
+
+    [Fact]
+    public void The_bot_plays_level_after_level_through_the_result_and_gift_screens_without_dying()
+    {
+        // Stage index 4 is a gift level: its win opens the gift screen before the next level's menu.
+        Prefs.SetInt(DatabaseHelper.LAST_STAGE, 3);
+        OpenMain();
+        int deaths = 0;
+        HumanControl.Instance.m_Character.onDie += () => deaths++;
+        int gifts = 0;
+        Hefty.Game.Economy.GiftView.OnShow += () => gifts++;
+
+        AutoplayBot bot = AutoplayBot.Create();
+        WaitUntil(() =>
+        {
+            // The scripted ads stay up until closed: the player closes each interstitial as it comes.
+            if (Sdk.ScriptedAds.IsShowingFullScreenAd)
+            {
+                Sdk.ScriptedAds.CloseInterstitial();
+            }
+            return DatabaseHelper.Instance.GetLastStageIndex() >= 6 && GameStatus.status == GStatus.PLAYING;
+        }, 240f);
+
+        Assert.Equal(0, deaths);
+        Assert.True(gifts > 0, "the gift screen came between the levels");
+        Assert.True(bot.Starts >= 3);
+    }
+
+    private static GameObject Place(string template, Spline line, float distance, float offset)
+    {
+        line.GetPositionAndTangent(line.DistanceToTF(distance), out Vector3 p, out Vector3 tangent);
+        Vector3 right = Vector3.Cross(tangent, Vector3.down).normalized;
+        GameObject t = Resources.Load<GameObject>(template) ?? throw new Xunit.Sdk.XunitException("no template " + template);
+        return EngineObject.Instantiate(t, p + right * offset, Quaternion.LookRotation(tangent, Vector3.up));
+    }
+
+    /// <summary>Switches off everything the level laid on the track.</summary>
+    private static void ClearTrack()
+    {
+        ClearPickups();
+        foreach (PushObject b in EngineObject.FindObjectsOfType<PushObject>())
+        {
+            b.gameObject.SetActive(false);
+        }
+        foreach (Obstacle o in EngineObject.FindObjectsOfType<Obstacle>())
+        {
+            o.gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System;
+using System.Globalization;
+using Hefty.Game.Harness;
+using Xunit;
+
+namespace Hefty.Game.Tests.Harness;
+
+public sealed class CommandLineTests
+{
+    private const string c_Default = "/home/player/.local/share/hefty";
+
+    private static CommandLineResult Parse(string commandLine)
+    {
+        string[] args = commandLine.Length == 0 ? [] : commandLine.Split(' ');
+        return CommandLine.Parse(args, c_Default);
+    }
+
+    private static string Read(CommandLineResult r, string field)
+    {
+        LaunchOptions o = r.Options;
+        return field switch
+        {
+            "Headless" => o.Headless.ToString(),
+            "Frames" => o.Frames.ToString(CultureInfo.InvariantCulture),
+            "Screenshot" => r.ScreenshotPath ?? "null",
+            "ScreenshotFrame" => r.ScreenshotFrame.ToString(CultureInfo.InvariantCulture),
+            "Size" => $"{r.Width}x{r.Height}",
+            "DataDirectory" => o.DataDirectory,
+            "Seed" => o.Seed?.ToString(CultureInfo.InvariantCulture) ?? "null",
+            "Font" => r.FontPath ?? "null",
+            "Autoplay" => o.Autoplay.ToString(),
+            "Level" => o.Level?.ToString(CultureInfo.InvariantCulture) ?? "null",
+            "Cohort" => o.Cohort ?? "null",
+            "Config" => o.ConfigFile ?? "null",
+            "Offline" => o.Offline.ToString(),
+            "Ads" => o.Ads,
+            "SdkDelay" => o.SdkDelay?.ToString(CultureInfo.InvariantCulture) ?? "never",
+            "Trace" => o.TraceFile ?? "null",
+            "CheckContent" => o.CheckContent.ToString(),
+            "Describe" => $"{o.DescribeFirst?.ToString(CultureInfo.InvariantCulture) ?? "null"}-{o.DescribeLast?.ToString(CultureInfo.InvariantCulture) ?? "null"}",
+            "NeedsWindow" => r.NeedsWindow.ToString(),
+            "Unlocks" => o.Unlocks?.ToString(CultureInfo.InvariantCulture) ?? "null",
+            _ => throw new ArgumentException(field),
+        };
+    }
+
+    [Theory]
+    [InlineData("", "Size", "540x960")]
+    [InlineData("", "DataDirectory", c_Default)]
+    [InlineData("", "Ads", "always")]
+    [InlineData("", "SdkDelay", "0.5")]
+    [InlineData("", "Frames", "0")]
+    [InlineData("", "ScreenshotFrame", "120")]
+    [InlineData("", "Seed", "null")]
+    [InlineData("", "NeedsWindow", "True")]
+    [InlineData("--headless --frames 600", "Headless", "True")]
+    [InlineData("--headless --frames 600", "Frames", "600")]
+    [InlineData("--frames=45", "Frames", "45")]
+    [InlineData("--frames 30 --screenshot shots/a.png", "ScreenshotFrame", "30")]
+    [InlineData("--frames 30 --screenshot shots/a.png", "Screenshot", "shots/a.png")]
+    [InlineData("--screenshot /tmp/a.png", "ScreenshotFrame", "120")]
+    [InlineData("--size 1280x720", "Size", "1280x720")]
+    [InlineData("--size 1080X1920", "Size", "1080x1920")]
+    [InlineData("--data-dir /tmp/d", "DataDirectory", "/tmp/d")]
+    [InlineData("--seed -17", "Seed", "-17")]
+    [InlineData("--seed=2147483647", "Seed", "2147483647")]
+    [InlineData("--font /usr/share/fonts/x.ttf", "Font", "/usr/share/fonts/x.ttf")]
+    [InlineData("--autoplay", "Autoplay", "True")]
+    [InlineData("--level 12", "Level", "12")]
+    [InlineData("--cohort B", "Cohort", "B")]
+    [InlineData("--config remote.json", "Config", "remote.json")]
+    [InlineData("--offline", "Offline", "True")]
+    [InlineData("--ads flaky", "Ads", "flaky")]
+    [InlineData("--ads never --ads always", "Ads", "always")]
+    [InlineData("--sdk-delay never", "SdkDelay", "never")]
+    [InlineData("--sdk-delay 2.25", "SdkDelay", "2.25")]
+    [InlineData("--sdk-delay 0", "SdkDelay", "0")]
+    [InlineData("--trace run.trace", "Trace", "run.trace")]
+    [InlineData("--check-content", "CheckContent", "True")]
+    [InlineData("--check-content", "NeedsWindow", "False")]
+    [InlineData("--headless", "NeedsWindow", "False")]
+    [InlineData("--describe-level 7", "Describe", "7-7")]
+    [InlineData("--describe-level 0", "Describe", "0-0")]
+    [InlineData("--describe-level 0-999 --cohort LD_NEW_2 --unlocks 3", "Unlocks", "3")]
+    [InlineData("--describe-level 0-999 --cohort LD_NEW_2 --unlocks 3", "Cohort", "LD_NEW_2")]
+    [InlineData("--level 0", "Level", "0")]
+    [InlineData("--describe-level 3-9", "Describe", "3-9")]
+    [InlineData("--describe-level 3-9", "NeedsWindow", "False")]
+    public void Parses_each_option(string commandLine, string field, string expected)
+    {
+        CommandLineResult r = Parse(commandLine);
+
+        Assert.Null(r.Error);
+        Assert.False(r.ShowHelp);
+        Assert.Equal(expected, Read(r, field));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("-x", "unexpected argument '-x'")]
+    [InlineData("--", "unexpected argument '--'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames=", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
+    [InlineData("--frames -5", "--frames: '-5'")]
+    [InlineData("--frames 1.5", "--frames: '1.5'")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999'")]
+    [InlineData("--size 540", "--size: expected WxH")]
+    [InlineData("--size x960", "--size: expected WxH")]
+    [InlineData("--size 540x", "--size: expected WxH")]
+    [InlineData("--size 10x10", "--size: expected WxH")]
+    [InlineData("--size 540x960x2", "--size: expected WxH")]
+    [InlineData("--seed abc", "--seed: 'abc' is not a whole number")]
+    [InlineData("--level -1", "--level: '-1' is not a stage index")]
+    [InlineData("--unlocks 2", "--unlocks goes with --describe-level only")]
+    [InlineData("--describe-level 4 --unlocks x", "--unlocks: 'x' is not a number of rewards")]
+    [InlineData("--ads sometimes", "--ads: expected always, never or flaky, got 'sometimes'")]
+    [InlineData("--ads Always", "--ads: expected always, never or flaky")]
+    [InlineData("--sdk-delay -1", "--sdk-delay: expected seconds")]
+    [InlineData("--sdk-delay soon", "--sdk-delay: expected seconds")]
+    [InlineData("--sdk-delay NaN", "--sdk-delay: expected seconds")]
+    [InlineData("--describe-level -2", "--describe-level: expected N or N-M")]
+    [InlineData("--describe-level 9-3", "--describe-level: expected N or N-M")]
+    [InlineData("--describe-level 3-", "--describe-level: expected N or N-M")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--check-content --describe-level 2", "cannot be combined")]
+    public void Rejects_bad_command_lines_with_a_reason(string commandLine, string expectedError)
+    {
+        CommandLineResult r = Parse(commandLine);
+
+        Assert.NotNull(r.Error);
+        Assert.Contains(expectedError, r.Error, StringComparison.Ordinal);
+        Assert.False(r.NeedsWindow);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--bogus --help")]
+    [InlineData("--frames nope -h")]
+    public void Help_wins_over_everything_else(string commandLine)
+    {
+        CommandLineResult r = Parse(commandLine);
+
+        Assert.True(r.ShowHelp);
+        Assert.Null(r.Error);
+        Assert.False(r.NeedsWindow);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option_the_parser_accepts()
+    {
+        string[] options =
+        [
+            "--headless", "--frames", "--screenshot", "--size", "--font", "--data-dir", "--seed", "--autoplay", "--level",
+            "--cohort", "--config", "--offline", "--ads", "--sdk-delay", "--trace", "--check-content", "--describe-level", "--unlocks", "--help",
+        ];
+        foreach (string option in options)
+        {
+            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+            string probe = option is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--help" ? option : option + "=1";
+            Assert.DoesNotContain("unknown option", Parse(probe).Error ?? "", StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/u", "/data/xdg/hefty")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/hefty")]
+    [InlineData("", "/home/u", "/home/u/.local/share/hefty")]
+    [InlineData("relative/xdg", "/home/u", "/home/u/.local/share/hefty")]
+    public void Default_data_folder_follows_the_xdg_rules(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, CommandLine.DefaultDataDirectory(xdgDataHome, home));
+    }
+}
