@@ -1,50 +1,40 @@
 #!/usr/bin/env bash
-# Films the game: runs hefty on a private virtual display and grabs its window every INTERVAL seconds, so a sequence
-# (eating, a push, a burst, a death) can be looked at frame by frame. Optionally plays a script of pointer actions.
+# Films the game frame-exactly: runs hefty's --film mode under a virtual display (fixed 1/60 s frames, so the same
+# script gives the same pictures every time) and writes every K-th frame as a PNG plus contact-sheet.png.
 #
-# Usage: tools/film.sh PREFIX INTERVAL COUNT [SCRIPT] -- HEFTY_ARGS...
-#   PREFIX    the frames go to PREFIX-01.png, PREFIX-02.png, ...
-#   INTERVAL  seconds between frames (the grab itself takes about 0.1 s)
-#   COUNT     number of frames
-#   SCRIPT    a file of lines "DELAY XDOTOOL-ARGS", run in order against the window; WIN stands for the window, e.g.
-#               2.5 mousemove --window WIN 164 510
-#               0.2 mousedown 1
-# Environment: START delays the first frame (seconds); HEFTY_DLL picks the build (default the Release build).
-# Needs Xvfb, xdotool and ImageMagick's import (apt-get install xvfb xdotool imagemagick).
+# Usage: tools/film.sh DIR [-e K] [-f FROM] [-t TO] [-s SCRIPT] [-- HEFTY_ARGS...]
+#   DIR        where the frames (frame-00001.png, ...) and the contact sheet go
+#   -e K       keep every K-th frame (default 1)
+#   -f FROM    first frame kept (default 1)
+#   -t TO      last frame kept; the run ends there (default 300)
+#   -s SCRIPT  pointer and key actions by frame number, one a line, for example
+#                130 click 165 455     # tap at window pixel (165, 455) on frame 130
+#                170 down 270 800      # press ...
+#                200 move 350 800      # ... drag ...
+#                260 up 350 800        # ... and let go
+#                400 key Escape        # a key held for one frame
+# Environment: HEFTY_DLL picks the build (default the Release build).
+# Example: tools/film.sh /tmp/push -e 2 -f 600 -t 700 -- --autoplay --debug-world --seed 4
 set -u
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 dll="${HEFTY_DLL:-$root/src/Desktop/bin/Release/net10.0/hefty.dll}"
-prefix=$1; interval=$2; count=$3; shift 3
-script=""
-if [ "${1:-}" != "--" ] && [ -n "${1:-}" ]; then script=$1; shift; fi
+[ $# -ge 1 ] || { sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 2; }
+dir=$1; shift
+args=(--film "$dir")
+while [ $# -gt 0 ] && [ "$1" != "--" ]; do
+    case "$1" in
+        -e) args+=(--every "$2"); shift 2 ;;
+        -f) args+=(--from "$2"); shift 2 ;;
+        -t) args+=(--to "$2"); shift 2 ;;
+        -s) args+=(--film-script "$2"); shift 2 ;;
+        *) echo "film: unknown option '$1'" >&2; exit 2 ;;
+    esac
+done
 [ "${1:-}" = "--" ] && shift
-for tool in Xvfb xdotool import; do
-    command -v "$tool" >/dev/null || { echo "film: $tool is missing (apt-get install xvfb xdotool imagemagick)" >&2; exit 2; }
-done
-
-disp=":$((70 + RANDOM % 20))"
-Xvfb "$disp" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xpid=$!
-trap 'kill $gpid $xpid 2>/dev/null' EXIT
-sleep 1
-DISPLAY=$disp dotnet "$dll" "$@" >"$prefix-game.log" 2>&1 &
-gpid=$!
-win=$(DISPLAY=$disp timeout 20 xdotool search --sync --onlyvisible --name . 2>/dev/null | head -1)
-if [ -z "$win" ]; then
-    echo "film: the game window did not appear (see $prefix-game.log)" >&2
-    exit 1
+[ -f "$dll" ] || dotnet build -c Release -v quiet -nologo "$root/src/Desktop/Hefty.Desktop.csproj" >/dev/null || exit 1
+if [ -z "${DISPLAY:-}" ]; then
+    command -v xvfb-run >/dev/null || { echo "film: xvfb-run is missing (apt-get install xvfb xauth)" >&2; exit 2; }
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" "${args[@]}" "$@"
 fi
-if [ -n "$script" ]; then
-    ( while read -r delay rest; do
-          [ -z "$delay" ] && continue
-          sleep "$delay"
-          DISPLAY=$disp xdotool ${rest//WIN/$win}
-      done < "$script" ) &
-fi
-sleep "${START:-0}"
-for i in $(seq 1 "$count"); do
-    sleep "$interval"
-    DISPLAY=$disp import -window "$win" "$prefix-$(printf %02d "$i").png" 2>/dev/null
-done
-echo "film: $count frames at $prefix-NN.png"
+exec dotnet "$dll" "${args[@]}" "$@"

@@ -20,6 +20,10 @@ public static class Program
         {
             commandLine.Error = $"--font: no such file '{commandLine.FontPath}'";
         }
+        if (commandLine.Error == null && commandLine.Film.ScriptPath is string scriptPath)
+        {
+            commandLine.Error = ReadFilmScript(commandLine.Film, scriptPath);
+        }
         if (commandLine.Error != null)
         {
             Console.Error.WriteLine($"hefty: {commandLine.Error}");
@@ -45,6 +49,21 @@ public static class Program
             return 2;
         }
         return WindowHost.Run(commandLine);
+    }
+
+    private static string? ReadFilmScript(FilmOptions film, string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--film-script: cannot read '{path}' ({e.Message})";
+        }
+        film.Script = FilmScript.Parse(text, out string? error);
+        return error == null ? null : $"--film-script {path}: {error}";
     }
 
     private static string DefaultDataDirectory()

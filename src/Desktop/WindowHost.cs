@@ -38,6 +38,7 @@ internal sealed class WindowHost
     private bool m_F12Pending;
     private bool m_ScreenshotFailed;
     private bool m_RenderFaultLogged;
+    private FilmRecorder? m_Film;
 
     private WindowHost(CommandLineResult commandLine)
     {
@@ -63,7 +64,18 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(c_MinWindowSize, c_MinWindowSize);
 
         using StopSignal stop = new();
-        m_Runtime = HostSession.Start(m_CommandLine, new RealClock(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
+        if (m_CommandLine.Film.Enabled)
+        {
+            m_Film = new FilmRecorder(m_CommandLine.Film, m_CommandLine.Options.Frames);
+            if (!m_Film.Prepare())
+            {
+                Raylib.CloseWindow();
+                return 2;
+            }
+        }
+        // Filming runs on game time, as headless does, so the same script films the same frames.
+        IClock clock = m_Film != null ? new ManualClock() : new RealClock();
+        m_Runtime = HostSession.Start(m_CommandLine, clock, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
         m_ShowTitle = !gameStarted;
         int exitCode = 0;
         try
@@ -76,8 +88,15 @@ internal sealed class WindowHost
             m_Title = new TitleScreen(text);
             m_World.Load();
             m_Runtime.Render = Render;
-            Loop(stop);
-            if (m_ScreenshotFailed)
+            if (m_Film != null)
+            {
+                FilmLoop(stop, m_Film);
+            }
+            else
+            {
+                Loop(stop);
+            }
+            if (m_ScreenshotFailed || (m_Film != null && m_Film.Failed))
             {
                 exitCode = 1;
             }
@@ -85,6 +104,7 @@ internal sealed class WindowHost
         finally
         {
             HostSession.Stop(m_Runtime);
+            m_Film?.Dispose();
             m_World.Unload();
             m_Fonts?.Dispose();
             Raylib.CloseWindow();
@@ -112,6 +132,22 @@ internal sealed class WindowHost
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The filmed run: fixed 1/60 s frames as fast as the machine draws them, no real mouse, keys or focus (only the
+    /// script's actions), until the last filmed frame; then the contact sheets.
+    /// </summary>
+    private void FilmLoop(StopSignal stop, FilmRecorder film)
+    {
+        Raylib.SetTargetFPS(0);
+        FilmScript? script = m_CommandLine.Film.Script;
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !m_Runtime.QuitRequested && m_Runtime.FrameCount < film.LastFrame)
+        {
+            script?.Apply(m_Runtime.FrameCount + 1, m_Runtime.Input, m_Runtime.Screen.height);
+            m_Runtime.Frame(HeadlessHost.FrameDelta);
+        }
+        film.WriteContactSheets();
     }
 
     private void ApplyFrameRate()
@@ -194,6 +230,7 @@ internal sealed class WindowHost
                 m_Title.AppendTo(m_DrawList, w, h);
             }
             m_Ui.Draw(m_DrawList, h);
+            m_Film?.Capture(m_Runtime.FrameCount);
             TakeDueScreenshots();
         }
         catch (Exception e)

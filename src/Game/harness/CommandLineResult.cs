@@ -12,6 +12,9 @@ public sealed class CommandLineResult
 
     public LaunchOptions Options { get; } = new();
 
+    /// <summary>What --film asks for; <see cref="FilmOptions.Enabled"/> is false without it.</summary>
+    public FilmOptions Film { get; } = new();
+
     /// <summary><c>--help</c> was given: print the usage and exit 0.</summary>
     public bool ShowHelp { get; set; }
 

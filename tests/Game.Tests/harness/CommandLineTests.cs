@@ -1,5 +1,9 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
 using Hefty.Game.Harness;
 using Xunit;
 
@@ -174,5 +178,73 @@ public sealed class CommandLineTests
     public void Default_data_folder_follows_the_xdg_rules(string? xdgDataHome, string home, string expected)
     {
         Assert.Equal(expected, CommandLine.DefaultDataDirectory(xdgDataHome, home));
+    }
+
+    [Fact]
+    public void The_readme_options_table_lists_exactly_the_options_of_the_table()
+    {
+        string? folder = AppContext.BaseDirectory;
+        while (folder != null && !File.Exists(Path.Combine(folder, "Hefty.slnx")))
+        {
+            folder = Path.GetDirectoryName(folder);
+        }
+        Assert.NotNull(folder);
+        string[] readme = File.ReadAllLines(Path.Combine(folder, "README.md"));
+        int start = Array.IndexOf(readme, "## Options");
+        Assert.True(start >= 0, "the README has an Options section");
+        List<string> listed = [];
+        for (int i = start + 1; i < readme.Length && !readme[i].StartsWith("## ", StringComparison.Ordinal); i++)
+        {
+            Match row = Regex.Match(readme[i], @"^\| `(--[^`]+)` \|");
+            if (row.Success)
+            {
+                listed.Add(row.Groups[1].Value.Replace("\\|", "|", StringComparison.Ordinal));
+            }
+        }
+
+        Assert.Equal(CommandOptions.All.Select(o => o.Synopsis).Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_row_of_the_table_parses_and_shows_in_the_help()
+    {
+        foreach (CommandOption option in CommandOptions.All)
+        {
+            Assert.Contains("  " + option.Synopsis + " ", CommandLine.Usage, StringComparison.Ordinal);
+            Assert.Single(CommandOptions.All, o => o.Name == option.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData("--film /tmp/f --every 3 --from 10 --to 40", "")]
+    [InlineData("--film /tmp/f --frames 50", "")]
+    [InlineData("--every 2", "--every, --from, --to and --film-script go with --film only")]
+    [InlineData("--film /tmp/f --headless", "--film needs a window")]
+    [InlineData("--film /tmp/f --from 400", "--from 400 is after the last filmed frame 300")]
+    [InlineData("--film /tmp/f --every 0", "--every: '0' is not a whole number of at least 1")]
+    public void Film_options_go_together(string commandLine, string expectedError)
+    {
+        CommandLineResult r = Parse(commandLine);
+
+        if (expectedError.Length == 0)
+        {
+            Assert.Null(r.Error);
+            Assert.True(r.Film.Enabled);
+        }
+        else
+        {
+            Assert.Contains(expectedError, r.Error ?? "", StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Film_keeps_every_kth_frame_from_the_first_to_the_last()
+    {
+        CommandLineResult r = Parse("--film /tmp/f --every 3 --from 10 --to 20");
+        int last = r.Film.LastFrame(r.Options.Frames);
+
+        Assert.Equal([10, 13, 16, 19], Enumerable.Range(1, 30).Where(f => r.Film.Keeps(f, last)));
+        Assert.Equal(300, Parse("--film /tmp/f").Film.LastFrame(0));
+        Assert.Equal(45, Parse("--film /tmp/f --frames 45").Film.LastFrame(45));
     }
 }

@@ -1,0 +1,10 @@
+namespace Hefty.Game.Harness;
+
+public enum FilmActionKind
+{
+    Down,
+    Move,
+    Up,
+    KeyDown,
+    KeyUp,
+}
