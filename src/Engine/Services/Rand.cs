@@ -8,6 +8,9 @@ public static class Rand
     /// <summary>Reseeds the global generator.</summary>
     public static void InitState(int seed) => G.InitState(seed);
 
+    /// <summary>Takes the global generator's draws from <paramref name="script"/> (null: back to the seeded sequence).</summary>
+    public static void Script(IRandomSource? script) => G.Script(script);
+
     /// <summary>Uniform in 0..1 inclusive.</summary>
     public static float value => G.Value();
 

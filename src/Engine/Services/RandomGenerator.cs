@@ -7,6 +7,7 @@ public sealed class RandomGenerator
 {
     private ulong m_S0;
     private ulong m_S1;
+    private IRandomSource? m_Script;
 
     public RandomGenerator(int seed)
     {
@@ -33,8 +34,18 @@ public sealed class RandomGenerator
         return z ^ (z >> 31);
     }
 
+    /// <summary>
+    /// Takes every draw from <paramref name="script"/> until it is removed (null), for tests that need given
+    /// draws. The seeded sequence is untouched meanwhile.
+    /// </summary>
+    public void Script(IRandomSource? script) => m_Script = script;
+
     public ulong NextULong()
     {
+        if (m_Script != null)
+        {
+            return m_Script.NextULong();
+        }
         ulong s1 = m_S0;
         ulong s0 = m_S1;
         m_S0 = s0;
