@@ -16,10 +16,7 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
-        if (commandLine.Error == null && commandLine.FontPath != null && !File.Exists(commandLine.FontPath))
-        {
-            commandLine.Error = $"--font: no such file '{commandLine.FontPath}'";
-        }
+        commandLine.Error ??= LaunchChecks.FindProblem(commandLine);
         if (commandLine.Error == null && commandLine.Film.ScriptPath is string scriptPath)
         {
             commandLine.Error = ReadFilmScript(commandLine.Film, scriptPath);

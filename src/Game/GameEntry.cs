@@ -19,11 +19,12 @@ public static class GameEntry
     /// </summary>
     public static bool Start(EngineRuntime runtime, LaunchOptions options)
     {
-        _ = runtime;
         GameLayers.Define();
         if (options.Level is int level)
         {
-            // The stage index, as stored and as the designer tools count: 0 is the first level.
+            // The stage index, as stored and as the designer tools count: 0 is the first level. The whole run's
+            // progress then stays in memory, so looking at a level never costs the player their place.
+            runtime.Prefs.KeepInMemory = true;
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;

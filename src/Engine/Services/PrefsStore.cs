@@ -38,6 +38,12 @@ public sealed class PrefsStore
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// True when changes stay in memory and the file is never written again (a look at a chosen level must not
+    /// change the player's saved progress).
+    /// </summary>
+    public bool KeepInMemory { get; set; }
+
     public int GetInt(string key, int defaultValue = 0) => m_Values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => m_Values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
@@ -86,7 +92,7 @@ public sealed class PrefsStore
         {
             return;
         }
-        if (m_Path == null)
+        if (m_Path == null || KeepInMemory)
         {
             IsDirty = false;
             return;

@@ -23,7 +23,12 @@ public sealed class DatabaseHelper : Singleton<DatabaseHelper>
     public void UpdateLastStage(int stageIndex) => Prefs.SetInt(LAST_STAGE, stageIndex);
 
     /// <summary>Advances the stored stage by one (when the figure reaches the end of a level).</summary>
-    public void NextLastStage() => UpdateLastStage(GetLastStageIndex() + 1);
+    public void NextLastStage()
+    {
+        // Saturates: the stage counter never wraps to a negative stage.
+        int stage = GetLastStageIndex();
+        UpdateLastStage(stage == int.MaxValue ? stage : stage + 1);
+    }
 
     /// <summary>False the first time it is asked for a stage (which marks it), true every time after.</summary>
     public bool IsStageStarted(int stage)

@@ -18,6 +18,9 @@ public static class CommandOptions
     private const int c_MinSize = 64;
     private const int c_MaxSize = 16384;
 
+    /// <summary>The highest stage index <c>--level</c> takes; far past any level a player reaches.</summary>
+    public const int MaxStage = 999_999;
+
     /// <summary>The rows, in the order the help lists them.</summary>
     public static IReadOnlyList<CommandOption> All { get; } =
     [
@@ -50,8 +53,10 @@ public static class CommandOptions
             static (r, _) => Set(() => r.Options.Autoplay = true)),
         new("--debug-world", null, GameGroup, "every level is the generator's debug chunks (the test chunk) and the level end",
             static (r, _) => Set(() => r.Options.DebugWorld = true)),
-        new("--level", "N", GameGroup, "start at stage index N (0 is the first level)",
-            static (r, v) => TryCount(v!, out int level) ? Set(() => r.Options.Level = level) : $"--level: '{v}' is not a stage index (0 or more)"),
+        new("--level", "N", GameGroup, "play from stage index N (0 is the first level), keeping progress in memory:\nthe saved progress is neither changed nor used for the stage",
+            static (r, v) => TryCount(v!, out int level) && level <= MaxStage
+                ? Set(() => r.Options.Level = level)
+                : $"--level: '{v}' is not a stage index (0 to {MaxStage})"),
         new("--cohort", "NAME", GameGroup, "the cohort the publisher services report", static (r, v) => Set(() => r.Options.Cohort = v)),
         new("--config", "FILE", GameGroup, "remote configuration records to use", static (r, v) => Set(() => r.Options.ConfigFile = v)),
         new("--offline", null, GameGroup, "behave as if there were no network", static (r, _) => Set(() => r.Options.Offline = true)),

@@ -39,6 +39,30 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_store_kept_in_memory_reads_the_file_and_never_writes_it()
+    {
+        using (EngineRuntime rt = NewRuntime(m_Dir))
+        {
+            Prefs.SetInt("LAST_STAGE", 4);
+            Prefs.SetInt("GEM", 70);
+            rt.Frame(1 / 60.0);
+        }
+        string file = Path.Combine(m_Dir, "prefs.json");
+        byte[] saved = File.ReadAllBytes(file);
+        using (EngineRuntime rt = NewRuntime(m_Dir))
+        {
+            rt.Prefs.KeepInMemory = true;
+            Assert.Equal(70, Prefs.GetInt("GEM"));
+            Prefs.SetInt("LAST_STAGE", 11);
+            rt.Frame(1 / 60.0);
+            Prefs.SetInt("LAST_STAGE", 12);
+            rt.Quit();
+            Assert.Equal(12, Prefs.GetInt("LAST_STAGE"));
+        }
+        Assert.Equal(saved, File.ReadAllBytes(file));
+    }
+
+    [Fact]
     public void A_write_failing_before_the_rename_keeps_the_last_good_state_on_disk()
     {
         using (EngineRuntime rt = NewRuntime(m_Dir))

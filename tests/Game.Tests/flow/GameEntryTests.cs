@@ -89,4 +89,14 @@ public sealed class GameEntryTests : GameTest
         Assert.Equal(11, Prefs.GetInt("LAST_STAGE"));
         Assert.Equal("12", Hefty.Game.Economy.LevelControl.Instance.levelTxt.text);
     }
+
+    [Fact]
+    public void Looking_at_a_level_keeps_the_run_in_memory()
+    {
+        GameEntry.Start(Runtime, Options(o => o.Level = 11));
+        Seconds(1f);
+        Assert.True(Runtime.Prefs.KeepInMemory);
+        DatabaseHelper.Instance.NextLastStage();
+        Assert.Equal(12, Prefs.GetInt("LAST_STAGE"));
+    }
 }

@@ -33,6 +33,16 @@ public sealed class ProgressStoreTests : GameTest
         Assert.Equal(12, Prefs.GetInt(DatabaseHelper.LAST_STAGE));
     }
 
+    [Fact]
+    public void The_stage_advance_saturates_instead_of_wrapping()
+    {
+        DatabaseHelper store = MakeStore(2);
+        store.UpdateLastStage(int.MaxValue - 1);
+        store.NextLastStage();
+        store.NextLastStage();
+        Assert.Equal(int.MaxValue, store.GetLastStageIndex());
+    }
+
     [Theory]
     [InlineData(5, 0, 0)]
     [InlineData(5, 1, 1)]

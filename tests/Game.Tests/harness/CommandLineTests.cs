@@ -88,6 +88,7 @@ public sealed class CommandLineTests
     [InlineData("--describe-level 0-999 --cohort LD_NEW_2 --unlocks 3", "Unlocks", "3")]
     [InlineData("--describe-level 0-999 --cohort LD_NEW_2 --unlocks 3", "Cohort", "LD_NEW_2")]
     [InlineData("--level 0", "Level", "0")]
+    [InlineData("--level 999999", "Level", "999999")]
     [InlineData("--describe-level 3-9", "Describe", "3-9")]
     [InlineData("--describe-level 3-9", "NeedsWindow", "False")]
     public void Parses_each_option(string commandLine, string field, string expected)
@@ -118,6 +119,8 @@ public sealed class CommandLineTests
     [InlineData("--size 540x960x2", "--size: expected WxH")]
     [InlineData("--seed abc", "--seed: 'abc' is not a whole number")]
     [InlineData("--level -1", "--level: '-1' is not a stage index")]
+    [InlineData("--level 2147483647", "--level: '2147483647' is not a stage index (0 to 999999)")]
+    [InlineData("--level 1000000", "--level: '1000000' is not a stage index (0 to 999999)")]
     [InlineData("--unlocks 2", "--unlocks goes with --describe-level only")]
     [InlineData("--describe-level 4 --unlocks x", "--unlocks: 'x' is not a number of rewards")]
     [InlineData("--ads sometimes", "--ads: expected always, never or flaky, got 'sometimes'")]
@@ -246,5 +249,37 @@ public sealed class CommandLineTests
         Assert.Equal([10, 13, 16, 19], Enumerable.Range(1, 30).Where(f => r.Film.Keeps(f, last)));
         Assert.Equal(300, Parse("--film /tmp/f").Film.LastFrame(0));
         Assert.Equal(45, Parse("--film /tmp/f --frames 45").Film.LastFrame(45));
+    }
+
+    [Fact]
+    public void Files_the_command_line_names_must_be_there()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hefty-launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "remote.json");
+            File.WriteAllText(file, "{}");
+            (string Args, string? Problem)[] cases =
+            [
+                ($"--config {file} --trace {dir}/run.trace --font {file}", null),
+                ($"--config {dir}/absent.json", $"--config: no such file '{dir}/absent.json'"),
+                ($"--config {dir}", $"--config: '{dir}' is a folder, not a file"),
+                ($"--trace {dir}/nowhere/run.trace", $"--trace: the folder '{dir}/nowhere' does not exist"),
+                ($"--trace {dir}", $"--trace: '{dir}' is a folder, not a file"),
+                ($"--font {dir}/absent.ttf", $"--font: no such file '{dir}/absent.ttf'"),
+                ($"--film {dir}/f --film-script {dir}/absent.txt", $"--film-script: no such file '{dir}/absent.txt'"),
+            ];
+            foreach ((string args, string? problem) in cases)
+            {
+                CommandLineResult r = Parse(args);
+                Assert.Null(r.Error);
+                Assert.Equal(problem, LaunchChecks.FindProblem(r));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }
