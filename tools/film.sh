@@ -13,6 +13,7 @@
 #                200 move 350 800      # ... drag ...
 #                260 up 350 800        # ... and let go
 #                400 key Escape        # a key held for one frame
+#                420 key D 30          # a key held for 30 frames
 # Environment: HEFTY_DLL picks the build (default the Release build).
 # Example: tools/film.sh /tmp/push -e 2 -f 600 -t 700 -- --autoplay --debug-world --seed 4
 set -u

@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Flow;
 using Raylib_cs;
 
 namespace Hefty.Desktop;
@@ -20,7 +21,10 @@ internal static class KeyMap
         (KeyboardKey.F1, KeyCode.F1),
         (KeyboardKey.F2, KeyCode.F2),
         (KeyboardKey.F3, KeyCode.F3),
+        (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        (KeyboardKey.RightControl, KeyCode.RightControl),
         (KeyboardKey.A, KeyCode.A), (KeyboardKey.B, KeyCode.B), (KeyboardKey.C, KeyCode.C), (KeyboardKey.D, KeyCode.D),
         (KeyboardKey.E, KeyCode.E), (KeyboardKey.F, KeyCode.F), (KeyboardKey.G, KeyCode.G), (KeyboardKey.H, KeyCode.H),
         (KeyboardKey.I, KeyCode.I), (KeyboardKey.J, KeyCode.J), (KeyboardKey.K, KeyCode.K), (KeyboardKey.L, KeyCode.L),
@@ -34,12 +38,44 @@ internal static class KeyMap
         (KeyboardKey.Nine, KeyCode.Alpha9),
     ];
 
-    /// <summary>Copies the state of every mapped key into the runtime's raw input (once per frame).</summary>
+    /// <summary>The first gamepad's buttons the game reads, as keys of their own.</summary>
+    private static readonly (GamepadButton Raylib, KeyCode Key)[] s_Pad =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA),
+        (GamepadButton.MiddleRight, KeyCode.GamepadStart),
+    ];
+
+    /// <summary>
+    /// Copies the state of every mapped key, the first gamepad's buttons and its left stick into the runtime's raw
+    /// input (once per frame).
+    /// </summary>
     public static void Poll(InputState input)
     {
         for (int i = 0; i < s_Keys.Length; i++)
         {
             input.SetKey(s_Keys[i].Key, Raylib.IsKeyDown(s_Keys[i].Raylib));
         }
+        bool pad = Raylib.IsGamepadAvailable(0);
+        for (int i = 0; i < s_Pad.Length; i++)
+        {
+            input.SetKey(s_Pad[i].Key, pad && Raylib.IsGamepadButtonDown(0, s_Pad[i].Raylib));
+        }
+        input.SetHorizontalAxis(pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f);
+    }
+
+    /// <summary>True in the frame one of the action's keys goes down, read straight from the window (for the host's own keys).</summary>
+    public static bool Pressed(KeyAction action)
+    {
+        foreach (KeyCode code in KeyBindings.Of(action).Codes)
+        {
+            for (int i = 0; i < s_Keys.Length; i++)
+            {
+                if (s_Keys[i].Key == code && Raylib.IsKeyPressed(s_Keys[i].Raylib))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 }

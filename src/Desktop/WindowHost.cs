@@ -4,6 +4,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using Hefty.Desktop.Rendering;
 using Hefty.Engine;
+using Hefty.Game.Flow;
 using Raylib_cs;
 
 namespace Hefty.Desktop;
@@ -39,6 +40,10 @@ internal sealed class WindowHost
     private bool m_ScreenshotFailed;
     private bool m_RenderFaultLogged;
     private FilmRecorder? m_Film;
+    private PlayArea m_Area;
+    private RenderTexture2D m_PlayTarget;
+    private bool m_HasPlayTarget;
+    private bool m_Fullscreen;
 
     private WindowHost(CommandLineResult commandLine)
     {
@@ -77,6 +82,7 @@ internal sealed class WindowHost
         IClock clock = m_Film != null ? new ManualClock() : new RealClock();
         m_Runtime = HostSession.Start(m_CommandLine, clock, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
         m_ShowTitle = !gameStarted;
+        RestoreWindow();
         int exitCode = 0;
         try
         {
@@ -103,8 +109,13 @@ internal sealed class WindowHost
         }
         finally
         {
+            RememberWindow();
             HostSession.Stop(m_Runtime);
             m_Film?.Dispose();
+            if (m_HasPlayTarget)
+            {
+                Raylib.UnloadRenderTexture(m_PlayTarget);
+            }
             m_World.Unload();
             m_Fonts?.Dispose();
             Raylib.CloseWindow();
@@ -144,16 +155,38 @@ internal sealed class WindowHost
         FilmScript? script = m_CommandLine.Film.Script;
         while (!Raylib.WindowShouldClose() && !stop.Requested && !m_Runtime.QuitRequested && m_Runtime.FrameCount < film.LastFrame)
         {
-            script?.Apply(m_Runtime.FrameCount + 1, m_Runtime.Input, m_Runtime.Screen.height);
+            PollSize();
+            script?.Apply(m_Runtime.FrameCount + 1, m_Runtime.Input, m_Runtime.Screen.height, m_Area.X);
             m_Runtime.Frame(HeadlessHost.FrameDelta);
         }
         film.WriteContactSheets();
     }
 
+    /// <summary>The window opens at the size and place it had when the last run ended, unless --size says otherwise.</summary>
+    private void RestoreWindow()
+    {
+        if (m_Film != null || m_CommandLine.SizeGiven || !WindowSettings.TryRead(out int x, out int y, out int w, out int h))
+        {
+            return;
+        }
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    private void RememberWindow()
+    {
+        if (m_Film != null || m_Fullscreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        WindowSettings.Write((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     private void ApplyFrameRate()
     {
-        // Unset (or 0 and below) means the platform's default, which on a phone and here is 60.
-        int wanted = m_Runtime.TargetFrameRate > 0 ? m_Runtime.TargetFrameRate : c_DefaultFrameRate;
+        // --fps wins over the game's own rate; unset (or 0 and below) means the platform's default, 60 here as on a phone.
+        int wanted = m_CommandLine.FrameRateCap ?? (m_Runtime.TargetFrameRate > 0 ? m_Runtime.TargetFrameRate : c_DefaultFrameRate);
         if (wanted != m_AppliedFrameRate)
         {
             Raylib.SetTargetFPS(wanted);
@@ -161,15 +194,27 @@ internal sealed class WindowHost
         }
     }
 
-    private void PollWindow()
+    /// <summary>The game sees only its play area: a landscape window draws it as a centred portrait strip.</summary>
+    private void PollSize()
     {
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
-        if (w > 0 && h > 0 && (w != m_Runtime.Screen.width || h != m_Runtime.Screen.height))
+        if (w <= 0 || h <= 0)
         {
-            m_Runtime.Screen.width = w;
-            m_Runtime.Screen.height = h;
+            return;
         }
+        m_Area = PlayArea.For(w, h);
+        if (m_Area.Width != m_Runtime.Screen.width || m_Area.Height != m_Runtime.Screen.height)
+        {
+            m_Runtime.Screen.width = m_Area.Width;
+            m_Runtime.Screen.height = m_Area.Height;
+        }
+    }
+
+    private void PollWindow()
+    {
+        ApplyFullscreen();
+        PollSize();
         bool focused = Raylib.IsWindowFocused();
         // Without a window manager (a virtual display) a window is never focused; that is no loss of focus.
         m_EverFocused |= focused;
@@ -190,8 +235,8 @@ internal sealed class WindowHost
     {
         InputState input = m_Runtime.Input;
         System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
-        // The game's screen origin is the bottom left.
-        Engine.Vector2 position = new(mouse.X, m_Runtime.Screen.height - mouse.Y);
+        // The game's screen origin is the bottom left of its play area.
+        Engine.Vector2 position = new(mouse.X - m_Area.X, m_Runtime.Screen.height - mouse.Y);
         // Only a real move is reported: a still mouse leaves the pointer to whoever else drives it (the autoplay bot).
         if (position.x != m_LastMouse.x || position.y != m_LastMouse.y)
         {
@@ -207,7 +252,7 @@ internal sealed class WindowHost
             input.PointerUp();
         }
         KeyMap.Poll(input);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (KeyMap.Pressed(KeyAction.Screenshot))
         {
             m_F12Pending = true;
         }
@@ -221,6 +266,11 @@ internal sealed class WindowHost
         Raylib.BeginDrawing();
         try
         {
+            bool boxed = m_Area.Boxed && EnsurePlayTarget(w, h);
+            if (boxed)
+            {
+                Raylib.BeginTextureMode(m_PlayTarget);
+            }
             Raylib.ClearBackground(new Raylib_cs.Color(47, 155, 234, 255));
             m_World.Draw(m_Runtime, w, h);
             m_Runtime.Ui.BuildDrawList(m_DrawList);
@@ -230,6 +280,11 @@ internal sealed class WindowHost
                 m_Title.AppendTo(m_DrawList, w, h);
             }
             m_Ui.Draw(m_DrawList, h);
+            if (boxed)
+            {
+                Raylib.EndTextureMode();
+                DrawBoxed(w, h);
+            }
             m_Film?.Capture(m_Runtime.FrameCount);
             TakeDueScreenshots();
         }
@@ -246,6 +301,55 @@ internal sealed class WindowHost
         {
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>A target of the play area's size for a landscape window; false when it cannot be made (then the play fills the window).</summary>
+    private bool EnsurePlayTarget(int w, int h)
+    {
+        if (m_HasPlayTarget && m_PlayTarget.Texture.Width == w && m_PlayTarget.Texture.Height == h)
+        {
+            return true;
+        }
+        if (m_HasPlayTarget)
+        {
+            Raylib.UnloadRenderTexture(m_PlayTarget);
+        }
+        m_PlayTarget = Raylib.LoadRenderTexture(w, h);
+        m_HasPlayTarget = Raylib.IsRenderTextureValid(m_PlayTarget);
+        return m_HasPlayTarget;
+    }
+
+    /// <summary>The play area in the middle of the window, with side bars in a dark shade of the world's fog.</summary>
+    private void DrawBoxed(int w, int h)
+    {
+        Engine.Color fog = RenderSettings.fogColor;
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.r * 90f), (byte)(fog.g * 90f), (byte)(fog.b * 90f), (byte)255));
+        // Render targets are stored bottom up: a negative source height draws them upright.
+        Raylib.DrawTexturePro(m_PlayTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(m_Area.X, 0, w, h),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The strip's edges, slightly darker, so the play area reads as a card on the bars.
+        Raylib.DrawRectangle(m_Area.X - 6, 0, 6, h, new Raylib_cs.Color(0, 0, 0, 60));
+        Raylib.DrawRectangle(m_Area.X + w, 0, 6, h, new Raylib_cs.Color(0, 0, 0, 60));
+    }
+
+    /// <summary>Follows the stored fullscreen setting (F11 or the settings panel flip it): borderless over the whole screen.</summary>
+    private void ApplyFullscreen()
+    {
+        if (m_Film != null)
+        {
+            return;
+        }
+        bool wanted = GameSettings.Fullscreen;
+        if (wanted == m_Fullscreen)
+        {
+            return;
+        }
+        if (wanted)
+        {
+            RememberWindow();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        m_Fullscreen = wanted;
     }
 
     private void TakeDueScreenshots()

@@ -22,4 +22,7 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
 
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    /// <summary>A gamepad stick's sideways position this frame, -1 to 1.</summary>
+    public static float horizontalAxis => S.horizontalAxis;
 }

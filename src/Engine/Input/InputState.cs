@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly bool[] m_PrevKeys = new bool[s_KeyCount];
 
     private bool m_RawDown;
+    private float m_RawHorizontal;
+    private float m_Horizontal;
     private Vector2 m_RawPosition;
     private bool m_RawPressedSinceFrame;
     private bool m_RawReleasedSinceFrame;
@@ -71,13 +73,23 @@ public sealed class InputState
     /// <summary>Host side: a key's state.</summary>
     public void SetKey(KeyCode key, bool down) => m_RawKeys[(int)key] = down;
 
+    /// <summary>Host side: a stick's sideways position, -1 (left) to 1 (right).</summary>
+    public void SetHorizontalAxis(float value) => m_RawHorizontal = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
     /// <summary>The raw pointer position, whether pressed or not.</summary>
     public Vector2 RawPointerPosition => m_RawPosition;
+
+    /// <summary>True while someone (the mouse, a bot, the key steering) holds the pointer down.</summary>
+    public bool RawPointerDown => m_RawDown;
+
+    /// <summary>The frame's sideways stick position, -1 to 1; 0 while blocked.</summary>
+    public float horizontalAxis => Blocked ? 0f : m_Horizontal;
 
     internal void BeginFrame()
     {
         Array.Copy(m_Keys, m_PrevKeys, s_KeyCount);
         Array.Copy(m_RawKeys, m_Keys, s_KeyCount);
+        m_Horizontal = m_RawHorizontal;
         m_PrevDown = m_Down;
         m_PrevPosition = m_Position;
         m_Position = m_RawPosition;

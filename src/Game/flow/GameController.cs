@@ -61,14 +61,21 @@ public sealed class GameController : Singleton<GameController>
         Init();
     }
 
-    /// <summary>The desktop's pause key reaches the controller as the phone's pause notification does.</summary>
+    /// <summary>The desktop's pause key reaches the controller as the phone's pause notification does; pressed again, it resumes.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (!KeyBindings.Pressed(KeyAction.Pause))
         {
-            isPaused = true;
-            PauseChanged();
+            return;
         }
+        PauseView? pause = PauseView.TryGet();
+        if (pause != null && pause.IsVisible)
+        {
+            pause.OnResumeButtonClick();
+            return;
+        }
+        isPaused = true;
+        PauseChanged();
     }
 
     public void Init()

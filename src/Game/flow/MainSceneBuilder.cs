@@ -61,6 +61,7 @@ public static class MainSceneBuilder
         }
         database.levelData = levels ?? new LevelData();
         Single<InputController>();
+        Single<KeyControls>();
 
         Single<HatControl>();
         HumanControl human = Single<HumanControl>();
@@ -142,6 +143,8 @@ public static class MainSceneBuilder
             Bind(genderView, "Choice/MaleButton", gender.MALE);
             Bind(genderView, "Choice/FemaleButton", gender.FEMALE);
         }
+        GameObject? settingsView = Screen("SettingsView", ui);
+        BindSettings(menu, settingsView);
         GameObject? success = Screen("SuccessView", ui);
         Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
         GameObject? failure = Screen("FailureView", ui);
@@ -166,6 +169,29 @@ public static class MainSceneBuilder
         controller.shopCamera = shopCamera;
         controller.shopMan = shopMan;
         controller.pushNotification = push;
+    }
+
+    /// <summary>The menu's settings button and every row of the settings panel.</summary>
+    private static void BindSettings(GameObject? menu, GameObject? view)
+    {
+        SettingsMenuControl? s = view != null ? view.GetComponent<SettingsMenuControl>() : null;
+        if (s == null)
+        {
+            return;
+        }
+        Bind(menu, "SettingsButton", s.ToggleSettings);
+        Bind(view, "Card/CloseButton", s.CloseSettings);
+        Bind(view, "Card/Vibration/Toggle", s.ToggleVibrations);
+        Bind(view, "Card/Privacy", s.GDPRConsent);
+        Bind(view, "Card/Sound/Minus", s.SoundDown);
+        Bind(view, "Card/Sound/Plus", s.SoundUp);
+        Bind(view, "Card/Music/Minus", s.MusicDown);
+        Bind(view, "Card/Music/Plus", s.MusicUp);
+        Bind(view, "Card/Mute/Toggle", s.ToggleMute);
+        Bind(view, "Card/Steering/Minus", s.SensitivityDown);
+        Bind(view, "Card/Steering/Plus", s.SensitivityUp);
+        Bind(view, "Card/ReduceMotion/Toggle", s.ToggleReduceMotion);
+        Bind(view, "Card/Fullscreen/Toggle", s.ToggleFullscreen);
     }
 
     /// <summary>

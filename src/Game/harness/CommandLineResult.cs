@@ -32,6 +32,12 @@ public sealed class CommandLineResult
     /// <summary>TrueType font to use instead of the system search, or null.</summary>
     public string? FontPath { get; set; }
 
+    /// <summary>True when --size gave the window's size (the remembered size is then not used).</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>The window's frame rate from --fps, over the game's own; null leaves it to the game.</summary>
+    public int? FrameRateCap { get; set; }
+
     /// <summary>
     /// The frame (1-based) whose picture <c>--screenshot</c> writes: the last frame of <c>--frames N</c>, otherwise
     /// frame <see cref="DefaultScreenshotFrame"/>.

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
+using Hefty.Game.Flow;
 
 namespace Hefty.Game.Harness;
 
@@ -31,6 +32,8 @@ public static class CommandOptions
         new("--screenshot", "PATH", WindowGroup, "write a PNG of frame N of --frames N (frame 120 without --frames)",
             static (r, v) => Set(() => r.ScreenshotPath = v)),
         new("--size", "WxH", WindowGroup, "window size in pixels (default 540x960)", ApplySize),
+        new("--fps", "N", WindowGroup, "cap the window's frame rate at N (1 to 1000), over the game's own 60",
+            static (r, v) => TryPositive(v!, out int fps) && fps <= 1000 ? Set(() => r.FrameRateCap = fps) : $"--fps: '{v}' is not a frame rate from 1 to 1000"),
         new("--font", "PATH", WindowGroup, "TrueType font for all text", static (r, v) => Set(() => r.FontPath = v)),
         new("--data-dir", "DIR", WindowGroup, "folder for progress and the log\n(default $XDG_DATA_HOME/hefty, else ~/.local/share/hefty)",
             static (r, v) => Set(() => r.Options.DataDirectory = v!)),
@@ -112,6 +115,7 @@ public static class CommandOptions
                 text.Append(' ', column + 2).Append(lines[i]).Append('\n');
             }
         }
+        text.Append("\nKeys (in the window):\n").Append(KeyBindings.Describe("  ", column - 2));
         return text.ToString();
     }
 
@@ -129,6 +133,7 @@ public static class CommandOptions
         }
         r.Width = w;
         r.Height = h;
+        r.SizeGiven = true;
         return null;
     }
 

@@ -8,7 +8,7 @@ namespace Hefty.Game.Harness;
 /// <summary>
 /// The pointer and key actions of a filmed run, keyed by frame number, so a filmed moment is the same every time.
 /// One action a line: <c>F down X Y</c>, <c>F move X Y</c>, <c>F up X Y</c>, <c>F click X Y</c> (down at F, up at F + 1)
-/// and <c>F key NAME</c> (held for frame F only); X and Y are window pixels from the top left, NAME a key as the game
+/// and <c>F key NAME [N]</c> (held for N frames from F, 1 when not given); X and Y are window pixels from the top left, NAME a key as the game
 /// names it (Space, Escape, M, ...). Blank lines and text after '#' are ignored.
 /// </summary>
 public sealed class FilmScript
@@ -80,13 +80,18 @@ public sealed class FilmScript
                 }
                 return null;
             case "key":
-                if (parts.Length != 3 || !Enum.TryParse(parts[2], ignoreCase: false, out KeyCode key) || key == KeyCode.None
+                if (parts.Length is < 3 or > 4 || !Enum.TryParse(parts[2], ignoreCase: false, out KeyCode key) || key == KeyCode.None
                     || !Enum.IsDefined(key))
                 {
                     return $"'key' needs a key name such as Space, Escape or M, got '{(parts.Length > 2 ? parts[2] : "")}'";
                 }
+                int held = 1;
+                if (parts.Length == 4 && (!int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out held) || held < 1))
+                {
+                    return $"'key' holds a key for a number of frames of at least 1, got '{parts[3]}'";
+                }
                 into.Add(new FilmAction(frame, FilmActionKind.KeyDown, 0f, 0f, key));
-                into.Add(new FilmAction(frame + 1, FilmActionKind.KeyUp, 0f, 0f, key));
+                into.Add(new FilmAction(frame + held, FilmActionKind.KeyUp, 0f, 0f, key));
                 return null;
             default:
                 return $"unknown action '{verb}' (down, move, up, click or key)";
@@ -95,9 +100,10 @@ public sealed class FilmScript
 
     /// <summary>
     /// Feeds the actions of <paramref name="frame"/> into the raw input, just before that frame runs. The pointer
-    /// position is converted from the window's top-left pixels to the game's bottom-left screen.
+    /// position is converted from the window's top-left pixels to the game's bottom-left screen (whose play area
+    /// starts <paramref name="playX"/> pixels in when the window is wider than the game).
     /// </summary>
-    public void Apply(int frame, InputState input, int screenHeight)
+    public void Apply(int frame, InputState input, int screenHeight, int playX = 0)
     {
         while (m_Next < m_Actions.Count && m_Actions[m_Next].Frame <= frame)
         {
@@ -106,7 +112,7 @@ public sealed class FilmScript
             {
                 continue;
             }
-            Vector2 position = new(a.X, screenHeight - a.Y);
+            Vector2 position = new(a.X - playX, screenHeight - a.Y);
             switch (a.Kind)
             {
                 case FilmActionKind.Down:

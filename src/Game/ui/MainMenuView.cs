@@ -15,6 +15,21 @@ public sealed class MainMenuView : View<MainMenuView>
     /// <summary>The default level progress bar object.</summary>
     public GameObject? m_DefaultBar;
 
+    /// <summary>The line under the hint naming the keys that play.</summary>
+    public Text? m_KeysHint;
+
+    protected override void Start()
+    {
+        if (m_KeysHint.IsAlive())
+        {
+            string format = Platform.PlatformServices.Sdk.Localization.GetText("UI_Keys_Hint");
+            m_KeysHint!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format,
+                First(KeyAction.SteerLeft) + "/" + First(KeyAction.SteerRight), First(KeyAction.Tap), First(KeyAction.Pause));
+        }
+    }
+
+    private static string First(KeyAction action) => KeyBindings.Of(action).Keys.Split(" / ")[0];
+
     public override void Show()
     {
         base.Show();

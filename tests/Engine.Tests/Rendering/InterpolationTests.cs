@@ -76,4 +76,28 @@ public sealed class InterpolationTests : EngineTest
         child.transform.SetParent(null, true);
         Assert.Equal(child.transform.position.x, Drawn(child).x, 4);
     }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void At_any_frame_rate_a_steadily_moving_body_is_drawn_advancing_by_even_steps(int framesPerSecond)
+    {
+        (GameObject _, InterpolatedTransform it, MeshRenderer child) = MakeBody();
+        double delta = 1.0 / framesPerSecond;
+        // One metre a step at 50 steps a second: 50 m/s, so every frame should draw 50 * delta further on.
+        for (int i = 0; i < framesPerSecond / 5; i++)
+        {
+            Runtime.Frame(delta);
+        }
+        float last = Drawn(child).x;
+        for (int i = 0; i < framesPerSecond; i++)
+        {
+            Runtime.Frame(delta);
+            float now = Drawn(child).x;
+            Assert.Equal(50.0 * delta, now - last, 3);
+            Assert.Equal(now, it.position.x, 4);
+            last = now;
+        }
+    }
 }

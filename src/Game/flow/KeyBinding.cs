@@ -1,0 +1,32 @@
+using System.Collections.Generic;
+using Hefty.Engine;
+
+namespace Hefty.Game.Flow;
+
+/// <summary>
+/// One row of the controls table: the keys (any of them does it), the words that name them to the player, what they
+/// do, and whether a modifier (Ctrl) must be held with them.
+/// </summary>
+public sealed class KeyBinding
+{
+    public KeyBinding(KeyAction action, string keys, string does, IReadOnlyList<KeyCode> codes, bool withControl = false)
+    {
+        Action = action;
+        Keys = keys;
+        Does = does;
+        Codes = codes;
+        WithControl = withControl;
+    }
+
+    public KeyAction Action { get; }
+
+    /// <summary>How the keys are written for the player: "A / Left".</summary>
+    public string Keys { get; }
+
+    /// <summary>What they do, in a few words: "steer left".</summary>
+    public string Does { get; }
+
+    public IReadOnlyList<KeyCode> Codes { get; }
+
+    public bool WithControl { get; }
+}
