@@ -80,6 +80,13 @@ public sealed class EngineRuntime : IDisposable
     internal RenderScene Rendering { get; }
     internal ParticleSimulation Particles { get; }
 
+    /// <summary>Share of the particles every system emits, 0 to 1 (fewer under a reduce-motion setting).</summary>
+    public float ParticleEmissionScale
+    {
+        get => Particles.EmissionScale;
+        set => Particles.EmissionScale = value;
+    }
+
     public int TargetFrameRate { get; set; } = -1;
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitting { get; private set; }

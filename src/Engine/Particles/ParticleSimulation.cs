@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace Hefty.Engine;
@@ -21,6 +22,21 @@ internal sealed class ParticleSimulation
     /// shifts the numbers gameplay draws.
     /// </summary>
     public RandomGenerator Random { get; } = new(0x5EED);
+
+    /// <summary>
+    /// Share of the particles the systems emit, 0 to 1 (a reduce-motion setting asks for fewer); a burst that asks
+    /// for some always emits at least one.
+    /// </summary>
+    public float EmissionScale
+    {
+        get => m_EmissionScale;
+        set => m_EmissionScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float m_EmissionScale = 1f;
+
+    /// <summary>How many of <paramref name="count"/> asked-for particles are emitted at the current scale.</summary>
+    public int Scaled(int count) => count <= 0 || m_EmissionScale >= 1f ? count : Math.Max(1, (int)MathF.Ceiling(count * m_EmissionScale));
 
     /// <summary>The registered systems (active and enabled), for the renderer.</summary>
     public List<ParticleSystem> Systems => m_Systems;

@@ -156,7 +156,9 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         EnsureCapacity();
-        RandomGenerator random = EngineRuntime.Current.Particles.Random;
+        ParticleSimulation simulation = EngineRuntime.Current.Particles;
+        RandomGenerator random = simulation.Random;
+        count = simulation.Scaled(count);
         for (int i = 0; i < count; i++)
         {
             EmitOne(random);
@@ -293,7 +295,7 @@ public sealed class ParticleSystem : Behaviour
         {
             float step = MathF.Min(remaining, cycle - m_Time);
             float end = m_Time + step;
-            m_EmitCarry += emissionRate * step;
+            m_EmitCarry += emissionRate * step * EngineRuntime.Current.Particles.EmissionScale;
             int n = (int)m_EmitCarry;
             m_EmitCarry -= n;
             for (int i = 0; i < n; i++)
@@ -302,7 +304,7 @@ public sealed class ParticleSystem : Behaviour
             }
             while (m_NextBurst < bursts.Count && bursts[m_NextBurst].time <= end)
             {
-                int count = bursts[m_NextBurst].count;
+                int count = EngineRuntime.Current.Particles.Scaled(bursts[m_NextBurst].count);
                 for (int i = 0; i < count; i++)
                 {
                     EmitOne(random);

@@ -35,8 +35,12 @@ public sealed class KeyControls : Singleton<KeyControls>
     /// <summary>Where the virtual finger is, in screen pixels (origin bottom left).</summary>
     public Vector2 Finger => m_Finger;
 
+    /// <summary>Share of the particles emitted under reduce motion.</summary>
+    public const float c_ReducedParticles = 0.4f;
+
     protected override void Update()
     {
+        EngineRuntime.Current.ParticleEmissionScale = GameSettings.ReduceMotion ? c_ReducedParticles : 1f;
         InputState input = EngineRuntime.Current.Input;
         if (m_TapUpPending)
         {

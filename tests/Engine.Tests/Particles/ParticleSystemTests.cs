@@ -31,6 +31,22 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void A_lower_emission_scale_emits_that_share_and_a_burst_keeps_at_least_one()
+    {
+        Runtime.ParticleEmissionScale = 0.4f;
+        ParticleSystem stream = Make(50f);
+        ParticleSystem burst = Make(0f, duration: 1f);
+        burst.bursts.Add(new ParticleBurst(0f, 12));
+        ParticleSystem puff = Make(0f);
+        puff.Emit(1);
+        Frames(60);
+
+        Assert.InRange(stream.particleCount, 19, 20);
+        Assert.Equal(5, burst.particleCount);
+        Assert.Equal(1, puff.particleCount);
+    }
+
+    [Fact]
     public void EmissionIsCappedByMaxParticles()
     {
         ParticleSystem p = Make(600f);
