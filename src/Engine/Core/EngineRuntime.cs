@@ -363,6 +363,7 @@ public sealed class EngineRuntime : IDisposable
         {
             Scenes.DestroyAll();
             Prefs.Flush();
+            Prefs.ReportUnsaved();
         }
         finally
         {
