@@ -370,6 +370,7 @@ public sealed class EngineRuntime : IDisposable
         {
             Scenes.DestroyAll();
             Prefs.Flush();
+            Prefs.ReportUnsaved();
         }
         finally
         {

@@ -17,6 +17,9 @@ public sealed class PrefsStore
 
     private readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     private readonly string? m_Path;
+    private bool m_MemoryOnly;
+    private readonly Action<string>? m_BeforeSetAside;
+    private bool m_ChangedSinceLoad;
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the store file.</summary>
     internal Action<string>? BeforeReplace;
@@ -26,11 +29,29 @@ public sealed class PrefsStore
     {
     }
 
-    /// <summary>A store kept in <paramref name="directory"/>/prefs.json; a corrupt file is set aside and the backup restored.</summary>
-    public PrefsStore(string directory)
+    /// <summary>
+    /// A store kept in <paramref name="directory"/>/prefs.json. A damaged file keeps every entry that parses and is
+    /// set aside under a name that never overwrites an earlier copy; only when nothing parses is the backup restored.
+    /// </summary>
+    public PrefsStore(string directory) : this(directory, null)
     {
-        Directory.CreateDirectory(directory);
+    }
+
+    /// <summary>Test hook: <paramref name="beforeSetAside"/> runs before a damaged file is moved and may throw as a read-only folder does.</summary>
+    internal PrefsStore(string directory, Action<string>? beforeSetAside)
+    {
+        m_BeforeSetAside = beforeSetAside;
         m_Path = Path.Combine(directory, FileName);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The data folder {directory} cannot be used ({e.Message}); this run's progress is kept in memory only.");
+            m_MemoryOnly = true;
+            return;
+        }
         Load();
     }
 
@@ -43,6 +64,12 @@ public sealed class PrefsStore
     /// change the player's saved progress).
     /// </summary>
     public bool KeepInMemory { get; set; }
+
+    /// <summary>Why the last save failed, or null while saving works.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>True when this run's progress lives only in memory (its damaged file could not be set aside).</summary>
+    public bool IsMemoryOnly => m_MemoryOnly;
 
     public int GetInt(string key, int defaultValue = 0) => m_Values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
 
@@ -63,6 +90,7 @@ public sealed class PrefsStore
         if (m_Values.Remove(key))
         {
             IsDirty = true;
+            m_ChangedSinceLoad = true;
         }
     }
 
@@ -72,6 +100,7 @@ public sealed class PrefsStore
         {
             m_Values.Clear();
             IsDirty = true;
+            m_ChangedSinceLoad = true;
         }
     }
 
@@ -83,16 +112,20 @@ public sealed class PrefsStore
         }
         m_Values[key] = value;
         IsDirty = true;
+        m_ChangedSinceLoad = true;
     }
 
-    /// <summary>Writes the store if it changed. A failed write keeps the last good file and retries at the next flush.</summary>
+    /// <summary>
+    /// Writes the store if it changed. A failed write keeps the last good file and retries at the next flush; the
+    /// failure is logged once, and once more when saving works again.
+    /// </summary>
     public void Flush()
     {
         if (!IsDirty)
         {
             return;
         }
-        if (m_Path == null || KeepInMemory)
+        if (m_Path == null || m_MemoryOnly || KeepInMemory)
         {
             IsDirty = false;
             return;
@@ -100,6 +133,10 @@ public sealed class PrefsStore
         string tmp = m_Path + ".tmp";
         try
         {
+            if (Directory.Exists(m_Path))
+            {
+                throw new IOException($"{m_Path} is a folder, not a file");
+            }
             byte[] bytes = Serialize();
             using (FileStream fs = new(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -114,17 +151,46 @@ public sealed class PrefsStore
             File.Move(tmp, m_Path, true);
             SyncDirectory(Path.GetDirectoryName(m_Path)!);
             IsDirty = false;
+            if (SaveFailure != null)
+            {
+                Debug.Log($"Saving progress to {m_Path} works again.");
+                SaveFailure = null;
+            }
         }
         catch (Exception e)
         {
-            Debug.LogError($"Saving progress to {m_Path} failed: {e.Message}");
+            if (SaveFailure == null)
+            {
+                Debug.LogError($"Saving progress to {m_Path} failed: {e.Message}");
+            }
+            SaveFailure = e.Message;
             try
             {
                 File.Delete(tmp);
             }
-            catch (IOException)
+            catch (Exception)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// Called when the game ends: says so when the last changes could not be written (or the store never writes
+    /// because its damaged file could not be kept), so a run never ends looking saved when it was not.
+    /// </summary>
+    public void ReportUnsaved()
+    {
+        if (m_Path == null)
+        {
+            return;
+        }
+        if (IsDirty && SaveFailure != null)
+        {
+            Debug.LogError($"Progress was not saved: {SaveFailure}");
+        }
+        else if (m_MemoryOnly && m_ChangedSinceLoad)
+        {
+            Debug.LogError($"Progress was not saved: {m_Path} is damaged and could not be set aside, so it was left as it is.");
         }
     }
 
@@ -178,41 +244,138 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        if (m_Path == null || !File.Exists(m_Path))
+        string path = m_Path!;
+        string bak = path + ".bak";
+        if (Directory.Exists(path))
         {
-            string bakOnly = m_Path + ".bak";
-            if (m_Path != null && File.Exists(bakOnly) && TryRead(bakOnly, out Dictionary<string, object>? fromBak))
+            // Nothing can be saved there until the folder is gone; the backup still holds the last progress.
+            Debug.LogWarning($"{path} is a folder, not a file: progress cannot be read or saved there.");
+            LoadBackup(bak, "progress was restored from");
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            LoadBackup(bak, $"{path} is missing; progress was restored from");
+            return;
+        }
+        ReadResult main = Read(path);
+        if (main.IsClean)
+        {
+            Replace(main.Values);
+            return;
+        }
+        if (main.Values.Count > 0)
+        {
+            // Keep every entry that parses: a backup would lose the newer good keys.
+            foreach (string dropped in main.Dropped)
             {
-                Debug.LogWarning($"{m_Path} is missing; progress restored from {bakOnly}.");
-                Replace(fromBak!);
-                IsDirty = true;
+                Debug.LogWarning($"{path}: the entry '{dropped}' is damaged and was dropped.");
             }
+            Replace(main.Values);
+            string? kept = SetAside(path);
+            Debug.LogWarning(kept != null
+                ? $"{path} is damaged; it was moved to {kept} and every entry that could be read was kept."
+                : $"{path} is damaged; every entry that could be read was kept.");
+            IsDirty = true;
+            Flush();
             return;
         }
-        if (TryRead(m_Path, out Dictionary<string, object>? values))
+        string? aside = SetAside(path);
+        string where = aside != null ? $"it was moved to {aside}" : "it was left in place";
+        ReadResult backup = File.Exists(bak) ? Read(bak) : ReadResult.Missing;
+        if (backup.IsClean)
         {
-            Replace(values!);
-            return;
+            Debug.LogWarning($"{path} is corrupt; {where} and progress was restored from {bak}.");
+            Replace(backup.Values);
         }
-        string aside = m_Path + ".corrupt";
-        try
+        else if (backup.Values.Count > 0)
         {
-            File.Move(m_Path, aside, true);
+            Debug.LogWarning($"{path} is corrupt; {where} and progress was restored from the entries of {bak} that could be read.");
+            WarnDropped(bak, backup);
+            Replace(backup.Values);
+            SetBackupAside(bak);
         }
-        catch (IOException)
+        else if (backup.Exists)
         {
-        }
-        string bak = m_Path + ".bak";
-        if (File.Exists(bak) && TryRead(bak, out Dictionary<string, object>? backup))
-        {
-            Debug.LogWarning($"{m_Path} is corrupt; it was moved to {aside} and progress was restored from {bak}.");
-            Replace(backup!);
+            string? bakAside = SetBackupAside(bak);
+            Debug.LogWarning($"{path} is corrupt; {where}, the backup {bak} is damaged too"
+                + (bakAside != null ? $" (moved to {bakAside})" : "") + ", and progress starts empty.");
         }
         else
         {
-            Debug.LogWarning($"{m_Path} is corrupt; it was moved to {aside} and progress starts empty.");
+            Debug.LogWarning($"{path} is corrupt; {where} and progress starts empty.");
         }
         IsDirty = true;
+        Flush();
+    }
+
+    /// <summary>Reads the backup when the store file itself is gone; a damaged backup is set aside, never overwritten.</summary>
+    private void LoadBackup(string bak, string restoredText)
+    {
+        if (!File.Exists(bak))
+        {
+            return;
+        }
+        ReadResult backup = Read(bak);
+        if (backup.Values.Count > 0)
+        {
+            Debug.LogWarning($"{restoredText} {bak}.");
+            WarnDropped(bak, backup);
+            Replace(backup.Values);
+            if (!backup.IsClean)
+            {
+                SetBackupAside(bak);
+            }
+            IsDirty = true;
+            return;
+        }
+        if (backup.IsClean)
+        {
+            return;
+        }
+        string? aside = SetBackupAside(bak);
+        Debug.LogWarning($"{m_Path} is missing and the backup {bak} is damaged"
+            + (aside != null ? $" (moved to {aside})" : "") + "; progress starts empty.");
+    }
+
+    private static void WarnDropped(string file, ReadResult result)
+    {
+        foreach (string dropped in result.Dropped)
+        {
+            Debug.LogWarning($"{file}: the entry '{dropped}' is damaged and was dropped.");
+        }
+    }
+
+    /// <summary>
+    /// Moves a damaged backup aside so the next save's copy of the store file cannot overwrite it. Returns the new
+    /// name, or null when it could not be moved (then the store only keeps progress in memory).
+    /// </summary>
+    private string? SetBackupAside(string bak) => MoveAside(bak, bak + ".corrupt");
+
+    /// <summary>Moves the damaged store file to the first free "prefs.json.corrupt" name, never over an earlier copy.</summary>
+    private string? SetAside(string path) => MoveAside(path, path + ".corrupt");
+
+    private string? MoveAside(string file, string baseName)
+    {
+        try
+        {
+            string target = baseName;
+            for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            {
+                target = baseName + "." + n.ToString(CultureInfo.InvariantCulture);
+            }
+            m_BeforeSetAside?.Invoke(file);
+            File.Move(file, target, false);
+            return target;
+        }
+        catch (Exception e)
+        {
+            // A read-only folder: the damaged file stays as it is, and so that no save replaces it, the store keeps
+            // this run's progress in memory only.
+            Debug.LogWarning($"{file} could not be set aside ({e.Message}); this run's progress is kept in memory only.");
+            m_MemoryOnly = true;
+            return null;
+        }
     }
 
     private void Replace(Dictionary<string, object> values)
@@ -224,49 +387,81 @@ public sealed class PrefsStore
         }
     }
 
-    private static bool TryRead(string path, out Dictionary<string, object>? values)
+    /// <summary>What a file gave: the entries that parse, the keys of those that did not, and whether the whole file was sound.</summary>
+    private sealed class ReadResult
     {
-        values = null;
+        public static readonly ReadResult Missing = new() { Exists = false };
+
+        public bool Exists = true;
+        public bool Parsed;
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public readonly List<string> Dropped = new();
+
+        public bool IsClean => Exists && Parsed && Dropped.Count == 0;
+    }
+
+    private static ReadResult Read(string path)
+    {
+        ReadResult result = new();
         try
         {
-            string text = File.ReadAllText(path, Encoding.UTF8);
+            byte[] bytes = File.ReadAllBytes(path);
+            string text = new UTF8Encoding(false, true).GetString(bytes);
             using JsonDocument doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return false;
+                return result;
             }
-            Dictionary<string, object> result = new(StringComparer.Ordinal);
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object)
+                if (TryReadEntry(p.Value, out object? value))
                 {
-                    return false;
+                    result.Values[p.Name] = value!;
                 }
-                foreach (JsonProperty typed in p.Value.EnumerateObject())
+                else
                 {
-                    switch (typed.Name)
-                    {
-                        case "int" when typed.Value.ValueKind == JsonValueKind.Number && typed.Value.TryGetInt32(out int i):
-                            result[p.Name] = i;
-                            break;
-                        case "float" when typed.Value.ValueKind == JsonValueKind.String
-                            && float.TryParse(typed.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
-                            result[p.Name] = f;
-                            break;
-                        case "string" when typed.Value.ValueKind == JsonValueKind.String:
-                            result[p.Name] = typed.Value.GetString()!;
-                            break;
-                        default:
-                            return false;
-                    }
+                    result.Dropped.Add(p.Name);
                 }
             }
-            values = result;
-            return true;
+            result.Parsed = true;
         }
         catch (Exception)
         {
+            result.Values.Clear();
+            result.Dropped.Clear();
+        }
+        return result;
+    }
+
+    /// <summary>One entry: an object with exactly one typed value ("int", "float" or "string").</summary>
+    private static bool TryReadEntry(JsonElement entry, out object? value)
+    {
+        value = null;
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
             return false;
         }
+        int fields = 0;
+        foreach (JsonProperty typed in entry.EnumerateObject())
+        {
+            fields++;
+            switch (typed.Name)
+            {
+                case "int" when typed.Value.ValueKind == JsonValueKind.Number && typed.Value.TryGetInt32(out int i):
+                    value = i;
+                    break;
+                case "float" when typed.Value.ValueKind == JsonValueKind.String
+                    && float.TryParse(typed.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+                    && float.IsFinite(f):
+                    value = f;
+                    break;
+                case "string" when typed.Value.ValueKind == JsonValueKind.String:
+                    value = typed.Value.GetString()!;
+                    break;
+                default:
+                    return false;
+            }
+        }
+        return fields == 1 && value != null;
     }
 }
