@@ -698,7 +698,7 @@ def chunks():
     c.gem(38, 0.0)
     out.append(c)
 
-    # -- the test chunk: every kind of track object in one stretch, ending at the level-end trigger --
+    # -- the test chunk: every kind of track object in one stretch; the level end that follows it starts the ending --
     c = Chunk("TestChunk", 70, lanes=[[(10, side), (18, side * 0.1), (27, 0.0), (31, 0.5), (37, -0.6), (40, -0.05),
                                        (49, 0.0), (58, side * 0.5)] for side in (0.0, 0.9, -0.9)], walls=True)
     c.line(3, 18, 1.5, 0.0)
@@ -713,7 +713,6 @@ def chunks():
     c.single(46, 70)
     c.line(51, 60, 1.5, 0.0)
     c.gem(62, 0.0)
-    c.end_trigger = 66.0
     out.append(c)
 
     return out

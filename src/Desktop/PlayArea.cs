@@ -1,4 +1,5 @@
 using System;
+using Hefty.Game.Harness;
 
 namespace Hefty.Desktop;
 

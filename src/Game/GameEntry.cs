@@ -46,7 +46,7 @@ public static class GameEntry
         }
         if (options.Autoplay)
         {
-            AutoplayBot.Create();
+            AutoplayBot.Create(options.Seed ?? 0);
         }
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
         return true;

@@ -1,3 +1,5 @@
+using Hefty.Game.Harness;
+
 namespace Hefty.Desktop.Rendering;
 
 /// <summary>What the world renderer drew in its last frame (for benchmarks and diagnostics).</summary>

@@ -21,12 +21,24 @@ public sealed class CameraBrain : Behaviour
     private float m_BlendElapsed;
     private float m_BlendDuration;
     private bool m_Registered;
+    private bool m_HasDrawn;
+    private Vector3 m_LastDrawnPosition;
+    private Quaternion m_LastDrawnRotation = Quaternion.identity;
+    private float m_LastDrawnFov;
 
     /// <summary>The virtual camera being shown, or null.</summary>
     public VirtualCamera? ActiveVirtualCamera => m_Live;
 
     /// <summary>True while a blend between two virtual cameras runs.</summary>
     public bool IsBlending => m_BlendDuration > 0f && m_BlendElapsed < m_BlendDuration;
+
+    /// <summary>The next virtual camera shown is cut to, not blended to (a new scene or a new level starts).</summary>
+    public void Cut()
+    {
+        m_Live = null;
+        m_BlendDuration = 0f;
+        m_HasDrawn = false;
+    }
 
     internal override void OnEngineStateChanged()
     {
@@ -61,15 +73,18 @@ public sealed class CameraBrain : Behaviour
         {
             m_Live = null;
             m_BlendDuration = 0f;
+            m_HasDrawn = false;
             return;
         }
         if (best != m_Live)
         {
             if (m_Live != null && DefaultBlend > 0f)
             {
-                m_BlendFromPosition = transform.position;
-                m_BlendFromRotation = transform.rotation;
-                m_BlendFromFov = cam != null ? cam.fieldOfView : best.FieldOfView;
+                // From the pose last shown, not from where the camera's transform is now: whoever re-parented the
+                // camera meanwhile (the end of the run hands it to the rig) must not cut the blend short.
+                m_BlendFromPosition = m_HasDrawn ? m_LastDrawnPosition : transform.position;
+                m_BlendFromRotation = m_HasDrawn ? m_LastDrawnRotation : transform.rotation;
+                m_BlendFromFov = m_HasDrawn ? m_LastDrawnFov : cam != null ? cam.fieldOfView : best.FieldOfView;
                 m_BlendElapsed = 0f;
                 m_BlendDuration = DefaultBlend;
             }
@@ -96,5 +111,9 @@ public sealed class CameraBrain : Behaviour
         {
             cam.fieldOfView = fov;
         }
+        m_HasDrawn = true;
+        m_LastDrawnPosition = pos;
+        m_LastDrawnRotation = rot;
+        m_LastDrawnFov = fov;
     }
 }

@@ -136,6 +136,8 @@ public sealed class CameraController : SingletonMB<CameraController>
         if (m_Camera.IsAlive())
         {
             m_Camera!.transform.SetParent(transform, false);
+            // A new level opens on the run's camera at the track's start, not on a sweep back from the last level's end.
+            m_Camera.GetComponent<CameraBrain>()?.Cut();
         }
         m_LastCameraRot = m_InitialInGameCamRot;
         if (m_InGameCamTransform.IsAlive())

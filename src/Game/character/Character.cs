@@ -1006,7 +1006,7 @@ public sealed class Character : Behaviour, ITraceSource
         {
             bonus.isStarted = true;
         }
-        Time.timeScale = 1f;
+        Platform.TimeScaleArbiter.Clear(Platform.TimeScaleLayer.SlowMotion);
     }
 
     /// <summary>The end jump's animation.</summary>

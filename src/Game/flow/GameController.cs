@@ -275,7 +275,7 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The pause screen's resume button: time runs again.</summary>
     public void Resume()
     {
-        Time.timeScale = 1f;
+        TimeScaleArbiter.Clear(TimeScaleLayer.Pause);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -295,7 +295,7 @@ public sealed class GameController : Singleton<GameController>
     {
         if (isPaused && GameStatus.status == GStatus.PLAYING)
         {
-            Time.timeScale = 0f;
+            TimeScaleArbiter.Set(TimeScaleLayer.Pause, 0f);
             isPaused = false;
             PauseView.Instance.Show();
         }

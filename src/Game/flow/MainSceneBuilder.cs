@@ -39,6 +39,15 @@ public static class MainSceneBuilder
     /// <summary>The gem sparkle and its pool.</summary>
     public const string c_CoinAnimationControl = "GameData/Scenes/Main/CoinAnimationControl";
 
+    /// <summary>The payout's confetti, in front of the camera.</summary>
+    public const string c_Confetti = "GameData/Effects/Confetti";
+
+    /// <summary>A coin flying into the balance counter.</summary>
+    public const string c_CoinIcon = c_UiFolder + "CoinIcon";
+
+    /// <summary>A platform added to a short fixed row of the stored levels.</summary>
+    public const string c_BonusPlatform = "GameData/Level/BonusPlatform";
+
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
 
@@ -91,8 +100,9 @@ public static class MainSceneBuilder
         mainCamera.tag = Camera.MainCameraTag;
         cameraController.m_Camera = mainCamera.AddComponent<Camera>();
         mainCamera.AddComponent<CameraBrain>();
-        Single<Ending_CameraManager>();
+        EndingCameras(cameraController, mainCamera, rig);
         Single<FlagControl>();
+        Single<EndingFSM>();
         GameObject? environment = SceneContent.Place(c_Environment, null);
         if (SceneContent.Place(c_LevelDesign, null) == null)
         {
@@ -130,9 +140,12 @@ public static class MainSceneBuilder
         {
             score.pointTxt = SceneContent.Part<Text>(SceneContent.Place(c_ScoreWidget, gameplay.transform), "Score");
         }
+        WireBonusControl(gameplay);
+        Screen("NewEndingView", ui);
         Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
+        WireCoinCounter(Screen("CoinCounter", ui));
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
         GameObject? genderView = Screen("GenderView", ui);
@@ -210,8 +223,87 @@ public static class MainSceneBuilder
         cam.ScreenX = 0.5f;
         cam.ScreenY = 0.3f;
         cam.Damping = new Vector3(0.15f, 0.25f, 0.35f);
+        // Highest at start: the first camera chosen by the ending's manager is only recorded, so the run's camera
+        // must already be the one shown.
+        cam.Priority = 20;
+        return cam;
+    }
+
+    /// <summary>
+    /// The level end's cameras under their manager: the board camera over the walk and the gauge, the flight camera
+    /// beside the launched body, the two final views and the pit-stop camera. Their rotations are given for a level
+    /// end running along world forward; the ending turns them with each level's end section.
+    /// </summary>
+    private static void EndingCameras(CameraController run, GameObject mainCamera, CameraControl rig)
+    {
+        Ending_CameraManager cams = Single<Ending_CameraManager>();
+        Transform root = cams.transform;
+        cams.m_GameCamera = run.m_InGameCamera;
+        Transform boardTarget = new GameObject("EndCameraTarget").transform;
+        boardTarget.SetParent(root, false);
+        cams.m_InGameCameratarget = boardTarget;
+        Transform flightTarget = new GameObject("PropulsionCameraTarget").transform;
+        flightTarget.SetParent(root, false);
+        cams.m_PropulsionCameraTarget = flightTarget;
+        cams.m_MiniGameCamera = EndCamera(root, "MiniGameCamera", boardTarget, new Vector3(22f, -32f, 0f), 11f, 0.5f, 0.42f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
+        cams.m_PropulsionCamera = EndCamera(root, "PropulsionCamera", flightTarget, new Vector3(16f, -62f, 0f), 17f, 0.42f, 0.58f, 55f, new Vector3(0.15f, 0.2f, 0.2f));
+        cams.m_MinValue = 0.4f;
+        cams.m_FinalCamera = EndCamera(root, "FinalCamera", flightTarget, new Vector3(26f, -48f, 0f), 16f, 0.5f, 0.42f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
+        cams.m_FinalCamera_Soft = EndCamera(root, "FinalCameraSoft", flightTarget, new Vector3(30f, -30f, 0f), 12f, 0.5f, 0.4f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
+        cams.m_PitStop = EndCamera(root, "PitStopCamera", null, new Vector3(30f, 0f, 0f), 12f, 0.5f, 0.35f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
+        GameObject? confetti = SceneContent.Place(c_Confetti, mainCamera.transform);
+        if (confetti != null)
+        {
+            confetti.transform.localPosition = new Vector3(0f, 0f, 9f);
+            confetti.SetActive(false);
+            rig.finalConfetti = confetti;
+        }
+    }
+
+    private static VirtualCamera EndCamera(Transform parent, string name, Transform? follow, Vector3 angles, float distance, float screenX, float screenY, float fov, Vector3 damping)
+    {
+        GameObject o = new(name);
+        o.transform.SetParent(parent, false);
+        o.transform.rotation = Quaternion.Euler(angles);
+        VirtualCamera cam = o.AddComponent<VirtualCamera>();
+        cam.Follow = follow;
+        cam.CameraDistance = distance;
+        cam.ScreenX = screenX;
+        cam.ScreenY = screenY;
+        cam.FieldOfView = fov;
+        cam.Damping = damping;
         cam.Priority = 10;
         return cam;
+    }
+
+    /// <summary>The payout's texts are the gameplay HUD's end texts.</summary>
+    private static void WireBonusControl(GameObject? gameplay)
+    {
+        BonusControl bonus = Single<BonusControl>();
+        bonus.bonusTemplate = Resources.Load<BonusPlatform>(c_BonusPlatform);
+        GameObject? group = gameplay != null && gameplay.transform.Find("EndReward") is Transform t ? t.gameObject : null;
+        bonus.endRewardGroup = group;
+        bonus.visualReward = SceneContent.Part<Text>(group, "Praise");
+        bonus.endXVisialReward = SceneContent.Part<Text>(group, "Value");
+        bonus.coinTxt = SceneContent.Part<Text>(group, "Coins");
+        bonus.xValue = SceneContent.Part<Text>(group, "Total");
+        bonus.highScoreTxt = SceneContent.Part<Text>(group, "HighScore");
+        bonus.up500TxtInBigBonus = group != null && group.transform.Find("Big500") is Transform b ? b.gameObject : null;
+    }
+
+    /// <summary>The balance counter is where the flying coins go: the coin control takes its icon, its layer and a pool of coins.</summary>
+    private static void WireCoinCounter(GameObject? counter)
+    {
+        CoinAnimationControl? coins = CoinAnimationControl.TryGet();
+        if (counter == null || coins == null)
+        {
+            return;
+        }
+        coins.mainCoin = counter.transform.Find("Coins/Coin") as RectTransform;
+        coins.coinsParent = counter.transform.Find("FlyingCoins");
+        Track.Pools.CoinUIPooler pool = counter.AddComponent<Track.Pools.CoinUIPooler>();
+        pool._template = Resources.Load<GameObject>(c_CoinIcon);
+        coins.coinUIPooler = pool;
     }
 
     private static T Single<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();

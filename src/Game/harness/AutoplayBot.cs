@@ -42,12 +42,25 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Runs started by the bot.</summary>
     public int Starts { get; private set; }
 
-    /// <summary>Creates the bot on an object kept for the whole run.</summary>
-    public static AutoplayBot Create()
+    /// <summary>Taps on the end power gauge.</summary>
+    public int GaugeTaps { get; private set; }
+
+    /// <summary>Shortest and longest wait, in seconds of game time, before the bot taps the swinging gauge.</summary>
+    public const float c_MinGaugeWait = 0.3f;
+    public const float c_MaxGaugeWait = 2.4f;
+
+    // The bot's own draws: the game's shared generator must draw what it would without the bot.
+    private RandomGenerator m_Random = new(0);
+    private float m_GaugeTapAt = -1f;
+
+    /// <summary>Creates the bot on an object kept for the whole run; its gauge timing is drawn from <paramref name="seed"/>.</summary>
+    public static AutoplayBot Create(int seed = 0)
     {
         GameObject go = new("AutoplayBot");
         DontDestroyOnLoad(go);
-        return go.AddComponent<AutoplayBot>();
+        AutoplayBot bot = go.AddComponent<AutoplayBot>();
+        bot.m_Random = new RandomGenerator(seed);
+        return bot;
     }
 
     protected override void Update()
@@ -58,7 +71,7 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
-        if (m_Holding && fsm.CurrentPhase != GamePhase.GAME)
+        if (m_Holding && (fsm.CurrentPhase != GamePhase.GAME || GameStatus.status == GStatus.ENDING))
         {
             input.PointerUp();
             m_Holding = false;
@@ -77,12 +90,28 @@ public sealed class AutoplayBot : Behaviour
             m_Tapping = false;
             return;
         }
+        if (GameStatus.status == GStatus.ENDING && fsm.CurrentPhase == GamePhase.GAME)
+        {
+            TapGauge(input);
+            return;
+        }
+        m_GaugeTapAt = -1f;
         if (fsm.CurrentPhase == GamePhase.SUCCESS)
         {
             SuccessView? success = SuccessView.TryGet();
             if (success != null)
             {
                 TapNext(input, success, success.IsVisible, success.m_Group);
+            }
+            return;
+        }
+        if (fsm.CurrentPhase == GamePhase.PREFAILURE)
+        {
+            // A lost level: the bot plays it again, as a player without a revive would.
+            FailureView? failure = FailureView.TryGet();
+            if (failure != null)
+            {
+                TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReplayButton");
             }
             return;
         }
@@ -127,14 +156,40 @@ public sealed class AutoplayBot : Behaviour
         Starts++;
     }
 
+    /// <summary>The end gauge swings: the bot waits a drawn while, as a player times the tap, then taps the screen.</summary>
+    private void TapGauge(InputState input)
+    {
+        NewEndingView? gauge = NewEndingView.TryGet();
+        Ending.EndingFSM? ending = Ending.EndingFSM.TryGet();
+        if (gauge == null || ending == null || ending.GetCurrentState != Ending.EndState.WAITFORINPUT || !gauge.m_IsPlaying
+            || !gauge.m_Group.interactable || !gauge.jumpTouchCatcher.IsAlive())
+        {
+            return;
+        }
+        if (m_GaugeTapAt < 0f)
+        {
+            m_GaugeTapAt = Time.time + m_Random.Range(c_MinGaugeWait, c_MaxGaugeWait);
+            return;
+        }
+        if (Time.time < m_GaugeTapAt)
+        {
+            return;
+        }
+        m_GaugeTapAt = -1f;
+        m_Finger = ((RectTransform)gauge.jumpTouchCatcher!.transform).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        GaugeTaps++;
+    }
+
     /// <summary>A screen between levels: the bot taps its card's next button once it can be pressed, as a player would.</summary>
-    private void TapNext(InputState input, Component view, bool visible, CanvasGroup group)
+    private void TapNext(InputState input, Component view, bool visible, CanvasGroup group, string button = "Card/NextButton")
     {
         if (!visible || !group.IsAlive() || !group.interactable)
         {
             return;
         }
-        Transform? next = view.transform.Find("Card/NextButton");
+        Transform? next = view.transform.Find(button);
         if (next == null || !next.gameObject.activeInHierarchy)
         {
             return;

@@ -303,8 +303,28 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         VictoryLine line = Instantiate(template, m_GeneratedWorld!.transform);
         VictoryLine = line;
         line.PlaceAt(basis != null ? basis.position : Vector3.zero, basis != null ? basis.rotation : Quaternion.identity);
+        if (IsNewEnding)
+        {
+            PrepareNewEnding(line);
+        }
         // A level end without a chunk component leaves an empty entry, which every loop over the chunks skips.
         m_SpawnedChunks.Add(line.GetComponent<WorldChunk>()!);
+    }
+
+    /// <summary>The generated level end's show: its bonus row is built and labelled, then the show waits at its start.</summary>
+    private static void PrepareNewEnding(VictoryLine line)
+    {
+        Ending.Ending_New? ending = line.GetComponentInChildren<Ending.Ending_New>(true);
+        if (ending == null)
+        {
+            Debug.LogError("The level end has no ending: the level cannot finish");
+            return;
+        }
+        if (ending.m_PlatformGenerator.IsAlive())
+        {
+            ending.m_PlatformGenerator.GeneratePlatforms(ending.m_PlatformGenerator.m_Count);
+        }
+        ending.Init();
     }
 
     /// <summary>

@@ -107,9 +107,25 @@ public sealed class AutoplayTests : MainSceneTest
         figure.onGemCollected += () => gems++;
         int stage = DatabaseHelper.Instance.GetLastStageIndex();
 
-        AutoplayBot.Create();
+        AutoplayBot bot = AutoplayBot.Create(7);
         WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
-        WaitUntil(() => GameStatus.status != GStatus.PLAYING, 90f);
+        Transform camera = Hefty.Engine.Camera.main!.transform;
+        Vector3 lastShown = camera.position;
+        float biggestStep = 0f;
+        WaitUntil(() =>
+        {
+            biggestStep = Mathf.Max(biggestStep, Vector3.Distance(lastShown, camera.position));
+            lastShown = camera.position;
+            return GameStatus.status != GStatus.PLAYING;
+        }, 90f);
+        // Over the end line the view blends on from where it was: no cut to the rig.
+        for (int i = 0; i < 30; i++)
+        {
+            Frames(1);
+            biggestStep = Mathf.Max(biggestStep, Vector3.Distance(lastShown, camera.position));
+            lastShown = camera.position;
+        }
+        Assert.True(biggestStep < 1.5f, "the camera jumped " + biggestStep + " m in a frame");
 
         Assert.Equal(GStatus.ENDING, GameStatus.status);
         Assert.True(figure.IsAlive);
@@ -119,12 +135,17 @@ public sealed class AutoplayTests : MainSceneTest
         Assert.True(gems > 0);
         Assert.Equal(blocks.Sum(b => b.localAddPoint) + gems, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
 
-        // The figure stands on the line, the score counts up with no bonus and the level is won.
+        // The ending: the bot taps the swinging gauge, the figure jumps off the board, the launched body lands on a
+        // platform, and the level is won with the run's points plus the platform's value, which the balance holds.
         int score = Hefty.Game.Economy.PointSystemControl.Instance.currentPoint;
-        Vector3 standing = figure.transform.position;
-        WaitUntil(() => Fsm.CurrentPhase == GamePhase.SUCCESS, 10f);
-        Assert.Equal(score, Hefty.Game.Economy.PointSystemControl.Instance.currentPoint);
-        Assert.True((figure.transform.position - standing).magnitude < 0.5f, "the figure stayed on the line");
+        int balance = Hefty.Game.Economy.GemControl.Instance.gemValue;
+        WaitUntil(() => Fsm.CurrentPhase == GamePhase.SUCCESS, 20f);
+        Assert.Equal(1, bot.GaugeTaps);
+        Hefty.Game.Ending.BonusControl bonus = Hefty.Game.Ending.BonusControl.Instance;
+        int value = (int)bonus.lastBonusPlatform!.scoreMulti;
+        Assert.Equal(score + value, bonus.CurrentLevelCoinAdded);
+        Assert.Equal((score + value).ToString(System.Globalization.CultureInfo.InvariantCulture), Hefty.Game.Economy.PointSystemControl.Instance.pointTxt!.text);
+        Assert.Equal(balance + score + value, Prefs.GetInt(Hefty.Game.Economy.GemControl.GEM));
     }
 
     [Fact]

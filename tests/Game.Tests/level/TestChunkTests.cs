@@ -29,7 +29,7 @@ public sealed class TestChunkTests : GameTest
     private static float Along(Spline road, Vector3 at) => road.TFToDistance(road.GetNearestPointTF(at));
 
     [Fact]
-    public void It_holds_food_gems_blocks_obstacles_and_the_end_trigger_last_and_its_blocks_take_the_upgrade_power()
+    public void It_holds_food_gems_blocks_and_obstacles_and_no_end_of_its_own_and_its_blocks_take_the_upgrade_power()
     {
         GameObject chunk = ReadiedChunk();
         Spline road = chunk.GetComponentInChildren<RoadStrip>()!.m_Lane;
@@ -41,8 +41,9 @@ public sealed class TestChunkTests : GameTest
         Assert.True(blocks.Length >= 3, blocks.Length + " blocks");
         Assert.True(chunk.GetComponentsInChildren<Obstacle>().Length >= 2, "fewer than two obstacles");
         Assert.NotEmpty(chunk.GetComponentsInChildren<Gem>());
-        EndTrigger end = Assert.Single(ends);
-        float endAt = Along(road, end.transform.position);
+        // The level end that follows the chunk starts the ending: a trigger of the chunk's own would end the run early.
+        Assert.Empty(ends);
+        float endAt = Along(road, chunk.GetComponent<WorldChunk>()!.m_EndPoint.position);
         Assert.All(blocks, b => Assert.True(Along(road, b.transform.position) < endAt, b.gameObject.name + " stands past the end"));
         Assert.All(blocks, b => Assert.Equal(c_UpgradePower, b.Power));
     }

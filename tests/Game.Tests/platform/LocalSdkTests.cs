@@ -108,7 +108,7 @@ public sealed class LocalSdkTests : GameTest
     public void A_rewarded_video_stops_game_time_and_reports_success_once_only_when_watched_to_the_end()
     {
         LocalPublisherSdk sdk = Install(o => o.RewardedVideoSeconds = 3f);
-        Time.timeScale = 0.5f;
+        TimeScaleArbiter.Set(TimeScaleLayer.SlowMotion, 0.5f);
         List<(bool Result, float TimeScale, bool Blocked)> calls = new();
         sdk.Ads.ShowRewardedVideo("Revive", ok => calls.Add((ok, Time.timeScale, Runtime.Input.Blocked)));
 

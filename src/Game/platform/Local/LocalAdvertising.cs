@@ -18,7 +18,6 @@ public sealed class LocalAdvertising : IAdvertising
     private double m_LastClosedAt = double.NegativeInfinity;
     private Action? m_OnClosed;
     private Action<bool>? m_OnRewarded;
-    private float m_SavedTimeScale = 1f;
 
     internal LocalAdvertising(LocalSdkOptions options, LocalAnalytics analytics, LocalCounters counters, Action<Action> defer)
     {
@@ -127,7 +126,7 @@ public sealed class LocalAdvertising : IAdvertising
         Current = null;
         CurrentPlacement = null;
         m_LastClosedAt = m_Clock;
-        Time.timeScale = m_SavedTimeScale;
+        TimeScaleArbiter.Clear(TimeScaleLayer.ModalAd);
         EngineRuntime.Current.Input.Blocked = false;
         Changed?.Invoke();
         if (kind == AdKind.RewardedVideo)
@@ -167,8 +166,7 @@ public sealed class LocalAdvertising : IAdvertising
         CurrentPlacement = placement;
         Elapsed = 0f;
         Duration = MathF.Max(0f, seconds);
-        m_SavedTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        TimeScaleArbiter.Set(TimeScaleLayer.ModalAd, 0f);
         EngineRuntime.Current.Input.Blocked = true;
         m_Analytics.AdEvent("ad_shown", kind == AdKind.RewardedVideo ? "rewarded" : "interstitial", placement);
         Changed?.Invoke();
