@@ -1,5 +1,4 @@
 using System;
-using Hefty.Game.Harness;
 
 namespace Hefty.Desktop;
 

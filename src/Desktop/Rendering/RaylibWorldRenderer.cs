@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using Hefty.Engine;
-using Hefty.Game.Harness;
 using Raylib_cs;
 using Mesh = Hefty.Engine.Mesh;
 using Transform = Hefty.Engine.Transform;

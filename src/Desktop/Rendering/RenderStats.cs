@@ -1,4 +1,3 @@
-using Hefty.Game.Harness;
 
 namespace Hefty.Desktop.Rendering;
 

@@ -5,6 +5,7 @@ using Hefty.Game.Characters.Ragdolls;
 using Hefty.Game.Common;
 using Hefty.Game.Config;
 using Hefty.Game.Economy;
+using Hefty.Game.Flow;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;
 using Hefty.Game.UI;
@@ -348,7 +349,7 @@ public sealed class Ending_New : Singleton<Ending_New>
     }
 
     /// <summary>Whether this jump plays in slow motion: strong enough, and the player has not asked for less motion.</summary>
-    public bool IsSlowMotion => m_PropulsionPowerPercent >= m_SlowMoTriggerValue && !MotionSettings.ReduceMotion;
+    public bool IsSlowMotion => m_PropulsionPowerPercent >= m_SlowMoTriggerValue && !GameSettings.ReduceMotion;
 
     private IEnumerator JumpRoutine()
     {

@@ -119,7 +119,7 @@ public sealed class EndingSceneTests : MainSceneTest
     [InlineData(true)]
     public void A_full_figure_tapping_at_full_power_makes_a_mega_jump_onto_the_big_bonus(bool reduceMotion)
     {
-        MotionSettings.ReduceMotion = reduceMotion;
+        GameSettings.ReduceMotion = reduceMotion;
         OpenMain();
         Ending_New ending = StartRun(Figure.MaxFatValue);
         Cross(ending);
