@@ -1,4 +1,3 @@
-
 namespace Hefty.Desktop.Rendering;
 
 /// <summary>What the world renderer drew in its last frame (for benchmarks and diagnostics).</summary>
