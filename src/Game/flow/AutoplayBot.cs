@@ -41,6 +41,16 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Runs started by the bot.</summary>
     public int Starts { get; private set; }
 
+    /// <summary>Seconds of game time without a phase change after which the bot reports that the run is stuck.</summary>
+    public const float c_StallSeconds = 60f;
+
+    private GamePhase? m_WatchedPhase;
+    private float m_PhaseSince;
+    private bool m_StallReported;
+
+    /// <summary>Times the bot found the game stuck in one phase for <see cref="c_StallSeconds"/>.</summary>
+    public int Stalls { get; private set; }
+
     /// <summary>Creates the bot on an object kept for the whole run.</summary>
     public static AutoplayBot Create()
     {
@@ -53,7 +63,12 @@ public sealed class AutoplayBot : Behaviour
     {
         InputState input = EngineRuntime.Current.Input;
         FSMManager? fsm = FSMManager.TryGet();
-        if (fsm == null || PlatformServices.Sdk.Ads.IsShowingFullScreenAd)
+        if (fsm == null)
+        {
+            return;
+        }
+        WatchProgress(fsm.CurrentPhase);
+        if (PlatformServices.Sdk.Ads.IsShowingFullScreenAd)
         {
             return;
         }
@@ -82,6 +97,16 @@ public sealed class AutoplayBot : Behaviour
             if (success != null)
             {
                 TapNext(input, success, success.IsVisible, success.m_Group);
+            }
+            return;
+        }
+        if (fsm.CurrentPhase == GamePhase.PREFAILURE)
+        {
+            // Out of the run: the same level again, as a player without a revive would.
+            FailureView? failure = FailureView.TryGet();
+            if (failure != null)
+            {
+                TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReplayButton");
             }
             return;
         }
@@ -127,13 +152,13 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>A screen between levels: the bot taps its card's next button once it can be pressed, as a player would.</summary>
-    private void TapNext(InputState input, Component view, bool visible, CanvasGroup group)
+    private void TapNext(InputState input, Component view, bool visible, CanvasGroup group, string button = "Card/NextButton")
     {
         if (!visible || !group.IsAlive() || !group.interactable)
         {
             return;
         }
-        Transform? next = view.transform.Find("Card/NextButton");
+        Transform? next = view.transform.Find(button);
         if (next == null || !next.gameObject.activeInHierarchy)
         {
             return;
@@ -141,6 +166,25 @@ public sealed class AutoplayBot : Behaviour
         m_Finger = ((RectTransform)next).GetScreenRect().center;
         input.PointerDown(m_Finger);
         m_Tapping = true;
+    }
+
+    /// <summary>A run that stays in one phase for a minute of game time is stuck: said once until the phase moves on.</summary>
+    private void WatchProgress(GamePhase phase)
+    {
+        float now = Time.unscaledTime;
+        if (m_WatchedPhase != phase)
+        {
+            m_WatchedPhase = phase;
+            m_PhaseSince = now;
+            m_StallReported = false;
+            return;
+        }
+        if (!m_StallReported && now - m_PhaseSince >= c_StallSeconds)
+        {
+            m_StallReported = true;
+            Stalls++;
+            Debug.LogWarning($"Autoplay: no progress, the game has stayed in {phase} for {c_StallSeconds:0} s.");
+        }
     }
 
     /// <summary>A fresh install asks for the gender first: the bot taps the first choice, as a player would.</summary>
