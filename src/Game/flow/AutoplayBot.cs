@@ -46,6 +46,7 @@ public sealed class AutoplayBot : Behaviour
 
     private GamePhase? m_WatchedPhase;
     private float m_PhaseSince;
+    private float m_WatchedAlong = -1f;
     private bool m_StallReported;
 
     /// <summary>Times the bot found the game stuck in one phase for <see cref="c_StallSeconds"/>.</summary>
@@ -168,13 +169,23 @@ public sealed class AutoplayBot : Behaviour
         m_Tapping = true;
     }
 
-    /// <summary>A run that stays in one phase for a minute of game time is stuck: said once until the phase moves on.</summary>
+    /// <summary>
+    /// A game that stays in one phase for a minute of game time is stuck, said once until it moves on. During a run
+    /// the figure going forward along the track counts as moving on too: a long level is not a stuck one.
+    /// </summary>
     private void WatchProgress(GamePhase phase)
     {
         float now = Time.unscaledTime;
-        if (m_WatchedPhase != phase)
+        float along = -1f;
+        HumanControl? human = phase == GamePhase.GAME ? HumanControl.TryGet() : null;
+        if (human != null && human.m_Character.IsAlive() && human.m_Character.m_Movement.IsAlive())
+        {
+            along = human.m_Character.m_Movement.TotalTF;
+        }
+        if (m_WatchedPhase != phase || along > m_WatchedAlong + 1e-4f)
         {
             m_WatchedPhase = phase;
+            m_WatchedAlong = along;
             m_PhaseSince = now;
             m_StallReported = false;
             return;

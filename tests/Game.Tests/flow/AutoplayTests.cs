@@ -192,6 +192,13 @@ public sealed class AutoplayTests : MainSceneTest
         Sdk.ScriptedAds.CloseInterstitial();
         WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
         Assert.Equal(1, bot.Starts);
+
+        // A figure that stops on the track is stuck too, while one that runs on is not.
+        Seconds(AutoplayBot.c_StallSeconds + 1f);
+        Assert.Equal(1, bot.Stalls);
+        HumanControl.Instance.m_Character.m_Movement.enabled = false;
+        Seconds(AutoplayBot.c_StallSeconds + 1f);
+        Assert.Equal(2, bot.Stalls);
     }
 
     private static GameObject Place(string template, Spline line, float distance, float offset)
