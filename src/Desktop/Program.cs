@@ -21,6 +21,7 @@ public static class Program
         {
             commandLine.Error = ReadFilmScript(commandLine.Film, scriptPath);
         }
+
         if (commandLine.Error != null)
         {
             Console.Error.WriteLine($"hefty: {commandLine.Error}");
@@ -28,6 +29,11 @@ public static class Program
             return 2;
         }
         LaunchOptions options = commandLine.Options;
+        if (!options.CheckContent && options.DescribeFirst == null && DataFolder.Prepare(options.DataDirectory) is string folderError)
+        {
+            Console.Error.WriteLine($"hefty: {folderError}");
+            return 2;
+        }
         if (options.CheckContent)
         {
             return GameEntry.CheckContent(options, Console.Out, Console.Error);

@@ -18,6 +18,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     private readonly string? m_Path;
     private bool m_MemoryOnly;
+    private string m_MemoryOnlyReason = "";
     private readonly Action<string>? m_BeforeSetAside;
     private bool m_ChangedSinceLoad;
 
@@ -50,6 +51,7 @@ public sealed class PrefsStore
         {
             Debug.LogError($"The data folder {directory} cannot be used ({e.Message}); this run's progress is kept in memory only.");
             m_MemoryOnly = true;
+            m_MemoryOnlyReason = $"the data folder {directory} cannot be used.";
             return;
         }
         Load();
@@ -190,7 +192,7 @@ public sealed class PrefsStore
         }
         else if (m_MemoryOnly && m_ChangedSinceLoad)
         {
-            Debug.LogError($"Progress was not saved: {m_Path} is damaged and could not be set aside, so it was left as it is.");
+            Debug.LogError($"Progress was not saved: {m_MemoryOnlyReason}");
         }
     }
 
@@ -374,6 +376,7 @@ public sealed class PrefsStore
             // this run's progress in memory only.
             Debug.LogWarning($"{file} could not be set aside ({e.Message}); this run's progress is kept in memory only.");
             m_MemoryOnly = true;
+            m_MemoryOnlyReason = $"{file} is damaged and could not be set aside, so it was left as it is.";
             return null;
         }
     }

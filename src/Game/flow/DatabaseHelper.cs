@@ -22,12 +22,18 @@ public sealed class DatabaseHelper : Singleton<DatabaseHelper>
 
     public void UpdateLastStage(int stageIndex) => Prefs.SetInt(LAST_STAGE, stageIndex);
 
-    /// <summary>Advances the stored stage by one (when the figure reaches the end of a level).</summary>
+    /// <summary>
+    /// Advances the stored stage by one (when the figure reaches the end of a level), together with the record of the
+    /// win still to be reported, in the same save. The index stops at its largest value instead of wrapping.
+    /// </summary>
     public void NextLastStage()
     {
-        // Saturates: the stage counter never wraps to a negative stage.
         int stage = GetLastStageIndex();
-        UpdateLastStage(stage == int.MaxValue ? stage : stage + 1);
+        new PendingFinish(stage).Save();
+        if (stage < int.MaxValue)
+        {
+            UpdateLastStage(stage + 1);
+        }
     }
 
     /// <summary>False the first time it is asked for a stage (which marks it), true every time after.</summary>

@@ -80,6 +80,8 @@ public sealed class GameController : Singleton<GameController>
 
     public void Init()
     {
+        StoredRanges.ClampAll();
+        PendingFinish.SendIfPending();
         RewardManager.Instance.Init();
         UnlockManager.Instance.Init();
         LevelGenerationManager.Instance.Init();
@@ -201,7 +203,14 @@ public sealed class GameController : Singleton<GameController>
     public void Restart(bool _IsWin)
     {
         int s = DatabaseHelper.Instance.GetLastStageIndex();
-        Sdk.Analytics.GameFinished(_IsWin, 0, LevelName(_IsWin ? s - 1 : s));
+        if (_IsWin && PendingFinish.Load() is PendingFinish won)
+        {
+            won.Send();
+        }
+        else
+        {
+            Sdk.Analytics.GameFinished(_IsWin, 0, LevelName(_IsWin ? s - 1 : s));
+        }
         CameraControl.Instance.GameOver();
         FeverManager.Instance.ResetFeverManager();
         if (!_IsWin)

@@ -42,6 +42,17 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Runs started by the bot.</summary>
     public int Starts { get; private set; }
 
+    /// <summary>Seconds of game time without a phase change after which the bot reports that the run is stuck.</summary>
+    public const float c_StallSeconds = 60f;
+
+    private GamePhase? m_WatchedPhase;
+    private float m_PhaseSince;
+    private float m_WatchedAlong = -1f;
+    private bool m_StallReported;
+
+    /// <summary>Times the bot found the game stuck in one phase for <see cref="c_StallSeconds"/>.</summary>
+    public int Stalls { get; private set; }
+
     /// <summary>Taps on the end power gauge.</summary>
     public int GaugeTaps { get; private set; }
 
@@ -67,7 +78,12 @@ public sealed class AutoplayBot : Behaviour
     {
         InputState input = EngineRuntime.Current.Input;
         FSMManager? fsm = FSMManager.TryGet();
-        if (fsm == null || PlatformServices.Sdk.Ads.IsShowingFullScreenAd)
+        if (fsm == null)
+        {
+            return;
+        }
+        WatchProgress(fsm.CurrentPhase);
+        if (PlatformServices.Sdk.Ads.IsShowingFullScreenAd)
         {
             return;
         }
@@ -197,6 +213,35 @@ public sealed class AutoplayBot : Behaviour
         m_Finger = ((RectTransform)next).GetScreenRect().center;
         input.PointerDown(m_Finger);
         m_Tapping = true;
+    }
+
+    /// <summary>
+    /// A game that stays in one phase for a minute of game time is stuck, said once until it moves on. During a run
+    /// the figure going forward along the track counts as moving on too: a long level is not a stuck one.
+    /// </summary>
+    private void WatchProgress(GamePhase phase)
+    {
+        float now = Time.unscaledTime;
+        float along = -1f;
+        HumanControl? human = phase == GamePhase.GAME ? HumanControl.TryGet() : null;
+        if (human != null && human.m_Character.IsAlive() && human.m_Character.m_Movement.IsAlive())
+        {
+            along = human.m_Character.m_Movement.TotalTF;
+        }
+        if (m_WatchedPhase != phase || along > m_WatchedAlong + 1e-4f)
+        {
+            m_WatchedPhase = phase;
+            m_WatchedAlong = along;
+            m_PhaseSince = now;
+            m_StallReported = false;
+            return;
+        }
+        if (!m_StallReported && now - m_PhaseSince >= c_StallSeconds)
+        {
+            m_StallReported = true;
+            Stalls++;
+            Debug.LogWarning($"Autoplay: no progress, the game has stayed in {phase} for {c_StallSeconds:0} s.");
+        }
     }
 
     /// <summary>A fresh install asks for the gender first: the bot taps the first choice, as a player would.</summary>

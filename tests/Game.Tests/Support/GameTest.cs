@@ -20,7 +20,31 @@ public abstract class GameTest : IDisposable
         PlatformServices.Install(Sdk, Haptics, new ScriptedNotifications(), Network);
     }
 
-    protected EngineRuntime Runtime { get; }
+    protected EngineRuntime Runtime { get; private set; }
+
+    /// <summary>
+    /// Starts the game process again on a data folder: a fresh runtime and statics, the same scripted SDK (so the
+    /// analytics events of every launch add up, as a server sees them).
+    /// </summary>
+    protected void LaunchOn(string dataDirectory)
+    {
+        Runtime.Dispose();
+        StaticsRegistry.ResetAll();
+        Runtime = new EngineRuntime(new RuntimeOptions { CaptureLog = true, LogToStderr = false, Seed = 1234, DataDirectory = dataDirectory });
+        Hefty.Game.Flow.GameLayers.Define();
+        PlatformServices.Install(Sdk, Haptics, new ScriptedNotifications(), Network);
+    }
+
+    /// <summary>What a kill -9 leaves: a copy of the data folder as it is on disk now, in a new folder.</summary>
+    protected string KillCopy(string dataDirectory)
+    {
+        string copy = TempFolder("hefty-killed-");
+        foreach (string file in System.IO.Directory.GetFiles(dataDirectory))
+        {
+            System.IO.File.Copy(file, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(file)));
+        }
+        return copy;
+    }
 
     protected ScriptedSdk Sdk { get; }
 

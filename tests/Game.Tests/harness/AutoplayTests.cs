@@ -175,6 +175,54 @@ public sealed class AutoplayTests : MainSceneTest
         Assert.True(bot.Starts >= 3);
     }
 
+    [Fact]
+    public void After_a_death_the_bot_taps_replay_and_plays_the_level_again()
+    {
+        OpenMain();
+        AutoplayBot bot = AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        Seconds(1f);
+        HumanControl.Instance.m_Character.Dead(null);
+        Assert.Equal(GamePhase.PREFAILURE, FSMManager.Instance.CurrentPhase);
+
+        WaitUntil(() =>
+        {
+            if (Sdk.ScriptedAds.IsShowingFullScreenAd)
+            {
+                Sdk.ScriptedAds.CloseInterstitial();
+            }
+            return bot.Starts == 2 && GameStatus.status == GStatus.PLAYING;
+        }, 30f);
+        Assert.Equal(0, DatabaseHelper.Instance.GetLastStageIndex());
+        Assert.Equal(0, bot.Stalls);
+    }
+
+    [Fact]
+    public void A_game_that_stays_in_one_phase_for_a_minute_is_reported_once()
+    {
+        OpenMain();
+        AutoplayBot bot = AutoplayBot.Create();
+        // An interstitial nobody closes holds the menu: the bot waits for it, and the game makes no progress.
+        Sdk.ScriptedAds.ShowInterstitial(null, true, null);
+        Seconds(AutoplayBot.c_StallSeconds - 1f);
+        Assert.Equal(0, bot.Stalls);
+        Seconds(2f);
+        Seconds(AutoplayBot.c_StallSeconds);
+        Assert.Equal(1, bot.Stalls);
+        Assert.True(Runtime.Log.Contains("Autoplay: no progress, the game has stayed in MAIN_MENU for 60 s.", LogLevel.Warning));
+
+        Sdk.ScriptedAds.CloseInterstitial();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        Assert.Equal(1, bot.Starts);
+
+        // A figure that stops on the track is stuck too, while one that runs on is not.
+        Seconds(AutoplayBot.c_StallSeconds + 1f);
+        Assert.Equal(1, bot.Stalls);
+        HumanControl.Instance.m_Character.m_Movement.enabled = false;
+        Seconds(AutoplayBot.c_StallSeconds + 1f);
+        Assert.Equal(2, bot.Stalls);
+    }
+
     private static GameObject Place(string template, Spline line, float distance, float offset)
     {
         line.GetPositionAndTangent(line.DistanceToTF(distance), out Vector3 p, out Vector3 tangent);
