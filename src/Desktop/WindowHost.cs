@@ -65,6 +65,7 @@ internal sealed class WindowHost
         using StopSignal stop = new();
         m_Runtime = HostSession.Start(m_CommandLine, new RealClock(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
         m_ShowTitle = !gameStarted;
+        HostAudio audio = HostAudio.Open(m_Runtime, m_CommandLine.Options, window: true);
         int exitCode = 0;
         try
         {
@@ -85,6 +86,7 @@ internal sealed class WindowHost
         finally
         {
             HostSession.Stop(m_Runtime);
+            audio.Dispose();
             m_World.Unload();
             m_Fonts?.Dispose();
             Raylib.CloseWindow();

@@ -26,6 +26,7 @@ public static class GameEntry
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
+        Sound.GameAudio.LaunchMuted = options.Mute;
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
             DataDirectory = options.DataDirectory,

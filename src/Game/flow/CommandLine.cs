@@ -36,6 +36,11 @@ public static class CommandLine
         "  --sdk-delay S|never     seconds until the publisher services finish starting (default 0.5)\n" +
         "  --trace FILE            write a trace of the run\n" +
         "\n" +
+        "Sound:\n" +
+        "  --audio-out FILE.wav    write the run's sound to a WAV file (16-bit mono, 44.1 kHz) instead of the\n" +
+        "                          sound device, following game time (3600 headless frames give 60 s)\n" +
+        "  --mute                  start muted (M mutes and unmutes while playing)\n" +
+        "\n" +
         "Tools (no window):\n" +
         "  --check-content         load every shipped asset and template and report the faults\n" +
         "  --describe-level N[-M]  print the chunk list of stage index N (or N to M) as JSON and exit;\n" +
@@ -128,11 +133,12 @@ public static class CommandLine
         return result;
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--debug-world";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--debug-world"
+        or "--mute";
 
     private static bool IsValued(string name) => name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--seed"
         or "--font" or "--level" or "--cohort" or "--config" or "--ads" or "--sdk-delay" or "--trace" or "--describe-level"
-        or "--unlocks";
+        or "--unlocks" or "--audio-out";
 
     private static void ApplyFlag(CommandLineResult result, string name)
     {
@@ -143,6 +149,7 @@ public static class CommandLine
             case "--autoplay": o.Autoplay = true; break;
             case "--debug-world": o.DebugWorld = true; break;
             case "--offline": o.Offline = true; break;
+            case "--mute": o.Mute = true; break;
             default: o.CheckContent = true; break;
         }
     }
@@ -245,6 +252,9 @@ public static class CommandLine
                 break;
             case "--trace":
                 o.TraceFile = value;
+                break;
+            case "--audio-out":
+                o.AudioOut = value;
                 break;
             default:
                 if (TryParseRange(value, out int first, out int last))
