@@ -200,12 +200,12 @@ public sealed class AudioMixer
         for (int i = 0; i < output.Length; i++)
         {
             float s = output[i] * master;
-            float level = Math.Abs(s * g);
-            if (level > c_Ceiling)
+            g += (1f - g) * c_LimiterRelease;
+            if (Math.Abs(s * g) > c_Ceiling)
             {
+                // A peak is caught at once; the gain comes back slowly, so the mix never pumps.
                 g = c_Ceiling / Math.Abs(s);
             }
-            g += (1f - g) * c_LimiterRelease;
             output[i] = Math.Clamp(s * g, -1f, 1f);
         }
         m_LimiterGain = g;
