@@ -56,6 +56,9 @@ public sealed class AudioMixer
     /// <summary>Where each frame's samples go; null drops them.</summary>
     public IAudioSink? Sink { get; set; }
 
+    /// <summary>Voices started since start.</summary>
+    public long VoicesStarted { get; private set; }
+
     /// <summary>Samples produced since start.</summary>
     public long SamplesWritten { get; private set; }
 
@@ -133,6 +136,7 @@ public sealed class AudioMixer
             }
         }
         int slot = same >= Math.Max(1, maxVoices) ? oldestSame : free >= 0 ? free : oldest;
+        VoicesStarted++;
         m_Voices[slot] = new Voice
         {
             Buffer = buffer,

@@ -34,6 +34,7 @@ public sealed class GameAudio : Behaviour
     private readonly FSMManager.OnGamePhaseChanged m_OnPhase;
     private SoundBank m_Bank = null!;
     private AudioMixer m_Mixer = null!;
+    private readonly float[] m_LastStart = new float[Enum.GetValues<SoundId>().Length];
     private float m_LastCoin = float.NegativeInfinity;
     private int m_CoinStep;
 
@@ -50,6 +51,7 @@ public sealed class GameAudio : Behaviour
     {
         m_OnClick = OnAnyClick;
         m_OnPhase = OnGamePhaseChanged;
+        Array.Fill(m_LastStart, float.NegativeInfinity);
     }
 
     /// <summary>The live instance, or null (before the main scene, in tools).</summary>
@@ -119,6 +121,16 @@ public sealed class GameAudio : Behaviour
     /// <summary>Plays an effect now at a pitch (1 as made; the effect's own random spread is added).</summary>
     public void Play(SoundId id, float pitch = 1f)
     {
+        float spacing = SoundBank.MinSpacing(id);
+        if (spacing > 0f)
+        {
+            float now = Time.unscaledTime;
+            if (now - m_LastStart[(int)id] < spacing - 1e-4f)
+            {
+                return;
+            }
+            m_LastStart[(int)id] = now;
+        }
         float spread = SoundBank.PitchSpread(id);
         float p = pitch * (spread > 0f ? 1f + m_Random.Range(-spread, spread) : 1f);
         m_Mixer.Play(m_Bank.Get(id), 1f, Mathf.Clamp(p, 0.25f, 4f), SoundBank.VoiceLimit(id));

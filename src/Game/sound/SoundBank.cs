@@ -68,6 +68,12 @@ public sealed class SoundBank
         _ => 1,
     };
 
+    /// <summary>
+    /// Shortest time between two starts of an effect, seconds (0 none): a block paying a point every frame ticks like
+    /// a ratchet, not a buzz.
+    /// </summary>
+    public static float MinSpacing(SoundId id) => id == SoundId.PushTick ? 0.05f : 0f;
+
     /// <summary>Random pitch spread of an effect (0.04 is up to 4 % either way), so repeats never sound mechanical.</summary>
     public static float PitchSpread(SoundId id) => id switch
     {

@@ -179,6 +179,21 @@ public sealed class GameAudioTests : MainSceneTest
     }
 
     [Fact]
+    public void A_block_paying_a_point_every_frame_ticks_twenty_times_a_second_within_its_voice_limit()
+    {
+        Open();
+        SoundBuffer tick = Audio.Bank.Get(SoundId.PushTick);
+        long before = Mixer.VoicesStarted;
+        for (int i = 0; i < 60; i++)
+        {
+            Sfx.Play(SoundId.PushTick);
+            Assert.True(Mixer.CountVoices(tick) <= SoundBank.VoiceLimit(SoundId.PushTick));
+            Frames(1);
+        }
+        Assert.InRange(Mixer.VoicesStarted - before, 19, 21);
+    }
+
+    [Fact]
     public void A_button_click_clicks_and_the_resume_button_brings_the_sound_back_with_it()
     {
         Open();
