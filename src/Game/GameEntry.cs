@@ -27,6 +27,8 @@ public static class GameEntry
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
         Sound.GameAudio.LaunchMuted = options.Mute;
+        // The sounds are made while the boot scene loads.
+        Sound.SoundBank.Prepare();
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
             DataDirectory = options.DataDirectory,

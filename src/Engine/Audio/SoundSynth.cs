@@ -32,7 +32,7 @@ public sealed class SoundSynth
         int last = Math.Min(m_Samples.Length, first + count);
         float f0 = Math.Max(1f, n.Frequency);
         float f1 = n.EndFrequency > 0f ? n.EndFrequency : f0;
-        float ratio = f1 / f0;
+        double ratio = f1 / (double)f0;
         float duty = n.Duty > 0f && n.Duty < 1f ? n.Duty : 0.5f;
         float c0 = n.CutoffFrom;
         float c1 = n.CutoffTo > 0f ? n.CutoffTo : c0;
@@ -40,11 +40,17 @@ public sealed class SoundSynth
         double vibPhase = 0.0;
         float held = 0f;
         float lp = 0f;
+        // Both sweeps are exponential: one multiplication a sample instead of a power.
+        double sweep = f0;
+        double sweepStep = count > 0 ? Math.Pow(ratio, 1.0 / count) : 1.0;
+        double cutoff = c0;
+        double cutoffStep = count > 0 && c0 > 0f ? Math.Pow(c1 / c0, 1.0 / count) : 1.0;
+        float fixedA = c0 > 0f ? 1f - MathF.Exp(-MathF.Tau * c0 / sr) : 0f;
         for (int i = first; i < last; i++)
         {
             float t = (i - first) / sr;
-            float u = count > 0 ? (i - first) / (float)count : 0f;
-            float f = ratio == 1f ? f0 : f0 * MathF.Pow(ratio, u);
+            float f = (float)sweep;
+            sweep *= sweepStep;
             if (n.VibratoDepth > 0f)
             {
                 vibPhase += n.VibratoRate / sr;
@@ -79,8 +85,14 @@ public sealed class SoundSynth
             }
             if (c0 > 0f)
             {
-                float cutoff = c1 == c0 ? c0 : c0 * MathF.Pow(c1 / c0, u);
-                float a = 1f - MathF.Exp(-MathF.Tau * cutoff / sr);
+                float a = fixedA;
+                if (c1 != c0)
+                {
+                    // 1 - e^-x, close enough for a sweep and far cheaper than the exponential.
+                    float x = MathF.Tau * (float)cutoff / sr;
+                    a = x / (1f + x);
+                    cutoff *= cutoffStep;
+                }
                 lp += (s - lp) * a;
                 s = lp;
             }

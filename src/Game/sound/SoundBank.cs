@@ -20,7 +20,7 @@ public sealed class SoundBank
     public const float c_PeakLimit = 0.7f;
 
     private static readonly object s_Lock = new();
-    private static SoundBank? s_Shared;
+    private static volatile SoundBank? s_Shared;
 
     private readonly SoundBuffer[] m_Effects;
     private readonly SoundBuffer[] m_Music;
@@ -43,7 +43,7 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>The bank of this process, built on first use (about a tenth of a second).</summary>
+    /// <summary>The bank of this process, built on first use (about a fifth of a second), or waited for while <see cref="Prepare"/> builds it.</summary>
     public static SoundBank Shared
     {
         get
@@ -52,6 +52,15 @@ public sealed class SoundBank
             {
                 return s_Shared ??= new SoundBank();
             }
+        }
+    }
+
+    /// <summary>Starts building the bank on a worker thread, so that it is ready when the main scene asks for it.</summary>
+    public static void Prepare()
+    {
+        if (s_Shared == null)
+        {
+            System.Threading.ThreadPool.QueueUserWorkItem(static _ => _ = Shared);
         }
     }
 
