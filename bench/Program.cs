@@ -24,6 +24,7 @@ public static class Program
         ["level-assemble-scene"] = static _ => LevelBench.RunAssemblyInScene(),
         ["figures"] = FigureShowcase.Run,
         ["figures-headless"] = FigureBench.Run,
+        ["sounds"] = SoundBench.Run,
     };
 
     public static int Main(string[] args)

@@ -16,6 +16,7 @@ internal static class HeadlessHost
     {
         using StopSignal stop = new();
         EngineRuntime runtime = HostSession.Start(commandLine, new ManualClock(), commandLine.Width, commandLine.Height, out _);
+        using HostAudio audio = HostAudio.Open(runtime, commandLine.Options, window: false);
         int frames = commandLine.Options.Frames;
         try
         {

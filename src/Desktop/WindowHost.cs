@@ -83,6 +83,7 @@ internal sealed class WindowHost
         m_Runtime = HostSession.Start(m_CommandLine, clock, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
         m_ShowTitle = !gameStarted;
         RestoreWindow();
+        HostAudio audio = HostAudio.Open(m_Runtime, m_CommandLine.Options, window: true);
         int exitCode = 0;
         try
         {
@@ -116,6 +117,7 @@ internal sealed class WindowHost
             {
                 Raylib.UnloadRenderTexture(m_PlayTarget);
             }
+            audio.Dispose();
             m_World.Unload();
             m_Fonts?.Dispose();
             Raylib.CloseWindow();

@@ -28,6 +28,9 @@ public static class GameEntry
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
+        Sound.GameAudio.LaunchMuted = options.Mute;
+        // The sounds are made while the boot scene loads.
+        Sound.SoundBank.Prepare();
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
             DataDirectory = options.DataDirectory,

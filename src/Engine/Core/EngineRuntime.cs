@@ -53,6 +53,7 @@ public sealed class EngineRuntime : IDisposable
         Cameras = new CameraSystem(this);
         Rendering = new RenderScene();
         Particles = new ParticleSimulation(this);
+        Audio = new AudioMixer();
     }
 
     /// <summary>The live runtime. Throws when none exists, which is a programming error.</summary>
@@ -68,6 +69,9 @@ public sealed class EngineRuntime : IDisposable
     public PrefsStore Prefs { get; }
     public InputState Input { get; }
     public ScreenState Screen { get; }
+
+    /// <summary>The sound mix, advanced by the unscaled delta after the render step of every frame.</summary>
+    public AudioMixer Audio { get; }
     internal TimeState TimeState { get; }
     internal SceneRegistry Scenes { get; }
     internal RoutineScheduler Routines { get; }
@@ -240,6 +244,7 @@ public sealed class EngineRuntime : IDisposable
         // 6. render, end-of-frame routines
         Render?.Invoke();
         Routines.Resume(Coroutine.WaitKind.EndOfFrame);
+        Audio.Advance(realTicks / (double)TimeState.TicksPerSecond);
 
         // 7. deferred destroys, a pending scene swap, the store flush
         RunDestroys();

@@ -1,3 +1,4 @@
+using System;
 namespace Hefty.Engine;
 
 /// <summary>
@@ -30,8 +31,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     private bool m_PointerDown;
     private float m_Scale = 1f;
 
+    static Button()
+    {
+        StaticsRegistry.Register(static () => onAnyClick = null);
+    }
+
     /// <summary>Raised by a click (press and release on the button) while interactable.</summary>
     public UiEvent onClick { get; } = new();
+
+    /// <summary>Raised before <see cref="onClick"/> by a click on any button (the click sound listens here).</summary>
+    public static event Action<Button>? onAnyClick;
 
     /// <summary>True while the press that went down on this button is held over it.</summary>
     public bool isPressed
@@ -103,6 +112,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         if (interactable && isActiveAndEnabled)
         {
+            onAnyClick?.Invoke(this);
             onClick.Invoke();
         }
     }

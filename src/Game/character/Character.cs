@@ -12,6 +12,7 @@ using Hefty.Game.Ending;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
+using Hefty.Game.Sound;
 using Hefty.Game.Track;
 
 namespace Hefty.Game.Characters;
@@ -495,6 +496,9 @@ public sealed class Character : Behaviour, ITraceSource
             UpdateToFat(x / 1.5f);
         }
         AddToSkillSlider(x / 1.5f / 400f);
+        // The gulp rises with the figure's size: a thin figure eats low, a huge one high.
+        Sfx.Play(SoundId.Eat, 0.85f + 0.6f * Mathf.Clamp01(totalFatValue / MAX_FAT));
+        GameTrace.Event("eat", "units", NumberText.Of(x));
         onFoodEaten?.Invoke();
     }
 
@@ -523,6 +527,8 @@ public sealed class Character : Behaviour, ITraceSource
             UpdateToFat(s_IsExtendedScale ? 10.5f : 15f);
         }
         AddToSkillSlider(0.0375f);
+        Sfx.Play(SoundId.Gem);
+        GameTrace.Event("gem", "what", "gem");
         onGemCollected?.Invoke();
     }
 
@@ -683,6 +689,11 @@ public sealed class Character : Behaviour, ITraceSource
         SetTrail(false);
         IsAlive = false;
         GameTrace.Event("death", "cause", _deathObject.IsAlive() ? _deathObject!.name : "fat");
+        if (_deathObject.IsAlive())
+        {
+            Sfx.Play(SoundId.WallHit);
+        }
+        Sfx.Play(SoundId.Death);
         onDie?.Invoke();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Common;
+using Hefty.Game.Sound;
 using Hefty.Game.Track.Pools;
 
 namespace Hefty.Game.Economy;
@@ -145,6 +146,7 @@ public sealed class CoinAnimationControl : Singleton<CoinAnimationControl>
         bool credit = m_CreditOnArrival[index];
         coins.RemoveAt(index);
         m_CreditOnArrival.RemoveAt(index);
+        Sfx.Coin();
         Credit(credit);
     }
 

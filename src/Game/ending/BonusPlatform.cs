@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Hefty.Engine;
 using Hefty.Game.Characters.Ragdolls;
+using Hefty.Game.Sound;
 
 namespace Hefty.Game.Ending;
 
@@ -85,6 +86,8 @@ public sealed class BonusPlatform : Behaviour
         }
         if (!isBlinking)
         {
+            // One thud a platform: a bounce onto the next one lands again, a little higher.
+            Sfx.Play(SoundId.Landing, 1f + 0.04f * Mathf.Clamp(index, 0, 12));
             isBlinking = true;
             StartCoroutine(Blink());
         }

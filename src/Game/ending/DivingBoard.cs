@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Sound;
 
 namespace Hefty.Game.Ending;
 
@@ -28,6 +29,7 @@ public sealed class DivingBoard : Behaviour
     public void PlayBoardAnimation()
     {
         Bends++;
+        Sfx.Play(SoundId.BoardBend);
         if (m_Animator.IsAlive() && m_Animator!.controller != null)
         {
             m_Animator.Play(m_BoardAnimationString);

@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.Common;
+using Hefty.Game.Sound;
 
 namespace Hefty.Game.Ending;
 
@@ -47,6 +48,8 @@ public sealed class EndPushControl : Singleton<EndPushControl>
         SetActive(tapFastObj, false);
         currentValue = Mathf.Min(currentValue + increaseAmount, maxValue);
         A.Vibrate(A.Vib.Heavy);
+        // The tap's pitch climbs with the power.
+        Sfx.Play(SoundId.GaugeTap, 0.8f + 0.8f * currentValue / maxValue);
     }
 
     protected override void Update()

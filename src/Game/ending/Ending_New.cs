@@ -8,6 +8,7 @@ using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;
+using Hefty.Game.Sound;
 using Hefty.Game.UI;
 
 namespace Hefty.Game.Ending;
@@ -328,6 +329,7 @@ public sealed class Ending_New : Singleton<Ending_New>
                 Jump();
                 break;
             case EndState.PROPULSION:
+                Sfx.Play(SoundId.Launch, 0.9f + 0.3f * Mathf.Clamp01(m_PropulsionPowerPercent));
                 Propulsion(m_PropulsionPowerPercent);
                 break;
         }

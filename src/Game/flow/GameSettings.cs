@@ -18,8 +18,8 @@ public static class GameSettings
 
     public const float c_DefaultSoundVolume = 1f;
 
-    /// <summary>The music starts quiet, under the effects.</summary>
-    public const float c_DefaultMusicVolume = 0.3f;
+    /// <summary>Full: the tunes themselves are made to sit well under the effects.</summary>
+    public const float c_DefaultMusicVolume = 1f;
 
     public const float c_MinSensitivity = 0.5f;
     public const float c_MaxSensitivity = 2f;
@@ -30,16 +30,18 @@ public static class GameSettings
     /// <summary>One press of a sensitivity button.</summary>
     public const float c_SensitivityStep = 0.25f;
 
+    /// <summary>The effects' volume, 0 to 1. Setting a value that is not a number changes nothing.</summary>
     public static float SoundVolume
     {
-        get => Clamp01(Prefs.GetFloat(c_SoundVolumeKey, c_DefaultSoundVolume));
-        set => Prefs.SetFloat(c_SoundVolumeKey, Round(Clamp01(value)));
+        get => Volume(c_SoundVolumeKey, c_DefaultSoundVolume);
+        set => SetVolume(c_SoundVolumeKey, value);
     }
 
+    /// <summary>The music's volume, 0 to 1.</summary>
     public static float MusicVolume
     {
-        get => Clamp01(Prefs.GetFloat(c_MusicVolumeKey, c_DefaultMusicVolume));
-        set => Prefs.SetFloat(c_MusicVolumeKey, Round(Clamp01(value)));
+        get => Volume(c_MusicVolumeKey, c_DefaultMusicVolume);
+        set => SetVolume(c_MusicVolumeKey, value);
     }
 
     public static bool Muted
@@ -56,7 +58,13 @@ public static class GameSettings
             float s = Prefs.GetFloat(c_SensitivityKey, 1f);
             return float.IsFinite(s) ? Mathf.Clamp(s, c_MinSensitivity, c_MaxSensitivity) : 1f;
         }
-        set => Prefs.SetFloat(c_SensitivityKey, Mathf.Clamp(Round(value), c_MinSensitivity, c_MaxSensitivity));
+        set
+        {
+            if (float.IsFinite(value))
+            {
+                Prefs.SetFloat(c_SensitivityKey, Mathf.Clamp(Round(value), c_MinSensitivity, c_MaxSensitivity));
+            }
+        }
     }
 
     /// <summary>No camera shake, fewer particles, no slow motion.</summary>
@@ -72,8 +80,21 @@ public static class GameSettings
         set => Prefs.SetInt(c_FullscreenKey, value ? 1 : 0);
     }
 
-    private static float Clamp01(float v) => float.IsFinite(v) ? Mathf.Clamp01(v) : 0f;
+    // A hand-edited or damaged value must not blow up the mix: out of range is clamped, not a number is the default.
+    private static float Volume(string key, float fallback)
+    {
+        float v = Prefs.GetFloat(key, fallback);
+        return float.IsFinite(v) ? Mathf.Clamp01(v) : fallback;
+    }
+
+    private static void SetVolume(string key, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            Prefs.SetFloat(key, Round(Mathf.Clamp01(value)));
+        }
+    }
 
     // Steps of a tenth or a quarter add up exactly: 0.1 pressed ten times is 1, not 0.99999.
-    private static float Round(float v) => float.IsFinite(v) ? System.MathF.Round(v * 100f) / 100f : 0f;
+    private static float Round(float v) => System.MathF.Round(v * 100f) / 100f;
 }

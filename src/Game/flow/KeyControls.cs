@@ -65,10 +65,6 @@ public sealed class KeyControls : Singleton<KeyControls>
             input.PointerUp();
             m_FingerDown = false;
         }
-        if (KeyBindings.Pressed(KeyAction.Mute))
-        {
-            GameSettings.Muted = !GameSettings.Muted;
-        }
         if (KeyBindings.Pressed(KeyAction.Fullscreen))
         {
             GameSettings.Fullscreen = !GameSettings.Fullscreen;

@@ -10,6 +10,8 @@ using Hefty.Game.Level.Data;
 using Hefty.Game.Retention;
 using Hefty.Game.UI;
 
+using Hefty.Game.Sound;
+
 namespace Hefty.Game.Flow;
 
 /// <summary>
@@ -116,6 +118,7 @@ public static class MainSceneBuilder
         LevelGenerationManager generation = Single<LevelGenerationManager>();
         generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
         Single<ThemeManager>();
+        Single<GameAudio>();
         Single<FeverManager>();
         Single<FeverModeControl>();
         if (SceneContent.Place(c_RewardManager, null) == null)

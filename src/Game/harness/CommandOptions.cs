@@ -14,6 +14,7 @@ public static class CommandOptions
 {
     public const string WindowGroup = "Window and run";
     public const string GameGroup = "Game";
+    public const string SoundGroup = "Sound";
     public const string ToolsGroup = "Tools (no window)";
 
     private const int c_MinSize = 64;
@@ -67,6 +68,10 @@ public static class CommandOptions
             static (r, v) => v is "always" or "never" or "flaky" ? Set(() => r.Options.Ads = v) : $"--ads: expected always, never or flaky, got '{v}'"),
         new("--sdk-delay", "S|never", GameGroup, "seconds until the publisher services finish starting (default 0.5)", ApplySdkDelay),
         new("--trace", "FILE", GameGroup, "write a trace of the run", static (r, v) => Set(() => r.Options.TraceFile = v)),
+
+        new("--audio-out", "FILE.wav", SoundGroup, "write the run's sound to a WAV file (16-bit mono, 44.1 kHz) instead of the\nsound device, following game time (3600 headless frames give 60 s)",
+            static (r, v) => Set(() => r.Options.AudioOut = v)),
+        new("--mute", null, SoundGroup, "start muted (M mutes and unmutes while playing)", static (r, _) => Set(() => r.Options.Mute = true)),
 
         new("--check-content", null, ToolsGroup, "load every shipped asset and template and report the faults",
             static (r, _) => Set(() => r.Options.CheckContent = true)),

@@ -16,7 +16,8 @@ public static class LaunchChecks
         return ExistingFile("--font", commandLine.FontPath)
             ?? ExistingFile("--config", o.ConfigFile)
             ?? ExistingFile("--film-script", commandLine.Film.ScriptPath)
-            ?? WritableTarget("--trace", o.TraceFile);
+            ?? WritableTarget("--trace", o.TraceFile)
+            ?? WritableTarget("--audio-out", o.AudioOut);
     }
 
     private static string? ExistingFile(string option, string? path)

@@ -55,6 +55,12 @@ public sealed class LaunchOptions
     /// <summary>Unlock rewards obtained for <c>--describe-level</c> (the stored "UnlockIndex" it pretends), or null for 0.</summary>
     public int? Unlocks { get; set; }
 
+    /// <summary>WAV file that receives the run's sound instead of the sound device, or null.</summary>
+    public string? AudioOut { get; set; }
+
+    /// <summary>Start muted (the stored setting stays as it is).</summary>
+    public bool Mute { get; set; }
+
     /// <summary>Anything the host did not interpret itself, for the game's own use.</summary>
     public Dictionary<string, string> Extra { get; } = new();
 }

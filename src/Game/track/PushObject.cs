@@ -10,6 +10,7 @@ using Hefty.Game.Effects;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
+using Hefty.Game.Sound;
 
 namespace Hefty.Game.Track;
 
@@ -265,6 +266,12 @@ public sealed class PushObject : Behaviour
             return;
         }
         speed = _speed;
+        if (!isPushing)
+        {
+            // The first touch of a push ticks at once; every point paid after it ticks again.
+            Sfx.Play(SoundId.PushTick, 0.9f);
+            GameTrace.Event("push", "points", NumberText.Of(m_CurrentDisplayedPoints));
+        }
         isPushing = true;
         if (_r.IsAlive())
         {
@@ -424,6 +431,8 @@ public sealed class PushObject : Behaviour
         UpdatePushPointTxt();
         int paid = m_LastPointDisplayed - m_CurrentDisplayedPoints;
         AddToScore(paid);
+        // The tick climbs as the block nears the end of its travel.
+        Sfx.Play(SoundId.PushTick, 0.9f + 0.5f * (1f - m_PushRatio));
         localAddPoint += paid;
         m_LastPointDisplayed = m_CurrentDisplayedPoints;
         UpdateMaterial();
@@ -568,6 +577,8 @@ public sealed class PushObject : Behaviour
     private void Explode(Quaternion _Rotation)
     {
         gameObject.SetActive(false);
+        Sfx.Play(SoundId.Burst);
+        GameTrace.Event("burst", "points", NumberText.Of(m_InitialDisplayedPoints));
         ParticleControl? particles = ParticleControl.TryGet();
         if (particles != null)
         {

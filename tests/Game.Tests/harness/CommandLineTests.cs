@@ -33,6 +33,8 @@ public sealed class CommandLineTests
             "Seed" => o.Seed?.ToString(CultureInfo.InvariantCulture) ?? "null",
             "Font" => r.FontPath ?? "null",
             "Autoplay" => o.Autoplay.ToString(),
+            "AudioOut" => o.AudioOut ?? "null",
+            "Mute" => o.Mute.ToString(),
             "Level" => o.Level?.ToString(CultureInfo.InvariantCulture) ?? "null",
             "Cohort" => o.Cohort ?? "null",
             "Config" => o.ConfigFile ?? "null",
@@ -80,6 +82,10 @@ public sealed class CommandLineTests
     [InlineData("--sdk-delay 2.25", "SdkDelay", "2.25")]
     [InlineData("--sdk-delay 0", "SdkDelay", "0")]
     [InlineData("--trace run.trace", "Trace", "run.trace")]
+    [InlineData("", "AudioOut", "null")]
+    [InlineData("", "Mute", "False")]
+    [InlineData("--headless --audio-out run.wav", "AudioOut", "run.wav")]
+    [InlineData("--mute", "Mute", "True")]
     [InlineData("--check-content", "CheckContent", "True")]
     [InlineData("--check-content", "NeedsWindow", "False")]
     [InlineData("--headless", "NeedsWindow", "False")]
@@ -132,6 +138,8 @@ public sealed class CommandLineTests
     [InlineData("--describe-level 9-3", "--describe-level: expected N or N-M")]
     [InlineData("--describe-level 3-", "--describe-level: expected N or N-M")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--mute=1", "--mute takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--check-content --describe-level 2", "cannot be combined")]
     public void Rejects_bad_command_lines_with_a_reason(string commandLine, string expectedError)

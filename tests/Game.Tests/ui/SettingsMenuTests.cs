@@ -49,7 +49,7 @@ public sealed class SettingsMenuTests : MainSceneTest
     // the row's button, how many taps, the setting read back, the row's text
     [InlineData("Sound/Minus", 3, "sound", "70%")]
     [InlineData("Music/Plus", 20, "music", "100%")]
-    [InlineData("Music/Minus", 5, "music", "0%")]
+    [InlineData("Music/Minus", 5, "music", "50%")]
     [InlineData("Mute/Toggle", 1, "mute", "ON")]
     [InlineData("Mute/Toggle", 2, "mute", "OFF")]
     [InlineData("Steering/Plus", 3, "steering", "1.75x")]
@@ -96,7 +96,7 @@ public sealed class SettingsMenuTests : MainSceneTest
 
     [Theory]
     [InlineData(GameSettings.c_SoundVolumeKey, 7f, 1f)]
-    [InlineData(GameSettings.c_SoundVolumeKey, float.NaN, 0f)]
+    [InlineData(GameSettings.c_SoundVolumeKey, float.NaN, 1f)]
     [InlineData(GameSettings.c_SensitivityKey, -1f, 0.5f)]
     [InlineData(GameSettings.c_SensitivityKey, float.PositiveInfinity, 1f)]
     public void A_damaged_setting_reads_back_inside_its_range(string key, float stored, float read)
