@@ -35,6 +35,7 @@ public static class GameEntry
             Ads = ParseAds(options.Ads),
             StartupDelay = options.SdkDelay,
             Autoplay = options.Autoplay,
+            KnownCohorts = CohortNames(),
         });
         SceneManager.RegisterScene(BootSceneBuilder.SceneName, BootSceneBuilder.BuildIndex, BootSceneBuilder.Build);
         SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
@@ -48,6 +49,20 @@ public static class GameEntry
         }
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
         return true;
+    }
+
+    /// <summary>Every cohort name the game tests for (the string constants of <see cref="FConstants.ABTest"/>).</summary>
+    public static IReadOnlySet<string> CohortNames()
+    {
+        HashSet<string> names = new(StringComparer.Ordinal);
+        foreach (System.Reflection.FieldInfo f in typeof(FConstants.ABTest).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (f.IsLiteral && f.FieldType == typeof(string) && f.GetRawConstantValue() is string name)
+            {
+                names.Add(name);
+            }
+        }
+        return names;
     }
 
     private static AdsMode ParseAds(string? ads) => ads switch
