@@ -89,6 +89,11 @@ public static class GameEntry
             error.WriteLine(e.ToString());
         }
         int faults = errors.Count;
+        foreach (string fault in TextFaults())
+        {
+            error.WriteLine(fault);
+            faults++;
+        }
         int warnings = 0;
         foreach (LevelDataFault f in LevelDataCheck.Run())
         {
@@ -110,6 +115,37 @@ public static class GameEntry
             ? $"hefty: {files} content files checked, no faults{warned}."
             : $"hefty: {files} content files checked, {faults} fault(s){warned}.");
         return faults == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The shipped text table's faults, as the game reports them when it loads it, and every key the screens look up
+    /// that the table lacks.
+    /// </summary>
+    public static List<string> TextFaults()
+    {
+        string path = new LocalSdkOptions().LocalizationTable;
+        Dictionary<string, string> texts = new(StringComparer.Ordinal);
+        List<string> faults = LocalLocalization.Check(Resources.Load<LocalizationTable>(path), path, texts);
+        List<string> used = new();
+        foreach (System.Reflection.FieldInfo f in typeof(FConstants.Localization).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (f.GetValue(null) is string key)
+            {
+                used.Add(key);
+            }
+            else if (f.GetValue(null) is string[] keys)
+            {
+                used.AddRange(keys);
+            }
+        }
+        foreach (string key in used)
+        {
+            if (!texts.ContainsKey(key))
+            {
+                faults.Add($"{path}: no text for the key \"{key}\", which the game shows.");
+            }
+        }
+        return faults;
     }
 
     /// <summary>
