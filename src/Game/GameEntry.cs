@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Harness;
 using Hefty.Game.Level;
@@ -40,6 +41,7 @@ public static class GameEntry
             Ads = ParseAds(options.Ads),
             StartupDelay = options.SdkDelay,
             Autoplay = options.Autoplay,
+            KnownCohorts = CohortNames(),
         });
         SceneManager.RegisterScene(BootSceneBuilder.SceneName, BootSceneBuilder.BuildIndex, BootSceneBuilder.Build);
         SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
@@ -53,6 +55,20 @@ public static class GameEntry
         }
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
         return true;
+    }
+
+    /// <summary>Every cohort name the game tests for (the string constants of <see cref="FConstants.ABTest"/>).</summary>
+    public static IReadOnlySet<string> CohortNames()
+    {
+        HashSet<string> names = new(StringComparer.Ordinal);
+        foreach (System.Reflection.FieldInfo f in typeof(FConstants.ABTest).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (f.IsLiteral && f.FieldType == typeof(string) && f.GetRawConstantValue() is string name)
+            {
+                names.Add(name);
+            }
+        }
+        return names;
     }
 
     private static AdsMode ParseAds(string? ads) => ads switch
@@ -79,6 +95,11 @@ public static class GameEntry
             error.WriteLine(e.ToString());
         }
         int faults = errors.Count;
+        foreach (string fault in TextFaults())
+        {
+            error.WriteLine(fault);
+            faults++;
+        }
         int warnings = 0;
         foreach (LevelDataFault f in LevelDataCheck.Run())
         {
@@ -100,6 +121,37 @@ public static class GameEntry
             ? $"hefty: {files} content files checked, no faults{warned}."
             : $"hefty: {files} content files checked, {faults} fault(s){warned}.");
         return faults == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The shipped text table's faults, as the game reports them when it loads it, and every key the screens look up
+    /// that the table lacks.
+    /// </summary>
+    public static List<string> TextFaults()
+    {
+        string path = new LocalSdkOptions().LocalizationTable;
+        Dictionary<string, string> texts = new(StringComparer.Ordinal);
+        List<string> faults = LocalLocalization.Check(Resources.Load<LocalizationTable>(path), path, texts);
+        List<string> used = new();
+        foreach (System.Reflection.FieldInfo f in typeof(FConstants.Localization).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (f.GetValue(null) is string key)
+            {
+                used.Add(key);
+            }
+            else if (f.GetValue(null) is string[] keys)
+            {
+                used.AddRange(keys);
+            }
+        }
+        foreach (string key in used)
+        {
+            if (!texts.ContainsKey(key))
+            {
+                faults.Add($"{path}: no text for the key \"{key}\", which the game shows.");
+            }
+        }
+        return faults;
     }
 
     /// <summary>

@@ -19,9 +19,35 @@ public static class ContentCheck
             return errors;
         }
         ContentLoader loader = new(root) { CheckRequired = true, OnError = errors.Add };
-        foreach (string path in loader.List("GameData"))
+        // What an asset reports about itself as it loads (an unknown mesh primitive, say) is a fault of its file too:
+        // the game would report it at run time.
+        LogSink? log = EngineRuntime.CurrentOrNull?.Log;
+        string current = "";
+        void OnLogged(LogEntry e)
         {
-            loader.Load(path);
+            if (e.Level is LogLevel.Error or LogLevel.Warning)
+            {
+                errors.Add(new ContentError(current + ".json", "", e.Message));
+            }
+        }
+        if (log != null)
+        {
+            log.MessageLogged += OnLogged;
+        }
+        try
+        {
+            foreach (string path in loader.List("GameData"))
+            {
+                current = path;
+                loader.Load(path);
+            }
+        }
+        finally
+        {
+            if (log != null)
+            {
+                log.MessageLogged -= OnLogged;
+            }
         }
         return errors;
     }

@@ -62,6 +62,14 @@ public sealed class FakeMailConfig : IConfigRecord
             validation.Reject("an empty list of gift times", nameof(gameTime));
             return;
         }
+        foreach (int t in gameTime)
+        {
+            if (t < 0 || t > ConfigValidation.c_MaxAmount)
+            {
+                validation.Reject(t < 0 ? "a negative game time" : $"a game time above {ConfigValidation.c_MaxAmount}", nameof(gameTime));
+                break;
+            }
+        }
         if (coinsAmount == null || coinsAmount.Length < gameTime.Length)
         {
             validation.Reject("fewer coin amounts than gift times", nameof(coinsAmount), nameof(gameTime));
@@ -75,15 +83,17 @@ public sealed class FakeMailConfig : IConfigRecord
                     validation.Reject("a negative coin amount would take coins away", nameof(coinsAmount));
                     break;
                 }
+                if (c > ConfigValidation.c_MaxAmount)
+                {
+                    validation.Reject($"a coin amount above {ConfigValidation.c_MaxAmount}", nameof(coinsAmount));
+                    break;
+                }
             }
         }
         if (gifterName == null || gifterName.Length < gameTime.Length)
         {
             validation.Reject("fewer sender names than gift times", nameof(gifterName), nameof(gameTime));
         }
-        if (activationSuccessfulGameCountBetweenNotifications == 0)
-        {
-            validation.Reject("0 won games between gifts cannot be counted", nameof(activationSuccessfulGameCountBetweenNotifications));
-        }
+        validation.RequireBetweenCount(activationSuccessfulGameCountBetweenNotifications, nameof(activationSuccessfulGameCountBetweenNotifications));
     }
 }

@@ -28,5 +28,7 @@ public sealed class FlightModeConfig : IConfigRecord
 
     public void Validate(ConfigValidation validation)
     {
+        validation.RequireRange(AllowedGames, 0, nameof(AllowedGames), "number of games");
+        validation.RequireRange(AdSeconds, 0, nameof(AdSeconds), "number of seconds");
     }
 }

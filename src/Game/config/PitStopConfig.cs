@@ -47,21 +47,20 @@ public sealed class PitStopConfig : IConfigRecord
         {
             validation.Reject("a negative coin reward would take coins away", nameof(CoinValue));
         }
-        if (FoodChance < 0)
+        else if (CoinValue > ConfigValidation.c_MaxAmount)
         {
-            validation.Reject("a negative chance", nameof(FoodChance));
+            validation.Reject($"a coin reward above {ConfigValidation.c_MaxAmount}", nameof(CoinValue));
         }
-        if (CoinChance < 0)
+        validation.RequireRange(FoodChance, 0, nameof(FoodChance), "chance");
+        validation.RequireRange(CoinChance, 0, nameof(CoinChance), "chance");
+        validation.RequireRange(ItemChance, 0, nameof(ItemChance), "chance");
+        validation.RequireRange(FeverChance, 0, nameof(FeverChance), "chance");
+        validation.RequireRange(feverDuration, 0, nameof(feverDuration), "fever duration");
+        validation.RequireRange(MinimumPlacement, 0, nameof(MinimumPlacement), "placement");
+        validation.RequireRange(MaximumPlacement, 0, nameof(MaximumPlacement), "placement");
+        if (MinimumPlacement > MaximumPlacement)
         {
-            validation.Reject("a negative chance", nameof(CoinChance));
-        }
-        if (ItemChance < 0)
-        {
-            validation.Reject("a negative chance", nameof(ItemChance));
-        }
-        if (FeverChance < 0)
-        {
-            validation.Reject("a negative chance", nameof(FeverChance));
+            validation.Reject("the lowest placement is above the highest", nameof(MinimumPlacement), nameof(MaximumPlacement));
         }
         if (FoodChance == 0 && CoinChance == 0 && ItemChance == 0 && FeverChance == 0)
         {

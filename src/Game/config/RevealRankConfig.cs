@@ -29,9 +29,6 @@ public sealed class RevealRankConfig : IConfigRecord
 
     public void Validate(ConfigValidation validation)
     {
-        if (activationSuccessfulGameCountBetweenNotifications == 0)
-        {
-            validation.Reject("0 won games between reveals cannot be counted", nameof(activationSuccessfulGameCountBetweenNotifications));
-        }
+        validation.RequireBetweenCount(activationSuccessfulGameCountBetweenNotifications, nameof(activationSuccessfulGameCountBetweenNotifications));
     }
 }

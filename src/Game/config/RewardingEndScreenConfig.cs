@@ -24,5 +24,10 @@ public sealed class RewardingEndScreenConfig : IConfigRecord
         {
             validation.Reject("a factor below 1 would take coins away after a watched video", nameof(multiply_factor));
         }
+        else if (multiply_factor > 100)
+        {
+            // The extra paid is the level's coins times (factor - 1): a larger factor overflows the balance.
+            validation.Reject("a factor above 100", nameof(multiply_factor));
+        }
     }
 }

@@ -23,5 +23,9 @@ public sealed class StartFatterConfig : IConfigRecord
         {
             validation.Reject("a negative food amount would starve the figure", nameof(foodAmount));
         }
+        else if (foodAmount > ConfigValidation.c_MaxAmount)
+        {
+            validation.Reject($"a food amount above {ConfigValidation.c_MaxAmount}", nameof(foodAmount));
+        }
     }
 }

@@ -5,10 +5,12 @@ using System.IO;
 using System.Text;
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Characters.Visuals;
 using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Level.Data;
 using Hefty.Game.Track;
+using Hefty.Game.Track.Pools;
 
 namespace Hefty.Game.Level;
 
@@ -110,6 +112,94 @@ public sealed class LevelDataCheck
         CheckBlockTiers();
         CheckEnvironment();
         CheckBlocks();
+        CheckDesignMistakes(g, rythms, obstacles);
+    }
+
+    /// <summary>
+    /// Mistakes in single files that the rules over whole levels let through, though each breaks levels or the
+    /// figure: reversed level ranges, empty patterns, an empty chunk-count curve, a figure without movement states,
+    /// an animator starting in no state, no hats, a pool that copies itself.
+    /// </summary>
+    private void CheckDesignMistakes(WorldGenerator _Generator, List<GenerationRythmData> _Rythms, List<ObstaclesRythmData> _Obstacles)
+    {
+        if (_Generator.m_ChunksEvolution != null && _Generator.m_ChunksEvolution.keys.Count == 0)
+        {
+            Fault(c_GeneratorFile, "m_ChunksEvolution has no keys: every level would have the minimum chunk count");
+        }
+        foreach (GenerationRythmData r in _Rythms)
+        {
+            if (r.m_PatternRythm.Count == 0)
+            {
+                Fault(FileOf(r), "m_PatternRythm is empty (or missing): a level composed from it would have no slots");
+            }
+            CheckLevelRange(r, r.m_MinMaxLevel);
+        }
+        foreach (ObstaclesRythmData o in _Obstacles)
+        {
+            if (o.m_PatternRythm.Count == 0)
+            {
+                Fault(FileOf(o), "m_PatternRythm is empty (or missing): the obstacle slots it is picked for would get no type");
+            }
+            CheckLevelRange(o, o.m_MinMaxLevel);
+        }
+        HashSet<WorldChunkData> seen = new();
+        foreach (Variant v in s_Variants)
+        {
+            List<WorldChunkData> chunks = new();
+            WorldGenerator.LoadChunkData(v.Set, chunks);
+            foreach (WorldChunkData chunk in chunks)
+            {
+                if (seen.Add(chunk))
+                {
+                    CheckLevelRange(chunk, chunk.m_MinMaxLevel);
+                }
+            }
+        }
+        GameObject? figure = Resources.Load<GameObject>(FigureBuilder.c_TemplatePath);
+        CharacterMovement? movement = figure != null ? figure.GetComponentInChildren<CharacterMovement>(true) : null;
+        if (movement != null && movement.moveStates.Length == 0)
+        {
+            Fault(FileOf(figure!), "CharacterMovement.moveStates is empty: the figure could not run, and no level would ever end");
+        }
+        foreach (AnimatorController controller in Resources.LoadAll<AnimatorController>("GameData"))
+        {
+            if (controller.defaultState.Length > 0 && controller.FindState(controller.defaultState) == null)
+            {
+                Fault(FileOf(controller), $"defaultState \"{controller.defaultState}\" names no state of the controller: the animator would start in none");
+            }
+        }
+        HatCatalog? hats = Resources.Load<HatCatalog>(HatCatalog.c_DefaultPath);
+        if (hats != null)
+        {
+            if (hats.male.Count == 0)
+            {
+                Fault(FileOf(hats), "male is empty: the figure's first hat (entry 0, worn from the start) is missing");
+            }
+            if (hats.female.Count == 0)
+            {
+                Fault(FileOf(hats), "female is empty: the figure's first hat (entry 0, worn from the start) is missing");
+            }
+        }
+        List<Pooler> poolers = new();
+        foreach (GameObject template in Resources.LoadAll<GameObject>("GameData"))
+        {
+            template.GetComponentsInChildren(true, poolers);
+            foreach (Pooler pool in poolers)
+            {
+                if (pool._template == template)
+                {
+                    Fault(FileOf(template), $"{PathOf(pool.transform)}: {pool.GetType().Name}._template is this template itself: every copy would make copies of itself");
+                }
+            }
+        }
+    }
+
+    private void CheckLevelRange(EngineObject _Asset, Vector2Int _Range)
+    {
+        if (_Range.x >= 0 && _Range.y >= 0 && _Range.x > _Range.y)
+        {
+            Fault(FileOf(_Asset), $"m_MinMaxLevel ({_Range.x}, {_Range.y}): the first level is after the last, so it is never usable");
+        }
     }
 
     /// <summary>Every stage takes a floor colour and a scenery set; the zoned progression takes a theme.</summary>

@@ -19,6 +19,13 @@ public sealed class ShippedContentTests : GameTest
     }
 
     [Fact]
+    public void The_shipped_text_table_has_every_key_the_game_shows_once_with_its_text()
+    {
+        List<string> faults = GameEntry.TextFaults();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_shipped_level_list_has_at_least_two_records_numbered_by_position()
     {
         LevelData? data = Resources.Load<LevelData>(LevelData.c_ShippedPath);

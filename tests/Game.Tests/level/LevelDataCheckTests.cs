@@ -112,6 +112,16 @@ public sealed class LevelDataCheckTests : LevelTest
         { "no scenery", "GameData/Scenes/Main/Environment.json: EnvironmentControl.environments is empty" },
         { "no theme", "GameData/Themes/: there is no ThemeData: the \"ZONING_REWORK\" cohort" },
         { "block without a kinematic body", "GameData/ChunkTemplates/Road.json: Road/Block: the block needs a kinematic Rigidbody on its own object" },
+        { "figure without movement states", "GameData/Figure/Character.json: CharacterMovement.moveStates is empty" },
+        { "one empty level pattern", "GameData/Rythm/Empty.json: m_PatternRythm is empty (or missing)" },
+        { "a missing level pattern", "GameData/Rythm/Empty.json: m_PatternRythm is empty (or missing)" },
+        { "one empty obstacle pattern", "GameData/Rythm/Obstacles/Empty.json: m_PatternRythm is empty (or missing)" },
+        { "reversed chunk level range", "GameData/Chunks/Common/Calm.json: m_MinMaxLevel (5, 2): the first level is after the last" },
+        { "reversed pattern level range", "GameData/Rythm/PO.json: m_MinMaxLevel (9, 4): the first level is after the last" },
+        { "empty chunk-count curve", "GameData/Scenes/Main/WorldGenerator.json: m_ChunksEvolution has no keys" },
+        { "animator starting in no state", "GameData/Figure/Animation/Figure.json: defaultState \"idel\" names no state" },
+        { "no hats", "GameData/Figure/Hats/HatCatalog.json: male is empty" },
+        { "pool copying itself", "GameData/Track/Ripples.json: Ripples: RipplePooler._template is this template itself" },
     };
 
     [Theory]
@@ -214,6 +224,37 @@ public sealed class LevelDataCheckTests : LevelTest
                 break;
             case "no theme":
                 files.Remove("GameData/Themes/Plain");
+                break;
+            case "figure without movement states":
+                files["GameData/Figure/Character"] = """{ "name": "Figure", "components": [ { "type": "CharacterMovement" } ] }""";
+                break;
+            case "one empty level pattern":
+                files["GameData/Rythm/Empty"] = """{ "$type": "GenerationRythmData", "m_PatternRythm": [] }""";
+                break;
+            case "a missing level pattern":
+                files["GameData/Rythm/Empty"] = """{ "$type": "GenerationRythmData" }""";
+                break;
+            case "one empty obstacle pattern":
+                files["GameData/Rythm/Obstacles/Empty"] = """{ "$type": "ObstaclesRythmData", "m_PatternRythm": [] }""";
+                break;
+            case "reversed chunk level range":
+                files["GameData/Chunks/Common/Calm"] = Chunk("PEACE", "", """, "m_MinMaxLevel": { "x": 5, "y": 2 }""");
+                break;
+            case "reversed pattern level range":
+                files["GameData/Rythm/PO"] = """{ "$type": "GenerationRythmData", "m_PatternRythm": ["PEACE", "OBSTACLE"], "m_MinMaxLevel": { "x": 9, "y": 4 } }""";
+                files["GameData/Rythm/All"] = """{ "$type": "GenerationRythmData", "m_PatternRythm": ["PEACE", "OBSTACLE"] }""";
+                break;
+            case "empty chunk-count curve":
+                files[c_Generator] = GeneratorFile().Replace("\"m_ChunksEvolution\": [[0, 0], [1, 1]]", "\"m_ChunksEvolution\": []");
+                break;
+            case "animator starting in no state":
+                files["GameData/Figure/Animation/Figure"] = """{ "$type": "AnimatorController", "defaultState": "idel", "states": [ { "name": "idle" } ] }""";
+                break;
+            case "no hats":
+                files["GameData/Figure/Hats/HatCatalog"] = """{ "$type": "HatCatalog", "male": [], "female": [] }""";
+                break;
+            case "pool copying itself":
+                files["GameData/Track/Ripples"] = """{ "name": "Ripples", "components": [ { "type": "RipplePooler", "_template": "GameData/Track/Ripples" } ] }""";
                 break;
             case "block without a kinematic body":
                 files["GameData/ChunkTemplates/Road"] = Road(extra: """, { "name": "Block", "tag": "push", "components": [ { "type": "BoxCollider", "isTrigger": true }, { "type": "PushObject" } ] }""");

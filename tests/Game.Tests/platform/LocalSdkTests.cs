@@ -104,6 +104,43 @@ public sealed class LocalSdkTests : GameTest
         Assert.Equal(expected == "LD_NEW_2", FConstants.ABTest.IsNewLDCohort());
     }
 
+    [Theory]
+    [InlineData("""[ "LD_NEW_2" ]""", null, "settings.json: expected an object of settings")]
+    [InlineData("\"LD_NEW_2\"", null, "settings.json: expected an object of settings")]
+    [InlineData("""{ "Cohort": "LD_NEW_2" }""", null, "settings.json: Cohort: unknown field (the field is \"cohort\")")]
+    [InlineData("""{ "cohort": "LD_NEW_2", "volume": 3 }""", "LD_NEW_2", "settings.json: volume: unknown field")]
+    [InlineData("""{ "cohort": "ld_new_2" }""", "ld_new_2", "settings.json: cohort: \"ld_new_2\" is not a cohort the game knows")]
+    [InlineData("""{ "cohort": 5 }""", null, "settings.json: cohort: expected a text")]
+    [InlineData("{ \"cohort\": \"LD_NEW_2\", // the new levels\n }", "LD_NEW_2", null)]
+    [InlineData("folder", null, "settings.json: is a folder, not a file")]
+    [InlineData("bad utf-8", null, "settings.json: malformed (not valid UTF-8 text)")]
+    public void A_setting_the_game_cannot_use_is_warned_about_naming_the_file_and_the_field(string settings, string? cohort, string? warning)
+    {
+        string path = Path.Combine(m_Data, "settings.json");
+        if (settings == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else if (settings == "bad utf-8")
+        {
+            File.WriteAllBytes(path, new byte[] { (byte)'{', (byte)'"', (byte)'c', (byte)'o', (byte)'h', (byte)'o', (byte)'r', (byte)'t', (byte)'"', (byte)':', (byte)'"', 0xFF, (byte)'"', (byte)'}' });
+        }
+        else
+        {
+            Write("settings.json", settings);
+        }
+        LocalPublisherSdk sdk = Install(o => o.KnownCohorts = Hefty.Game.GameEntry.CohortNames());
+        Assert.Equal(cohort, sdk.GetPlayerCohort());
+        if (warning == null)
+        {
+            Assert.False(Runtime.Log.Contains("settings.json", LogLevel.Warning), string.Join("\n", Runtime.Log.Captured));
+        }
+        else
+        {
+            Assert.True(Runtime.Log.Contains(warning, LogLevel.Warning), string.Join("\n", Runtime.Log.Captured));
+        }
+    }
+
     [Fact]
     public void A_rewarded_video_stops_game_time_and_reports_success_once_only_when_watched_to_the_end()
     {

@@ -57,6 +57,20 @@ public sealed class RemoteConfigTests : GameTest
     [InlineData("""{ "FlightModeConfig": { "PopUpText": null } }""", "FlightModeConfig.PopUpText")]
     [InlineData("""{ "FakeMailConfig": { "gameTime": [10, "x", 20] } }""", "FakeMailConfig.gameTime")]
     [InlineData("""{ "GeneralConfig": { "ReviveWithFod": true } }""", "GeneralConfig.ReviveWithFod")]
+    [InlineData("""{ "PitStopConfig": { "MinimumPlacement": 4, "MaximumPlacement": 2 } }""", "PitStopConfig.MinimumPlacement")]
+    [InlineData("""{ "PitStopConfig": { "MinimumPlacement": -1 } }""", "PitStopConfig.MinimumPlacement")]
+    [InlineData("""{ "PitStopConfig": { "MaximumPlacement": 2000000000 } }""", "PitStopConfig.MaximumPlacement")]
+    [InlineData("""{ "PitStopConfig": { "feverDuration": -5 } }""", "PitStopConfig.feverDuration")]
+    [InlineData("""{ "PitStopConfig": { "CoinValue": 2147483647 } }""", "PitStopConfig.CoinValue")]
+    [InlineData("""{ "PitStopConfig": { "FoodChance": 2147483647, "CoinChance": 2147483647 } }""", "PitStopConfig.FoodChance")]
+    [InlineData("""{ "FakeMailConfig": { "activationSuccessfulGameCountBetweenNotifications": -3 } }""", "FakeMailConfig.activationSuccessfulGameCountBetweenNotifications")]
+    [InlineData("""{ "RevealRankConfig": { "activationSuccessfulGameCountBetweenNotifications": -2 } }""", "RevealRankConfig.activationSuccessfulGameCountBetweenNotifications")]
+    [InlineData("""{ "FakeMailConfig": { "gameTime": [10, -15, 20] } }""", "FakeMailConfig.gameTime")]
+    [InlineData("""{ "FakeMailConfig": { "coinsAmount": [100, 2147483647, 500] } }""", "FakeMailConfig.coinsAmount")]
+    [InlineData("""{ "StartFatterConfig": { "foodAmount": 2147483647 } }""", "StartFatterConfig.foodAmount")]
+    [InlineData("""{ "RewardingEndScreenConfig": { "multiply_factor": 2147483647 } }""", "RewardingEndScreenConfig.multiply_factor")]
+    [InlineData("""{ "FlightModeConfig": { "AdSeconds": -1 } }""", "FlightModeConfig.AdSeconds")]
+    [InlineData("""{ "FlightModeConfig": { "AllowedGames": -2 } }""", "FlightModeConfig.AllowedGames")]
     public void A_bad_value_is_rejected_field_by_field(string json, string field)
     {
         LocalRemoteConfig config = Load(json);
@@ -104,6 +118,54 @@ public sealed class RemoteConfigTests : GameTest
         LocalRemoteConfig config = Load(json);
         AssertAllDefaults(config);
         Assert.True(Runtime.Log.Contains("remote-config.json", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_record_name_that_is_no_record_is_warned_about_and_every_record_is_checked_as_the_file_loads()
+    {
+        Load("""{ "PitStopConfg": { "CoinValue": 5 }, "FlightModeConfig": { "AdSeconds": -1 } }""");
+        Assert.True(Runtime.Log.Contains("remote-config.json: PitStopConfg: unknown record; ignored.", LogLevel.Warning));
+        // Nobody asked for the offline gate's record yet: its bad value is still reported now.
+        Assert.True(Runtime.Log.Contains("remote-config.json: FlightModeConfig.AdSeconds:", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_huge_accepted_list_is_logged_short()
+    {
+        string times = string.Join(",", System.Linq.Enumerable.Repeat("10", 20000));
+        string coins = string.Join(",", System.Linq.Enumerable.Repeat("1", 20000));
+        string names = string.Join(",", System.Linq.Enumerable.Repeat("\"a\"", 20000));
+        LocalRemoteConfig config = Load("{ \"FakeMailConfig\": { \"gameTime\": [" + times + "], \"coinsAmount\": [" + coins + "], \"gifterName\": [" + names + "] } }");
+        Assert.Equal(20000, config.Get<FakeMailConfig>().gameTime.Length);
+        Assert.All(Runtime.Log.Captured, e => Assert.True(e.Message.Length < 200, e.Message[..80]));
+        Assert.True(Runtime.Log.Contains("FakeMailConfig.gameTime = [10,10,", LogLevel.Log));
+    }
+
+    public static TheoryData<string, byte[], string> DamagedFiles => new()
+    {
+        { "too large", System.Text.Encoding.UTF8.GetBytes("{ \"PitStopConfig\": { \"CoinValue\": 40 }, \"pad\": \"" + new string('x', 1 << 20) + "\" }"), "1048627 bytes is more than the 1048576" },
+        { "invalid UTF-8", new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}' }, "malformed (not valid UTF-8 text)" },
+        { "a folder", System.Array.Empty<byte>(), "is a folder, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_file_that_cannot_be_used_keeps_the_defaults_with_a_warning(string what, byte[] bytes, string warning)
+    {
+        string folder = TempFolder("hefty-remote-");
+        string path = System.IO.Path.Combine(folder, "remote-config.json");
+        if (what == "a folder")
+        {
+            System.IO.Directory.CreateDirectory(path);
+        }
+        else
+        {
+            System.IO.File.WriteAllBytes(path, bytes);
+        }
+        LocalRemoteConfig config = new(path);
+        config.Load();
+        AssertAllDefaults(config);
+        Assert.True(Runtime.Log.Contains(warning, LogLevel.Warning), string.Join("\n", Runtime.Log.Captured));
     }
 
     private static void AssertAllDefaults(LocalRemoteConfig config)

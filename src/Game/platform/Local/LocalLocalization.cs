@@ -15,23 +15,47 @@ public sealed class LocalLocalization : ILocalization
     {
         ContentPath = contentPath;
         LocalizationTable? table = Resources.Load<LocalizationTable>(contentPath);
+        foreach (string fault in Check(table, contentPath, m_Texts))
+        {
+            Debug.LogWarning(fault);
+        }
+    }
+
+    /// <summary>
+    /// The table's faults, as the game reports them when it loads the table and as the content check does: no table,
+    /// no entries, an entry without key or text, a key listed twice. <paramref name="texts"/> receives the usable
+    /// texts (the first of a repeated key).
+    /// </summary>
+    public static List<string> Check(LocalizationTable? table, string contentPath, Dictionary<string, string>? texts = null)
+    {
+        List<string> faults = new();
+        texts ??= new Dictionary<string, string>(StringComparer.Ordinal);
         if (table == null)
         {
-            Debug.LogWarning($"{contentPath}: the text table is missing; every text shows its key.");
-            return;
+            faults.Add($"{contentPath}: the text table is missing; every text shows its key.");
+            return faults;
+        }
+        if (table.entries.Count == 0)
+        {
+            faults.Add($"{contentPath}: the text table has no entries; every text shows its key.");
         }
         foreach (LocalizationEntry e in table.entries)
         {
             if (e == null || string.IsNullOrEmpty(e.key))
             {
-                Debug.LogWarning($"{contentPath}: an entry without a key is ignored.");
+                faults.Add($"{contentPath}: an entry without a key is ignored.");
                 continue;
             }
-            if (!m_Texts.TryAdd(e.key, e.text ?? ""))
+            if (string.IsNullOrEmpty(e.text))
             {
-                Debug.LogWarning($"{contentPath}: the key \"{e.key}\" is listed twice; the first text is kept.");
+                faults.Add($"{contentPath}: the key \"{e.key}\" has no text; it shows empty.");
+            }
+            if (!texts.TryAdd(e.key, e.text ?? ""))
+            {
+                faults.Add($"{contentPath}: the key \"{e.key}\" is listed twice; the first text is kept.");
             }
         }
+        return faults;
     }
 
     public string ContentPath { get; }

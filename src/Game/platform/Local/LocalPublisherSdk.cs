@@ -190,29 +190,47 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             return null;
         }
         string path = Path.Combine(options.DataDirectory, SettingsFileName);
-        if (!File.Exists(path))
+        string? text = LocalJsonFile.ReadText(path, SettingsFileName, "no cohort");
+        if (text == null)
         {
             return null;
         }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("cohort", out JsonElement c))
+            using JsonDocument doc = JsonDocument.Parse(text, LocalJsonFile.s_Options);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (c.ValueKind == JsonValueKind.String)
+                Debug.LogWarning($"{SettingsFileName}: expected an object of settings, found {LocalJsonFile.Shorten(doc.RootElement.GetRawText())}; no cohort.");
+                return null;
+            }
+            string? cohort = null;
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Name != "cohort")
                 {
-                    string? s = c.GetString();
-                    return string.IsNullOrEmpty(s) ? null : s;
+                    string hint = string.Equals(p.Name, "cohort", StringComparison.OrdinalIgnoreCase) ? " (the field is \"cohort\")" : "";
+                    Debug.LogWarning($"{SettingsFileName}: {LocalJsonFile.Shorten(p.Name)}: unknown field{hint}; ignored.");
+                    continue;
                 }
-                if (c.ValueKind != JsonValueKind.Null)
+                if (p.Value.ValueKind == JsonValueKind.String)
                 {
-                    Debug.LogWarning($"{SettingsFileName}: cohort: expected a text; no cohort.");
+                    string? value = p.Value.GetString();
+                    cohort = string.IsNullOrEmpty(value) ? null : value;
+                }
+                else if (p.Value.ValueKind != JsonValueKind.Null)
+                {
+                    Debug.LogWarning($"{SettingsFileName}: cohort: expected a text, found {LocalJsonFile.Shorten(p.Value.GetRawText())}; no cohort.");
                 }
             }
+            if (cohort != null && options.KnownCohorts != null && !options.KnownCohorts.Contains(cohort))
+            {
+                Debug.LogWarning($"{SettingsFileName}: cohort: \"{LocalJsonFile.Shorten(cohort)}\" is not a cohort the game knows (names are case-sensitive); it is reported as given and no cohort rule applies.");
+            }
+            return cohort;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Debug.LogWarning($"{SettingsFileName}: cannot be read ({e.Message}); no cohort.");
+            Debug.LogWarning($"{SettingsFileName}: malformed JSON ({e.Message}); no cohort.");
         }
         return null;
     }

@@ -40,21 +40,15 @@ public sealed class LocalRemoteConfig
     {
         m_Accepted.Clear();
         m_HasRoot = false;
-        if (string.IsNullOrEmpty(Path) || !File.Exists(Path))
+        if (string.IsNullOrEmpty(Path))
         {
             return;
         }
-        string text;
-        try
+        string? text = LocalJsonFile.ReadText(Path, m_DisplayName, "every record keeps its defaults");
+        if (text != null)
         {
-            text = File.ReadAllText(Path);
+            LoadText(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"{m_DisplayName}: cannot be read ({e.Message}); every record keeps its defaults.");
-            return;
-        }
-        LoadText(text);
     }
 
     /// <summary>Takes the configuration from a JSON text instead of the file.</summary>
@@ -64,7 +58,7 @@ public sealed class LocalRemoteConfig
         m_HasRoot = false;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using JsonDocument doc = JsonDocument.Parse(json, LocalJsonFile.s_Options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogWarning($"{m_DisplayName}: expected an object of records, found {Describe(doc.RootElement)}; every record keeps its defaults.");
@@ -76,8 +70,27 @@ public sealed class LocalRemoteConfig
         catch (JsonException e)
         {
             Debug.LogWarning($"{m_DisplayName}: malformed JSON ({e.Message}); every record keeps its defaults.");
+            return;
+        }
+        // Every record is checked now, also those fetched only later or by a feature itself (the offline gate's),
+        // so a bad value is reported when the configuration arrives; a name that is no record is a typo.
+        foreach (JsonProperty p in m_Root.EnumerateObject())
+        {
+            Type? type = Array.Find(s_RecordTypes, t => t.Name == p.Name);
+            if (type == null)
+            {
+                Debug.LogWarning($"{m_DisplayName}: {LocalJsonFile.Shorten(p.Name)}: unknown record; ignored.");
+            }
+            else if (!m_Accepted.ContainsKey(type))
+            {
+                m_Accepted[type] = Review(type);
+            }
         }
     }
+
+    /// <summary>The record types a configuration can hold: every configuration record of the game.</summary>
+    private static readonly Type[] s_RecordTypes = Array.FindAll(typeof(IConfigRecord).Assembly.GetTypes(),
+        t => t.IsClass && !t.IsAbstract && typeof(IConfigRecord).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null);
 
     /// <summary>A new record of type T with the accepted remote values applied.</summary>
     public T Get<T>() where T : class, new()
@@ -122,12 +135,12 @@ public sealed class LocalRemoteConfig
             FieldInfo? field = type.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
             if (field == null || field.IsInitOnly)
             {
-                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: unknown field; ignored.");
+                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{LocalJsonFile.Shorten(p.Name)}: unknown field; ignored.");
                 continue;
             }
             if (!TryConvert(p.Value, field.FieldType, out object? value))
             {
-                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: expected {Expected(field.FieldType)}, found {Describe(p.Value)}; the default {Format(field.GetValue(defaults))} is kept.");
+                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: expected {Expected(field.FieldType)}, found {Describe(p.Value)}; the default {LocalJsonFile.Shorten(Format(field.GetValue(defaults)))} is kept.");
                 continue;
             }
             field.SetValue(record, value);
@@ -140,7 +153,7 @@ public sealed class LocalRemoteConfig
         }
         foreach ((FieldInfo field, JsonElement _) in accepted)
         {
-            Debug.Log($"{type.Name}.{field.Name} = {Format(field.GetValue(record))}");
+            Debug.Log($"{type.Name}.{field.Name} = {LocalJsonFile.Shorten(Format(field.GetValue(record)))}");
         }
         return accepted;
     }
@@ -170,7 +183,7 @@ public sealed class LocalRemoteConfig
                     FieldInfo field = accepted[index].Field;
                     accepted.RemoveAt(index);
                     object? fallback = field.GetValue(defaults);
-                    Debug.LogWarning($"{m_DisplayName}: {type.Name}.{name}: {fault.Message}; the default {Format(fallback)} is kept.");
+                    Debug.LogWarning($"{m_DisplayName}: {type.Name}.{name}: {fault.Message}; the default {LocalJsonFile.Shorten(Format(fallback))} is kept.");
                     field.SetValue(record, CopyValue(fallback));
                     reverted = true;
                 }
@@ -318,11 +331,7 @@ public sealed class LocalRemoteConfig
         return type.Name;
     }
 
-    private static string Describe(JsonElement e)
-    {
-        string raw = e.GetRawText();
-        return raw.Length > 60 ? raw[..57] + "..." : raw;
-    }
+    private static string Describe(JsonElement e) => LocalJsonFile.Shorten(e.GetRawText());
 
     /// <summary>A value as the log shows it: JSON, in the invariant culture.</summary>
     internal static string Format(object? value) => value switch

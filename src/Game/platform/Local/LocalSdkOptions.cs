@@ -6,6 +6,9 @@ public sealed class LocalSdkOptions
     /// <summary>The data folder (settings.json, remote-config.json, analytics.jsonl); empty keeps nothing on disk.</summary>
     public string DataDirectory { get; set; } = "";
 
+    /// <summary>The cohort names the game knows; a settings file naming another is warned about. Null: not checked.</summary>
+    public System.Collections.Generic.IReadOnlySet<string>? KnownCohorts { get; set; }
+
     /// <summary>The cohort to report; null reads it from the data folder's settings.json ("cohort"), else none.</summary>
     public string? Cohort { get; set; }
 
