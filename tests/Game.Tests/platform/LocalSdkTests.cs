@@ -105,6 +105,22 @@ public sealed class LocalSdkTests : GameTest
     }
 
     [Theory]
+    [InlineData("""{ "consentApplies": true }""", true, null)]
+    [InlineData("""{ "consentApplies": false, "cohort": "LD_NEW_2" }""", false, null)]
+    [InlineData("""{ "cohort": "LD_NEW_2" }""", false, null)]
+    [InlineData("""{ "consentApplies": "yes" }""", false, "settings.json: consentApplies: expected true or false")]
+    public void Consent_applies_only_when_the_settings_say_so(string settings, bool applies, string? warning)
+    {
+        Write("settings.json", settings);
+        LocalPublisherSdk sdk = Install(o => o.Cohort = "ZONING_REWORK");
+        bool? answer = null;
+        sdk.Consent.IsApplicable(a => answer = a);
+        Assert.Equal(applies, answer);
+        Assert.Equal("ZONING_REWORK", sdk.GetPlayerCohort());
+        Assert.Equal(warning != null, Runtime.Log.Contains(warning ?? "settings.json", LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData("""[ "LD_NEW_2" ]""", null, "settings.json: expected an object of settings")]
     [InlineData("\"LD_NEW_2\"", null, "settings.json: expected an object of settings")]
     [InlineData("""{ "Cohort": "LD_NEW_2" }""", null, "settings.json: Cohort: unknown field (the field is \"cohort\")")]

@@ -46,6 +46,22 @@ public sealed class SettingsMenuTests : MainSceneTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_privacy_button_shows_only_where_consent_applies_and_closes_the_panel(bool applies)
+    {
+        ((ScriptedConsent)Sdk.Consent).Applies = applies;
+        OpenMain();
+        Assert.Equal(applies, Settings.m_GDPRConsentButton!.activeSelf);
+        if (applies)
+        {
+            Settings.OpenSettings();
+            Tap(ButtonIn(Settings, "Privacy"));
+            Assert.False(Settings.m_IsVisible);
+        }
+    }
+
+    [Theory]
     // the row's button, how many taps, the setting read back, the row's text
     [InlineData("Sound/Minus", 3, "sound", "70%")]
     [InlineData("Music/Plus", 20, "music", "100%")]

@@ -33,7 +33,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             configFile = Path.Combine(options.DataDirectory, RemoteConfigFileName);
         }
         m_Config = new LocalRemoteConfig(configFile);
-        m_Cohort = ResolveCohort(options);
+        string? fileCohort = ReadSettings(options, out bool consentApplies);
+        m_Cohort = options.Cohort != null ? (options.Cohort.Length == 0 ? null : options.Cohort) : fileCohort;
 
         GameObject host = new("LocalPublisherSdk");
         EngineObject.DontDestroyOnLoad(host);
@@ -49,7 +50,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         LocalLocalization = new LocalLocalization(options.LocalizationTable);
         LocalPools = new LocalObjectPools(poolRoot.transform);
         LocalCrossPromotion = new LocalCrossPromotion();
-        Consent = new LocalConsent();
+        Consent = new LocalConsent(consentApplies);
         LocalCounters.CountSession();
         Debug.Log(m_Cohort == null ? "Publisher SDK: no cohort" : $"Publisher SDK: cohort \"{m_Cohort}\"");
     }
@@ -179,12 +180,13 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
     }
 
-    private static string? ResolveCohort(LocalSdkOptions options)
+    /// <summary>
+    /// The data folder's settings.json: the cohort (used when no --cohort is given) and "consentApplies", which
+    /// makes privacy consent apply as it would where the law asks for it (false when absent).
+    /// </summary>
+    private static string? ReadSettings(LocalSdkOptions options, out bool consentApplies)
     {
-        if (options.Cohort != null)
-        {
-            return options.Cohort.Length == 0 ? null : options.Cohort;
-        }
+        consentApplies = false;
         if (string.IsNullOrEmpty(options.DataDirectory))
         {
             return null;
@@ -206,6 +208,18 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             string? cohort = null;
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
+                if (p.Name == "consentApplies")
+                {
+                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                    {
+                        consentApplies = p.Value.GetBoolean();
+                    }
+                    else
+                    {
+                        Debug.LogWarning($"{SettingsFileName}: consentApplies: expected true or false, found {LocalJsonFile.Shorten(p.Value.GetRawText())}; consent does not apply.");
+                    }
+                    continue;
+                }
                 if (p.Name != "cohort")
                 {
                     string hint = string.Equals(p.Name, "cohort", StringComparison.OrdinalIgnoreCase) ? " (the field is \"cohort\")" : "";
@@ -222,7 +236,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
                     Debug.LogWarning($"{SettingsFileName}: cohort: expected a text, found {LocalJsonFile.Shorten(p.Value.GetRawText())}; no cohort.");
                 }
             }
-            if (cohort != null && options.KnownCohorts != null && !options.KnownCohorts.Contains(cohort))
+            if (cohort != null && options.Cohort == null && options.KnownCohorts != null && !options.KnownCohorts.Contains(cohort))
             {
                 Debug.LogWarning($"{SettingsFileName}: cohort: \"{LocalJsonFile.Shorten(cohort)}\" is not a cohort the game knows (names are case-sensitive); it is reported as given and no cohort rule applies.");
             }
