@@ -26,6 +26,7 @@ public static class GameEntry
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
+        Fever.FeverManager.s_DebugKeys = options.DebugKeys;
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
             DataDirectory = options.DataDirectory,

@@ -28,6 +28,7 @@ public static class CommandLine
         "Game:\n" +
         "  --autoplay              a bot plays through the same touch input a player uses\n" +
         "  --debug-world           every level is the generator's debug chunks (the test chunk) and the level end\n" +
+        "  --debug-keys            the developer's keys work: F starts a fever\n" +
         "  --level N               start at stage index N (0 is the first level)\n" +
         "  --cohort NAME           the cohort the publisher services report\n" +
         "  --config FILE           remote configuration records to use\n" +
@@ -128,7 +129,7 @@ public static class CommandLine
         return result;
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--debug-world";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--debug-world" or "--debug-keys";
 
     private static bool IsValued(string name) => name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--seed"
         or "--font" or "--level" or "--cohort" or "--config" or "--ads" or "--sdk-delay" or "--trace" or "--describe-level"
@@ -142,6 +143,7 @@ public static class CommandLine
             case "--headless": o.Headless = true; break;
             case "--autoplay": o.Autoplay = true; break;
             case "--debug-world": o.DebugWorld = true; break;
+            case "--debug-keys": o.DebugKeys = true; break;
             case "--offline": o.Offline = true; break;
             default: o.CheckContent = true; break;
         }

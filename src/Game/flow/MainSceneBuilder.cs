@@ -39,6 +39,9 @@ public static class MainSceneBuilder
     /// <summary>The gem sparkle and its pool.</summary>
     public const string c_CoinAnimationControl = "GameData/Scenes/Main/CoinAnimationControl";
 
+    /// <summary>The fever manager's tuning and the overfull effect it places.</summary>
+    public const string c_FeverManager = "GameData/Scenes/Main/FeverManager";
+
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
 
@@ -105,7 +108,7 @@ public static class MainSceneBuilder
         LevelGenerationManager generation = Single<LevelGenerationManager>();
         generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
         Single<ThemeManager>();
-        Single<FeverManager>();
+        PlaceFever(human.m_Character);
         Single<FeverModeControl>();
         if (SceneContent.Place(c_RewardManager, null) == null)
         {
@@ -133,6 +136,8 @@ public static class MainSceneBuilder
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
+        FeverButton? feverOffer = SceneContent.Part<FeverButton>(menu, "FeverOffer");
+        Bind(menu, "FeverOffer/Button", () => feverOffer?.OnBonusButtonClick());
         // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
         GameObject? genderView = Screen("GenderView", ui);
         GenderControl? gender = genderView != null ? genderView.GetComponent<GenderControl>() : null;
@@ -186,6 +191,18 @@ public static class MainSceneBuilder
         cam.Damping = new Vector3(0.15f, 0.25f, 0.35f);
         cam.Priority = 10;
         return cam;
+    }
+
+    /// <summary>The fever manager with its tuning, driving the roll that the figure carries.</summary>
+    private static void PlaceFever(Character? figure)
+    {
+        GameObject? placed = SceneContent.Place(c_FeverManager, null);
+        FeverManager manager = placed != null && placed.TryGetComponent(out FeverManager m) ? m : Single<FeverManager>();
+        if (figure != null)
+        {
+            manager.m_Character = figure;
+            manager.m_Fever = figure.GetComponentInChildren<FeverRoll>(true);
+        }
     }
 
     private static T Single<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
