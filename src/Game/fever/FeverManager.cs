@@ -23,6 +23,9 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
     public const float c_FoodBenefitsAdditionPerFever = -0.25f;
     public const float c_MinFoodBenefits = 0.33f;
 
+    /// <summary>Fat units under the maximum that still count as full: about half a second of the run's burn.</summary>
+    public const float c_FullMargin = 2f;
+
     /// <summary>A fever request within the last share of the track is dropped unless forced.</summary>
     public const float c_LastTrackShare = 0.98f;
 
@@ -293,7 +296,8 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
 
     private void OvereatStep(float dt)
     {
-        if (m_Character.IsAlive() && m_Character!.fatValue >= m_Character.MaxFatValue)
+        // The run burns fat every frame, so a figure eating at its maximum sits just under it between bites.
+        if (m_Character.IsAlive() && m_Character!.fatValue >= m_Character.MaxFatValue - c_FullMargin)
         {
             StartOvereating();
         }
