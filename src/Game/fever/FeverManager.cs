@@ -138,6 +138,17 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
         }
         UpdateGauge(0f);
         PlaceOvereatParticle();
+        ListenToRoll();
+    }
+
+    // The roll's end is heard from the start: a listener is made once, not when the first fever begins.
+    private void ListenToRoll()
+    {
+        if (!m_ListeningToRoll && m_Fever.IsAlive())
+        {
+            m_Fever!.OnFeverDisabled += FeverDisabled;
+            m_ListeningToRoll = true;
+        }
     }
 
     protected override void OnDestroy()
@@ -175,11 +186,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
             m_FoodBenefits = Mathf.Max(m_FoodBenefits + c_FoodBenefitsAdditionPerFever, c_MinFoodBenefits);
         }
         // Subscribed once: the listener is idempotent, so a second subscription would change nothing but the cost.
-        if (!m_ListeningToRoll)
-        {
-            roll.OnFeverDisabled += FeverDisabled;
-            m_ListeningToRoll = true;
-        }
+        ListenToRoll();
         LastTrigger = trigger;
         FeverCount++;
         TraceWriter.Event("fever", "trigger", trigger);

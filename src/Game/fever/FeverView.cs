@@ -44,6 +44,9 @@ public sealed class FeverView : View<FeverView>
     /// <summary>Where the icons fly to.</summary>
     public Transform? m_GetFeverTarget;
 
+    /// <summary>Copies of the flying icon made up front: enough for a handful of bites in a row without the pool growing in the run.</summary>
+    public int m_IconPoolCount = 4;
+
     [System.NonSerialized]
     public bool m_IsExcessFoodFever;
 
@@ -95,7 +98,26 @@ public sealed class FeverView : View<FeverView>
         {
             m_PoolName = m_GetFeverTemplate!.name;
             m_GetFeverTemplate.SetActive(false);
-            m_poolManager.CreatePool(m_PoolName, m_GetFeverTemplate, 4, false);
+            m_poolManager.CreatePool(m_PoolName, m_GetFeverTemplate, m_IconPoolCount, false);
+            WarmIcons();
+        }
+    }
+
+    // Every copy is put under the view once, so the view has room for all of them before the first one flies.
+    private void WarmIcons()
+    {
+        GameObject?[] copies = new GameObject?[m_IconPoolCount];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            copies[i] = m_poolManager!.Get(m_PoolName);
+            copies[i]?.transform.SetParent(transform, false);
+        }
+        for (int i = 0; i < copies.Length; i++)
+        {
+            if (copies[i] != null)
+            {
+                m_poolManager!.GiveBack(m_PoolName, copies[i]!);
+            }
         }
     }
 
