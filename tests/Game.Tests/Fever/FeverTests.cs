@@ -195,6 +195,29 @@ public sealed class FeverTests : MainSceneTest
     }
 
     [Fact]
+    public void A_ball_that_reaches_the_level_end_stops_rolling_there_and_the_ending_starts_with_the_figure_whole()
+    {
+        Run();
+        Human body = Figure.CurrentHumanVisual!;
+        Manager.TriggerFever(-1f, false);
+        Seconds(1f);
+        Assert.NotEqual(Quaternion.identity, body.transform.localRotation);
+        Ending.EndTrigger end = EngineObject.FindObjectsOfType<Ending.EndTrigger>()[0];
+
+        Roll.m_FeverCollision!.HandleCollider(end.GetComponent<Collider>()!);
+
+        Assert.Equal(GStatus.ENDING, GameStatus.status);
+        Assert.Equal(Quaternion.identity, body.transform.localRotation);
+        Assert.Equal(Vector3.zero, body.transform.localPosition);
+        Assert.Equal(1f, body.m_ScaleMultiplier);
+        Assert.False(Figure.IsFeverMode);
+        Assert.False(Manager.IsFeverEnabled);
+        float scale = Figure.transform.localScale.x;
+        Frames(5);
+        Assert.Equal(scale, Figure.transform.localScale.x);
+    }
+
+    [Fact]
     public void Ending_a_fever_that_never_ran_still_tells_the_listeners_and_touches_nothing()
     {
         Run();
