@@ -124,7 +124,7 @@ public sealed class AutoplayPlanner
                     continue;
                 }
                 // The finger lags the plan a little: blocks and obstacles are given a margin.
-                float margin = t.kind == Kind.Block ? 0.15f : t.kind == Kind.Obstacle ? 0.3f : 0f;
+                float margin = t.kind is Kind.Block or Kind.Obstacle ? 0.15f : 0f;
                 if (MathF.Abs(x - t.offset) > t.halfWidth + radius + margin)
                 {
                     continue;
