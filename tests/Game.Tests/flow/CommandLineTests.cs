@@ -29,6 +29,7 @@ public sealed class CommandLineTests
             "Seed" => o.Seed?.ToString(CultureInfo.InvariantCulture) ?? "null",
             "Font" => r.FontPath ?? "null",
             "Autoplay" => o.Autoplay.ToString(),
+            "DebugKeys" => o.DebugKeys.ToString(),
             "Level" => o.Level?.ToString(CultureInfo.InvariantCulture) ?? "null",
             "Cohort" => o.Cohort ?? "null",
             "Config" => o.ConfigFile ?? "null",
@@ -66,6 +67,8 @@ public sealed class CommandLineTests
     [InlineData("--seed=2147483647", "Seed", "2147483647")]
     [InlineData("--font /usr/share/fonts/x.ttf", "Font", "/usr/share/fonts/x.ttf")]
     [InlineData("--autoplay", "Autoplay", "True")]
+    [InlineData("--debug-keys", "DebugKeys", "True")]
+    [InlineData("--autoplay", "DebugKeys", "False")]
     [InlineData("--level 12", "Level", "12")]
     [InlineData("--cohort B", "Cohort", "B")]
     [InlineData("--config remote.json", "Config", "remote.json")]
@@ -157,11 +160,12 @@ public sealed class CommandLineTests
         [
             "--headless", "--frames", "--screenshot", "--size", "--font", "--data-dir", "--seed", "--autoplay", "--level",
             "--cohort", "--config", "--offline", "--ads", "--sdk-delay", "--trace", "--check-content", "--describe-level", "--unlocks", "--help",
+            "--debug-keys",
         ];
         foreach (string option in options)
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
-            string probe = option is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--help" ? option : option + "=1";
+            string probe = option is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--help" or "--debug-keys" ? option : option + "=1";
             Assert.DoesNotContain("unknown option", Parse(probe).Error ?? "", StringComparison.Ordinal);
         }
     }
