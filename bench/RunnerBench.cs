@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Harness;
 using Hefty.Game.Platform;
@@ -21,6 +22,7 @@ internal static class RunnerBench
 {
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 600;
+    private const int FeverFrame = 30;
 
     public static int Run(string[] args)
     {
@@ -79,19 +81,29 @@ internal static class RunnerBench
         double[] times = new double[MeasuredFrames];
         int gcBefore = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int feverFrames = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            // The bot's run holds a fever: the roll, its effects, the gauge and the flying icons are measured too.
+            if (autoplay && i == FeverFrame)
+            {
+                FeverManager.Instance.TriggerFever(-1f, true);
+            }
             rt.Frame(1.0 / 60.0);
             times[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            if (figure.IsFeverMode)
+            {
+                feverFrames++;
+            }
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gcs = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);
         double median = (times[MeasuredFrames / 2 - 1] + times[MeasuredFrames / 2]) * 0.5;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}, offset {11:0.00}",
+            "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}, offset {11:0.00}, {12} frames in fever",
             label, median, times[(int)(MeasuredFrames * 0.95)], times[^1], bytes / (double)MeasuredFrames, bytes, gcs,
-            GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z, figure.m_Movement.m_LastOffset));
+            GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z, figure.m_Movement.m_LastOffset, feverFrames));
     }
 }

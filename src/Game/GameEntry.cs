@@ -32,6 +32,7 @@ public static class GameEntry
         Sound.GameAudio.LaunchMuted = options.Mute;
         // The sounds are made while the boot scene loads.
         Sound.SoundBank.Prepare();
+        KeyBindings.DebugKeys = options.DebugKeys;
         PlatformServices.InstallLocal(new LocalSdkOptions
         {
             DataDirectory = options.DataDirectory,

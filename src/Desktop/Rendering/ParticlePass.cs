@@ -71,6 +71,8 @@ internal sealed class ParticlePass
         }
         DrawQuads(systems, camera, frustum, maxDistance, ParticleRenderMode.Billboard, m_Puff.Id);
         Rlgl.DrawRenderBatchActive();
+        DrawQuads(systems, camera, frustum, maxDistance, ParticleRenderMode.Streak, m_Puff.Id);
+        Rlgl.DrawRenderBatchActive();
         // Stars blend rather than add their light: over this bright road added light turns every colour white, and
         // a gold coin or a cyan glint has to stay gold or cyan.
         DrawQuads(systems, camera, frustum, maxDistance, ParticleRenderMode.Star, m_Star.Id);
@@ -116,6 +118,7 @@ internal sealed class ParticlePass
         int mask = camera.cullingMask;
         EColor fog = RenderSettings.fogColor;
         bool star = mode == ParticleRenderMode.Star;
+        bool streak = mode == ParticleRenderMode.Streak;
         bool begun = false;
         for (int s = 0; s < systems.Count; s++)
         {
@@ -150,7 +153,19 @@ internal sealed class ParticlePass
                 float a = col.a;
                 Vector3 ax = right * p.size;
                 Vector3 ay = up * p.size;
-                if (star)
+                if (streak)
+                {
+                    // Along the motion, seen edge-on as little as the view allows; a resting particle is not drawn.
+                    Vector3 v = local ? m.MultiplyVector(p.velocity) : p.velocity;
+                    Vector3 across = Vector3.Cross(v, c - camPos);
+                    if (v.sqrMagnitude < 1e-6f || across.sqrMagnitude < 1e-8f)
+                    {
+                        continue;
+                    }
+                    ax = v.normalized * (0.5f * p.size);
+                    ay = across.normalized * (0.04f * p.size);
+                }
+                else if (star)
                 {
                     // A star turns as it lives, so a cloud of them twinkles.
                     float r = p.angle * Mathf.Deg2Rad;

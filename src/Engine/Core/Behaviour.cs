@@ -20,6 +20,11 @@ public abstract class Behaviour : Component
     protected Behaviour()
     {
         m_Hooks = HookCache.For(GetType());
+        // Which contact hooks the type has is found now, with the object, not at its first contact in a run.
+        if ((m_Hooks & (HookFlags.Triggers | HookFlags.Collisions)) != 0)
+        {
+            _ = ContactHooks.For(GetType());
+        }
     }
 
     /// <summary>Enabled behaviours receive updates; disabling runs OnDisable, enabling OnEnable (when the object is active).</summary>

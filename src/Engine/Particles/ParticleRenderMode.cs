@@ -11,4 +11,7 @@ public enum ParticleRenderMode
 
     /// <summary>Small lit cubes tumbling about their own axes: chunks and debris.</summary>
     Box,
+
+    /// <summary>Thin soft streaks stretched along the particle's motion, as long as its size: speed lines.</summary>
+    Streak,
 }

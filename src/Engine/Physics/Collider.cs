@@ -54,8 +54,8 @@ public abstract class Collider : Component
 
     // The behaviours told of this collider's contacts (on its object, then on its body's object), cached with
     // what they were collected from: a component list's count and last entry change with every add and remove.
-    internal readonly System.Collections.Generic.List<Behaviour> m_Receivers = new(2);
-    internal readonly System.Collections.Generic.List<byte> m_ReceiverHooks = new(2);
+    internal readonly System.Collections.Generic.List<Behaviour> m_Receivers = new(4);
+    internal readonly System.Collections.Generic.List<byte> m_ReceiverHooks = new(4);
 
     /// <summary>Every contact hook any receiver has (see <see cref="ContactHooks"/>).</summary>
     internal byte m_ReceiverMask;

@@ -434,6 +434,9 @@ public sealed class Character : Behaviour, ITraceSource
         }
     }
 
+    /// <summary>Puts the figure at the size its fat and its body's multiplier give now (also where the per-frame update no longer runs).</summary>
+    public void ApplyScale() => UpdateScale(fatValue / MAX_FAT);
+
     private void UpdateScale(float fatPercent)
     {
         FatnessVisualValues vv = CurrentFatnessValue;

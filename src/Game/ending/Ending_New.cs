@@ -5,6 +5,7 @@ using Hefty.Game.Characters.Ragdolls;
 using Hefty.Game.Common;
 using Hefty.Game.Config;
 using Hefty.Game.Economy;
+using Hefty.Game.Fever;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
 using Hefty.Game.Platform;
@@ -220,6 +221,12 @@ public sealed class Ending_New : Singleton<Ending_New>
         if (m_EndingFSM.GetCurrentState != EndState.NONE)
         {
             return;
+        }
+        // A ball rolling in stops here, at once and whole: the walk to the board needs the running figure.
+        FeverRoll? roll = runner.GetComponentInChildren<FeverRoll>(true);
+        if (roll != null)
+        {
+            roll.EndAtTrackEnd();
         }
         runner.EndMode();
         runner.EndPushed();

@@ -11,4 +11,7 @@ public enum KeyAction
     Fullscreen,
     Quit,
     Screenshot,
+
+    /// <summary>A developer's key: starts a fever (only with --debug-keys).</summary>
+    StartFever,
 }

@@ -9,8 +9,9 @@ namespace Hefty.Game.Flow;
 /// </summary>
 public sealed class KeyBinding
 {
-    public KeyBinding(KeyAction action, string keys, string does, IReadOnlyList<KeyCode> codes, bool withControl = false)
+    public KeyBinding(KeyAction action, string keys, string does, IReadOnlyList<KeyCode> codes, bool withControl = false, bool debug = false)
     {
+        Debug = debug;
         Action = action;
         Keys = keys;
         Does = does;
@@ -29,4 +30,7 @@ public sealed class KeyBinding
     public IReadOnlyList<KeyCode> Codes { get; }
 
     public bool WithControl { get; }
+
+    /// <summary>A developer's key: it works, and the pause screen lists it, only with --debug-keys.</summary>
+    public bool Debug { get; }
 }

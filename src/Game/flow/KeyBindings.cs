@@ -21,7 +21,16 @@ public static class KeyBindings
         new(KeyAction.Fullscreen, "F11", "fullscreen", [KeyCode.F11]),
         new(KeyAction.Quit, "Ctrl+Q", "quit (saves)", [KeyCode.Q], withControl: true),
         new(KeyAction.Screenshot, "F12", "screenshot", [KeyCode.F12]),
+        new(KeyAction.StartFever, "F", "start a fever (--debug-keys)", [KeyCode.F], debug: true),
     ];
+
+    /// <summary>The developer's keys work (<c>--debug-keys</c>).</summary>
+    public static bool DebugKeys { get; set; }
+
+    static KeyBindings()
+    {
+        StaticsRegistry.Register(static () => DebugKeys = false);
+    }
 
     /// <summary>The gamepad's controls, as the player reads them (the stick steers; its buttons are rows above).</summary>
     public static IReadOnlyList<(string Control, string Does)> Gamepad { get; } =
@@ -47,6 +56,10 @@ public static class KeyBindings
     public static bool Pressed(KeyAction action)
     {
         KeyBinding b = Of(action);
+        if (b.Debug && !DebugKeys)
+        {
+            return false;
+        }
         if (b.WithControl && !Input.GetKey(KeyCode.LeftControl) && !Input.GetKey(KeyCode.RightControl))
         {
             return false;

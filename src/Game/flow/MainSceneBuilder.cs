@@ -50,6 +50,9 @@ public static class MainSceneBuilder
     /// <summary>A platform added to a short fixed row of the stored levels.</summary>
     public const string c_BonusPlatform = "GameData/Level/BonusPlatform";
 
+    /// <summary>The fever manager's tuning and the overfull effect it places.</summary>
+    public const string c_FeverManager = "GameData/Scenes/Main/FeverManager";
+
     /// <summary>How far the run's camera looks down, in degrees.</summary>
     public const float c_InGameCameraPitch = 35f;
 
@@ -119,7 +122,7 @@ public static class MainSceneBuilder
         generation.m_EnvironmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
         Single<ThemeManager>();
         Single<GameAudio>();
-        Single<FeverManager>();
+        PlaceFever(human.m_Character);
         Single<FeverModeControl>();
         if (SceneContent.Place(c_RewardManager, null) == null)
         {
@@ -150,6 +153,8 @@ public static class MainSceneBuilder
         GameObject? menu = Screen("MainMenuView", ui);
         WireCoinCounter(Screen("CoinCounter", ui));
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
+        FeverButton? feverOffer = SceneContent.Part<FeverButton>(menu, "FeverOffer");
+        Bind(menu, "FeverOffer/Button", () => feverOffer?.OnBonusButtonClick());
         // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
         GameObject? genderView = Screen("GenderView", ui);
         GenderControl? gender = genderView != null ? genderView.GetComponent<GenderControl>() : null;
@@ -307,6 +312,18 @@ public static class MainSceneBuilder
         Track.Pools.CoinUIPooler pool = counter.AddComponent<Track.Pools.CoinUIPooler>();
         pool._template = Resources.Load<GameObject>(c_CoinIcon);
         coins.coinUIPooler = pool;
+    }
+
+    /// <summary>The fever manager with its tuning, driving the roll that the figure carries.</summary>
+    private static void PlaceFever(Character? figure)
+    {
+        GameObject? placed = SceneContent.Place(c_FeverManager, null);
+        FeverManager manager = placed != null && placed.TryGetComponent(out FeverManager m) ? m : Single<FeverManager>();
+        if (figure != null)
+        {
+            manager.m_Character = figure;
+            manager.m_Fever = figure.GetComponentInChildren<FeverRoll>(true);
+        }
     }
 
     private static T Single<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();

@@ -96,6 +96,9 @@ public sealed class AutoplayPlanner
         float best = currentOffset;
         float pushBurn = PushBurnPerPoint(figure);
         int first = FirstAhead(distance);
+        // Rolling, a block is points for nothing; nearly overfull, food is the way into a fever.
+        bool rolling = figure.IsFeverMode;
+        float foodFactor = FeverNearFactor(figure);
         for (int s = 0; s < c_Samples; s++)
         {
             float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
@@ -135,12 +138,17 @@ public sealed class AutoplayPlanner
                     {
                         continue;
                     }
+                    if (rolling)
+                    {
+                        score += near * (30f + block.InitialPushPoint);
+                        continue;
+                    }
                     // Seconds of pushing: the travel left over the speed (power over points); fat burns at the push rate meanwhile.
                     burn += pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
                     score += near * (20f + block.InitialPushPoint * 0.5f);
                     continue;
                 }
-                score += near * Value(t);
+                score += near * Value(t) * (t.kind == Kind.Obstacle ? 1f : foodFactor);
             }
             if (burn > 0f && figure.totalFatValue - burn < c_FatMargin)
             {
@@ -153,6 +161,23 @@ public sealed class AutoplayPlanner
             }
         }
         return best;
+    }
+
+    /// <summary>How much more food and gems are worth when a fever is near: a full figure feeds the gauge with every bite.</summary>
+    private static float FeverNearFactor(Character figure)
+    {
+        if (figure.IsFeverMode)
+        {
+            return 1f;
+        }
+        Fever.FeverManager? manager = Fever.FeverManager.TryGet();
+        if (manager == null || manager.IsFeverEnabled)
+        {
+            return 1f;
+        }
+        float full = figure.totalFatValue / figure.MaxFatValue;
+        float gauge = manager.m_OvereatAmount > 0f ? Mathf.Clamp01(manager.m_TargetOvereat / manager.m_OvereatAmount) : 0f;
+        return full >= 0.85f || gauge > 0f ? 2f + 2f * gauge : 1f;
     }
 
     private static float Value(in Target t) => t.kind switch

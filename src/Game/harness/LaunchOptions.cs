@@ -17,6 +17,9 @@ public sealed class LaunchOptions
     /// <summary>Every level is the world generator's debug chunks (the test chunk) followed by the level end.</summary>
     public bool DebugWorld { get; set; }
 
+    /// <summary>The developer's shortcut keys work (F starts a fever).</summary>
+    public bool DebugKeys { get; set; }
+
     /// <summary>Stage index (0-based) to store before boot, or null.</summary>
     public int? Level { get; set; }
 

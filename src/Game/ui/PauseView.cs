@@ -23,6 +23,10 @@ public sealed class PauseView : View<PauseView>
         StringBuilder actions = new();
         foreach (KeyBinding b in KeyBindings.All)
         {
+            if (b.Debug && !KeyBindings.DebugKeys)
+            {
+                continue;
+            }
             names.Append(b.Keys).Append('\n');
             actions.Append(b.Does).Append('\n');
         }

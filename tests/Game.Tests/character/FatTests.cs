@@ -47,6 +47,8 @@ public sealed class FatTests : GameTest
 
         Assert.Equal(350f, f.Character.toFatValue);
         Assert.Equal(350f, f.Character.totalFatValue);
+        // With no icon to fly, the surplus lands on the gauge at the next frame.
+        Frames(1);
         Assert.Equal(5f, FeverManager.Instance.m_TargetOvereat, 4);
     }
 

@@ -35,6 +35,7 @@ public sealed class CommandLineTests
             "Autoplay" => o.Autoplay.ToString(),
             "AudioOut" => o.AudioOut ?? "null",
             "Mute" => o.Mute.ToString(),
+            "DebugKeys" => o.DebugKeys.ToString(),
             "Level" => o.Level?.ToString(CultureInfo.InvariantCulture) ?? "null",
             "Cohort" => o.Cohort ?? "null",
             "Config" => o.ConfigFile ?? "null",
@@ -72,6 +73,8 @@ public sealed class CommandLineTests
     [InlineData("--seed=2147483647", "Seed", "2147483647")]
     [InlineData("--font /usr/share/fonts/x.ttf", "Font", "/usr/share/fonts/x.ttf")]
     [InlineData("--autoplay", "Autoplay", "True")]
+    [InlineData("--debug-keys", "DebugKeys", "True")]
+    [InlineData("--autoplay", "DebugKeys", "False")]
     [InlineData("--level 12", "Level", "12")]
     [InlineData("--cohort B", "Cohort", "B")]
     [InlineData("--config remote.json", "Config", "remote.json")]
@@ -172,11 +175,12 @@ public sealed class CommandLineTests
         [
             "--headless", "--frames", "--screenshot", "--size", "--font", "--data-dir", "--seed", "--autoplay", "--level",
             "--cohort", "--config", "--offline", "--ads", "--sdk-delay", "--trace", "--check-content", "--describe-level", "--unlocks", "--help",
+            "--debug-keys",
         ];
         foreach (string option in options)
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
-            string probe = option is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--help" ? option : option + "=1";
+            string probe = option is "--headless" or "--autoplay" or "--offline" or "--check-content" or "--help" or "--debug-keys" ? option : option + "=1";
             Assert.DoesNotContain("unknown option", Parse(probe).Error ?? "", StringComparison.Ordinal);
         }
     }

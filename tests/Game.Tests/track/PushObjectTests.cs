@@ -292,12 +292,15 @@ public sealed class PushObjectTests : BlockTest
         Block(c_Fever, Vector3.zero, 10).ExplodeAndGivePoints();
         Assert.Null(FeverManager.TryGet());
 
-        new GameObject("FeverManager").AddComponent<FeverManager>();
+        FeverManager manager = new GameObject("FeverManager").AddComponent<FeverManager>();
         PushObject pushed = Block(c_Fever, new Vector3(5f, 0f, 0f), 10);
         pushed.Pushing(5f);
         UntilDead(pushed, 2f);
 
-        Assert.Single(Runtime.Log.Captured, e => e.Message == "FeverManager.TriggerFeverWithDelay(0.25) requested");
+        // The request waits its quarter of a second in the manager.
+        Assert.Equal(1, manager.PendingFeverCount);
+        Seconds(0.3f);
+        Assert.Equal(0, manager.PendingFeverCount);
         Assert.Equal(20, Score.currentPoint);
     }
 

@@ -10,13 +10,16 @@ namespace Hefty.Game.Track.Pools;
 public sealed class ParticlePool
 {
     private readonly ParticleSystem m_ItemTemplate;
-    private readonly Stack<ParticleSystem> m_AvailableItems = new();
-    private readonly List<ParticleSystem> m_BusyItems = new();
+    private readonly Stack<ParticleSystem> m_AvailableItems;
+    private readonly List<ParticleSystem> m_BusyItems;
 
     /// <summary>A pool of <paramref name="_Template"/> with <paramref name="_InitialCount"/> free copies made now.</summary>
     public ParticlePool(ParticleSystem _Template, int _InitialCount)
     {
         m_ItemTemplate = _Template;
+        // Room for every copy made now: a burst of bursts (a ball rolling through a wall) grows no list.
+        m_AvailableItems = new Stack<ParticleSystem>(System.Math.Max(4, _InitialCount));
+        m_BusyItems = new List<ParticleSystem>(System.Math.Max(4, _InitialCount));
         for (int i = 0; i < _InitialCount; i++)
         {
             CreateItem();
@@ -83,6 +86,15 @@ public sealed class ParticlePool
     private void CreateItem()
     {
         ParticleSystem item = EngineObject.Instantiate(m_ItemTemplate);
+        // Each burst is tinted through a material of its own, and its particles need room: both are made now, not at
+        // the copy's first burst in the middle of a run.
+        if (item.TryGetComponent(out ParticleSystemRenderer renderer))
+        {
+            _ = renderer.material;
+        }
+        item.gameObject.SetActive(true);
+        item.Stop(true);
+        item.Clear(true);
         item.gameObject.SetActive(false);
         m_AvailableItems.Push(item);
     }
