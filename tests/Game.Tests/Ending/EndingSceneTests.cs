@@ -92,7 +92,7 @@ public sealed class EndingSceneTests : MainSceneTest
         }
         BonusControl bonus = BonusControl.Instance;
         float value = bonus.lastBonusPlatform!.scoreMulti;
-        Assert.True(bonus.lastBonusPlatform.index >= 4);
+        Assert.Equal(4, bonus.lastBonusPlatform.index);
         int paid = (int)(value + score);
         Assert.Equal(paid, bonus.CurrentLevelCoinAdded);
         // The count-up ends showing the run's points plus the platform's value.
@@ -213,6 +213,8 @@ public sealed class EndingSceneTests : MainSceneTest
             WaitForState(EndState.PROPULSION);
             Assert.Equal(framing, cams.m_PropulsionCamera!.ScreenY, 4);
             WaitUntil(() => Fsm.CurrentPhase == GamePhase.SUCCESS, 10f);
+            // The body lands on the platform it was shot at (a bounce may carry it one further, never back).
+            Assert.InRange(BonusControl.Instance.lastBonusPlatform!.index, ending.m_BonusPlatform!.index, ending.m_BonusPlatform.index + 1);
             Controller.Restart(true);
             if (GiftView.Instance.IsVisible)
             {
