@@ -95,14 +95,14 @@ def burst(name, color, count, speed, size, lifetime, gravity, mode="Star", angle
 
 def platform(name, width, height, depth, value_size, big):
     """A bonus platform: its box (top at y = 0), a 2.5 m trigger volume that catches the falling body, its value
-    floating above it and written on its front, the glow shown once reached, and the point the body aims at."""
+    floating above it and painted on its top, the glow shown once reached, and the point the body aims at."""
     mat = "GameData/Materials/PlatformGold" if big else "GameData/Materials/Platform"
     return {
         "name": name,
         "components": [
             {"type": "BoxCollider", "center": [0, -height / 2, 0], "size": [width, height, depth]},
             {"type": "BoxCollider", "isTrigger": True, "center": [0, 1.25, 0], "size": [width, 2.5, depth]},
-            {"type": "BonusPlatform", "scoreMultText": "@/Value/TextMesh", "scoreMultText2": "@/Front/TextMesh",
+            {"type": "BonusPlatform", "scoreMultText": "@/Value/TextMesh", "scoreMultText2": "@/Top/TextMesh",
              "boxMesh": "@/Box/MeshRenderer", "enterObj": "@/Glow", "isBigBonus": big,
              "m_ScoreGradient": {"colors": [[0, "#4CD964"], [0.5, "#FFD23F"], [1, "#FF4F5E"]], "alphas": [[0, 1], [1, 1]]},
              "m_ImpactTr": "@/Impact"},
@@ -112,7 +112,8 @@ def platform(name, width, height, depth, value_size, big):
             box("Glow", [0, 0.03, 0], [width * 0.86, 0.06, depth * 0.86], "GameData/Materials/PlatformGlow", False)
             | {"active": False},
             label("Value", [0, 1.6 if not big else 2.2, 0], value_size, True),
-            label("Front", [0, -height / 2, -depth / 2 - 0.02], value_size * 0.55, False),
+            # The value painted on the box's top, read from the cameras behind and above the row.
+            label("Top", [0, 0.03, 0.2], value_size * 1.05, False, rot=[90, 0, 0]),
             # Just above the trigger volume: the body is let go there and drops through the volume onto the box. Aimed
             # inside it, the body would already be inside when let go (no entry to count), and its arc would cut
             # through the volume of the platform before.

@@ -223,8 +223,8 @@ public static class MainSceneBuilder
         cams.m_MiniGameCamera = EndCamera(root, "MiniGameCamera", boardTarget, new Vector3(24f, -38f, 0f), 15f, 0.5f, 0.58f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
         cams.m_PropulsionCamera = EndCamera(root, "PropulsionCamera", flightTarget, new Vector3(30f, -6f, 0f), 20f, 0.5f, 0.3f, 55f, new Vector3(0.15f, 0.2f, 0.2f));
         cams.m_MinValue = 0.42f;
-        cams.m_FinalCamera = EndCamera(root, "FinalCamera", flightTarget, new Vector3(32f, -20f, 0f), 19f, 0.5f, 0.4f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
-        cams.m_FinalCamera_Soft = EndCamera(root, "FinalCameraSoft", flightTarget, new Vector3(34f, -12f, 0f), 15f, 0.5f, 0.42f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
+        cams.m_FinalCamera = EndCamera(root, "FinalCamera", flightTarget, new Vector3(32f, -8f, 0f), 19f, 0.5f, 0.4f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
+        cams.m_FinalCamera_Soft = EndCamera(root, "FinalCameraSoft", flightTarget, new Vector3(34f, -4f, 0f), 15f, 0.5f, 0.42f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
         cams.m_PitStop = EndCamera(root, "PitStopCamera", null, new Vector3(30f, 0f, 0f), 12f, 0.5f, 0.35f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
         GameObject? confetti = SceneContent.Place(c_Confetti, mainCamera.transform);
         if (confetti != null)
