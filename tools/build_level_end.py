@@ -212,7 +212,7 @@ def main():
                   "m_PropulsionCurve": [[0, 0, 1, 1], [1, 1, 1, 1]],
                   "m_MegaJumpPercentTrigger": 0.95,
                   "m_PropulsionParticles": "@/Effects/EndPropulsion/ParticleSystem",
-                  "m_PropulsionTrail": "@/Effects/Trail",
+                  "m_PropulsionTrail": "@/Effects/EndPropulsion/Trail",
                   "m_RewardParticles": "@/Effects/EndReward/ParticleSystem",
                   "m_MinMaxRewardParticles": [10, 60]},
              ],
@@ -256,8 +256,11 @@ def main():
              ]},
             {"name": "Effects", "children": [
                 burst("EndReward", "#FFD23FFF", 30, 8, 0.7, 1.1, 0.8, angle=50),
-                burst("EndPropulsion", "#FFF2A8FF", 0, 0.6, 0.5, 0.6, 0, loop=True, rate=60, duration=1),
-                {"name": "Trail", "active": False},
+                # The full-power flight's sparkles and its trail ride along with the launched body.
+                burst("EndPropulsion", "#FFF2A8FF", 0, 0.6, 0.5, 0.6, 0, loop=True, rate=60, duration=1, children=[
+                    {"name": "Trail", "active": False, "children": [
+                        burst("Streak", "#FF7AC8FF", 0, 0.2, 0.8, 0.9, 0, mode="Billboard", angle=10,
+                              play_on_awake=True, loop=True, rate=45, duration=1)]}]),
             ]},
             {"name": "FixedRow", "active": False, "transform": tr([0, 0.4, 33.5]),
              "children": [fixed_platform(i) for i in range(5)]},
