@@ -5,9 +5,9 @@ The end section, in its own axes (+z down the track, y up, the road's top at y =
 - a 14 m stretch of road with its guide line, the victory line's start at its beginning;
 - the end volume at 3 m, where the runner's crossing starts the show (Ending_New);
 - the diving board, a plank from 13 m to 19 m hinged at its near end, the take-off point at its tip;
-- below and beyond it a jelly blob the runner jumps onto, with the launched body standing on its far side;
-- the bonus row's start, 6 m further on and 4 m down, from which BonusPlatformGenerator lays ten platforms and the
-  final big one, each a little higher than the one before;
+- beyond it a tall jelly blob the runner jumps up onto, with the launched body standing on its far side;
+- the bonus row's start, on the ground beyond the blob, from which BonusPlatformGenerator lays ten platforms and the
+  final big one, each a step higher than the one before (the ground lies 0.3 m under the road: nothing goes below);
 - a fixed row of five platforms for the stored levels' payout, switched off (it keeps its labels, unseen).
 Run by hand after editing a layout, and commit the output with it:
 
@@ -94,15 +94,15 @@ def burst(name, color, count, speed, size, lifetime, gravity, mode="Star", angle
 
 
 def platform(name, width, height, depth, value_size, big):
-    """A bonus platform: its box (top at y = 0), a tall trigger volume that catches the falling body, its value
-    floating above it and written on its front, the glow shown once reached, and the point the body aims at."""
+    """A bonus platform: its box (top at y = 0), a 2.5 m trigger volume that catches the falling body, its value
+    floating above it and painted on its top, the glow shown once reached, and the point the body aims at."""
     mat = "GameData/Materials/PlatformGold" if big else "GameData/Materials/Platform"
     return {
         "name": name,
         "components": [
             {"type": "BoxCollider", "center": [0, -height / 2, 0], "size": [width, height, depth]},
             {"type": "BoxCollider", "isTrigger": True, "center": [0, 1.25, 0], "size": [width, 2.5, depth]},
-            {"type": "BonusPlatform", "scoreMultText": "@/Value/TextMesh", "scoreMultText2": "@/Front/TextMesh",
+            {"type": "BonusPlatform", "scoreMultText": "@/Value/TextMesh", "scoreMultText2": "@/Top/TextMesh",
              "boxMesh": "@/Box/MeshRenderer", "enterObj": "@/Glow", "isBigBonus": big,
              "m_ScoreGradient": {"colors": [[0, "#4CD964"], [0.5, "#FFD23F"], [1, "#FF4F5E"]], "alphas": [[0, 1], [1, 1]]},
              "m_ImpactTr": "@/Impact"},
@@ -112,8 +112,12 @@ def platform(name, width, height, depth, value_size, big):
             box("Glow", [0, 0.03, 0], [width * 0.86, 0.06, depth * 0.86], "GameData/Materials/PlatformGlow", False)
             | {"active": False},
             label("Value", [0, 1.6 if not big else 2.2, 0], value_size, True),
-            label("Front", [0, -height / 2, -depth / 2 - 0.02], value_size * 0.55, False),
-            {"name": "Impact", "transform": tr([0, 0.4, 0])},
+            # The value painted on the box's top, read from the cameras behind and above the row.
+            label("Top", [0, 0.03, 0.2], value_size * 1.05, False, rot=[90, 0, 0]),
+            # Just above the trigger volume: the body is let go there and drops through the volume onto the box. Aimed
+            # inside it, the body would already be inside when let go (no entry to count), and its arc would cut
+            # through the volume of the platform before.
+            {"name": "Impact", "transform": tr([0, 2.9, 0])},
         ],
     }
 
@@ -137,9 +141,9 @@ def main():
     material("Materials/DivingBoard", "#F2F2F7FF")
     material("Materials/DivingBoardStand", "#5B6CFFFF")
 
-    write("Level/BonusPlatform", platform("BonusPlatform", 4, 1, 4, 0.95, False),
+    write("Level/BonusPlatform", platform("BonusPlatform", 4, 1.2, 4, 1.35, False),
           "A bonus platform of the generated row: its value over it and on its front, coloured along the row.")
-    write("Level/BonusPlatformLast", platform("BonusPlatformLast", 5.5, 1.4, 5.5, 1.3, True),
+    write("Level/BonusPlatformLast", platform("BonusPlatformLast", 5.5, 1.6, 5.5, 1.8, True),
           "The generated row's final platform: the big bonus, gold, worth twice the row's top value.")
 
     write("Effects/EndImpact", burst("EndImpact", "#FF7AC8FF", 40, 7, 0.6, 0.8, 1.2, angle=70),
@@ -161,7 +165,7 @@ def main():
         ]}, "The payout's confetti, in front of the camera: shown by the rig when the coins rain.")
 
     board_z, board_len = 13.0, 6.0
-    blob_center = [0, -3.2, 26]
+    blob_center = [0, 1.0, 25.5]
     end = {
         "name": "LevelEnd",
         "components": [
@@ -208,7 +212,7 @@ def main():
                   "m_PropulsionCurve": [[0, 0, 1, 1], [1, 1, 1, 1]],
                   "m_MegaJumpPercentTrigger": 0.95,
                   "m_PropulsionParticles": "@/Effects/EndPropulsion/ParticleSystem",
-                  "m_PropulsionTrail": "@/Effects/Trail",
+                  "m_PropulsionTrail": "@/Effects/EndPropulsion/Trail",
                   "m_RewardParticles": "@/Effects/EndReward/ParticleSystem",
                   "m_MinMaxRewardParticles": [10, 60]},
              ],
@@ -221,18 +225,18 @@ def main():
                      box("Slab", [0, -0.14, board_len / 2], [1.9, 0.28, board_len], "GameData/Materials/DivingBoard"),
                      box("Stripe", [0, -0.12, board_len - 0.35], [1.92, 0.3, 0.3], "GameData/Materials/DivingBoardStand"),
                  ]},
-                 box("Stand", [0, -1.6, 1.2], [1.2, 2.9, 1.0], "GameData/Materials/DivingBoardStand"),
-                 box("Foot", [0, -3.1, 1.2], [2.6, 0.3, 2.2], "GameData/Materials/DivingBoardStand"),
+                 box("Stand", [0, -0.2, 1.2], [1.4, 0.5, 1.2], "GameData/Materials/DivingBoardStand"),
+                 box("Post", [0, -0.25, board_len - 1.2], [0.3, 0.3, 0.3], "GameData/Materials/DivingBoardStand"),
                  {"name": "TakeOff", "transform": tr([0, 0, board_len - 0.6])},
              ]},
             {"name": "Blob", "transform": tr(blob_center),
              "children": [
-                 mesh("Jelly", "Sphere", [0, 0, 0], [7, 3.6, 7], "GameData/Materials/Jelly/Pink"),
-                 mesh("Core", "Sphere", [0, -0.3, 0], [5, 2.4, 5], "GameData/Materials/Jelly/Cyan"),
-                 {"name": "Impact", "transform": tr([0, 1.7, -1.2]),
+                 mesh("Jelly", "Sphere", [0, 0, 0], [7, 4.2, 7], "GameData/Materials/Jelly/Pink"),
+                 mesh("Core", "Sphere", [0, -0.3, 0], [5, 3.0, 5], "GameData/Materials/Jelly/Cyan"),
+                 {"name": "Impact", "transform": tr([0, 1.9, -1.0]),
                   "children": [burst("EndImpact", "#FF7AC8FF", 40, 7, 0.6, 0.8, 1.2, angle=70)]},
              ]},
-            {"name": "Launched", "layer": "Player", "transform": tr([0, -1.55, 28.4]),
+            {"name": "Launched", "layer": "Player", "transform": tr([0, 2.6, 27.6]),
              "components": [
                  {"type": "Rigidbody", "isKinematic": True, "useGravity": True, "mass": 1},
                  {"type": "CapsuleCollider", "center": [0, 0.9, 0], "radius": 0.45, "height": 1.8},
@@ -240,7 +244,7 @@ def main():
                  {"type": "FigureRig", "visual": "GameData/Figure/Visuals/Sunny"},
                  {"type": "EndRagdoll"},
              ]},
-            {"name": "Platforms", "transform": tr([0, -4, 34]),
+            {"name": "Platforms", "transform": tr([0, 0.4, 33.5]),
              "components": [
                  {"type": "BonusPlatformGenerator",
                   "m_BonusPlatformTemplate": "GameData/Level/BonusPlatform",
@@ -252,10 +256,13 @@ def main():
              ]},
             {"name": "Effects", "children": [
                 burst("EndReward", "#FFD23FFF", 30, 8, 0.7, 1.1, 0.8, angle=50),
-                burst("EndPropulsion", "#FFF2A8FF", 0, 0.6, 0.5, 0.6, 0, loop=True, rate=60, duration=1),
-                {"name": "Trail", "active": False},
+                # The full-power flight's sparkles and its trail ride along with the launched body.
+                burst("EndPropulsion", "#FFF2A8FF", 0, 0.6, 0.5, 0.6, 0, loop=True, rate=60, duration=1, children=[
+                    {"name": "Trail", "active": False, "children": [
+                        burst("Streak", "#FF7AC8FF", 0, 0.2, 0.8, 0.9, 0, mode="Billboard", angle=10,
+                              play_on_awake=True, loop=True, rate=45, duration=1)]}]),
             ]},
-            {"name": "FixedRow", "active": False, "transform": tr([0, -4, 34]),
+            {"name": "FixedRow", "active": False, "transform": tr([0, 0.4, 33.5]),
              "children": [fixed_platform(i) for i in range(5)]},
         ],
     }

@@ -81,7 +81,7 @@ public static class GameEntry
 
     /// <summary>
     /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file, then
-    /// checks the level data rules (<see cref="LevelDataCheck"/>). Warnings are printed but pass. Returns the process
+    /// checks the level data rules (<see cref="LevelDataCheck"/>) and the level end's (<see cref="Ending.EndingContentCheck"/>). Warnings are printed but pass. Returns the process
     /// exit code: 0 when all is well, 1 when anything is wrong.
     /// </summary>
     public static int CheckContent(LaunchOptions options, TextWriter output, TextWriter error)
@@ -102,7 +102,14 @@ public static class GameEntry
             faults++;
         }
         int warnings = 0;
-        foreach (LevelDataFault f in LevelDataCheck.Run())
+        List<LevelDataFault> dataFaults = LevelDataCheck.Run();
+        GameObject? generator = Resources.Load<GameObject>(MainSceneBuilder.c_WorldGenerator);
+        WorldGenerator? g = generator != null ? generator.GetComponent<WorldGenerator>() : null;
+        if (g != null)
+        {
+            dataFaults.AddRange(Ending.EndingContentCheck.Run(g));
+        }
+        foreach (LevelDataFault f in dataFaults)
         {
             error.WriteLine(f.ToString());
             if (f.IsWarning)

@@ -66,6 +66,7 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     {
         writer.WriteNumber("levelCoins", currentLevelCoins);
         writer.WriteNumber("balance", gemValue);
+        writer.WriteNumber("shownBalance", m_ShownValue);
     }
 
     /// <summary>

@@ -228,13 +228,10 @@ public sealed class BonusControl : Singleton<BonusControl>
             }
         }
         lastBonusPlatform = null;
-        if (coinAddRoutine != null || addCoin != 0)
-        {
-            coinAddRoutine = null;
-            addCoin = 0;
-        }
-        GemControl? gems = GemControl.TryGet();
-        gems?.ShowAllCoins();
+        // The shower (stopped above) only showed coins the balance holds already: the counter shows them all now.
+        coinAddRoutine = null;
+        addCoin = 0;
+        GemControl.TryGet()?.ShowAllCoins();
         isEnterBigBonus = false;
         isOnce = false;
         Completions = 0;

@@ -151,7 +151,6 @@ public static class MainSceneBuilder
         Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
-        WireCoinCounter(Screen("CoinCounter", ui));
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         FeverButton? feverOffer = SceneContent.Part<FeverButton>(menu, "FeverOffer");
         Bind(menu, "FeverOffer/Button", () => feverOffer?.OnBonusButtonClick());
@@ -170,6 +169,8 @@ public static class MainSceneBuilder
         Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
         GameObject? failure = Screen("FailureView", ui);
         Bind(failure, "Card/ReplayButton", () => FailureView.Instance.OnNextButtonClick());
+        // The balance over the menu, the run and the result screens: the level's coins rain into it over the result.
+        WireCoinCounter(Screen("CoinCounter", ui));
         GameObject? gift = Screen("GiftView", ui);
         Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
         GameObject? present = Screen("PresentView", ui);
@@ -253,11 +254,11 @@ public static class MainSceneBuilder
         Transform flightTarget = new GameObject("PropulsionCameraTarget").transform;
         flightTarget.SetParent(root, false);
         cams.m_PropulsionCameraTarget = flightTarget;
-        cams.m_MiniGameCamera = EndCamera(root, "MiniGameCamera", boardTarget, new Vector3(22f, -32f, 0f), 11f, 0.5f, 0.42f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
-        cams.m_PropulsionCamera = EndCamera(root, "PropulsionCamera", flightTarget, new Vector3(16f, -62f, 0f), 17f, 0.42f, 0.58f, 55f, new Vector3(0.15f, 0.2f, 0.2f));
-        cams.m_MinValue = 0.4f;
-        cams.m_FinalCamera = EndCamera(root, "FinalCamera", flightTarget, new Vector3(26f, -48f, 0f), 16f, 0.5f, 0.42f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
-        cams.m_FinalCamera_Soft = EndCamera(root, "FinalCameraSoft", flightTarget, new Vector3(30f, -30f, 0f), 12f, 0.5f, 0.4f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
+        cams.m_MiniGameCamera = EndCamera(root, "MiniGameCamera", boardTarget, new Vector3(24f, -38f, 0f), 15f, 0.5f, 0.58f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
+        cams.m_PropulsionCamera = EndCamera(root, "PropulsionCamera", flightTarget, new Vector3(30f, -6f, 0f), 20f, 0.5f, 0.3f, 55f, new Vector3(0.15f, 0.2f, 0.2f));
+        cams.m_MinValue = 0.42f;
+        cams.m_FinalCamera = EndCamera(root, "FinalCamera", flightTarget, new Vector3(32f, -8f, 0f), 19f, 0.5f, 0.4f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
+        cams.m_FinalCamera_Soft = EndCamera(root, "FinalCameraSoft", flightTarget, new Vector3(34f, -4f, 0f), 15f, 0.5f, 0.42f, 55f, new Vector3(0.5f, 0.5f, 0.5f));
         cams.m_PitStop = EndCamera(root, "PitStopCamera", null, new Vector3(30f, 0f, 0f), 12f, 0.5f, 0.35f, 50f, new Vector3(0.2f, 0.2f, 0.3f));
         GameObject? confetti = SceneContent.Place(c_Confetti, mainCamera.transform);
         if (confetti != null)

@@ -115,6 +115,13 @@ public sealed class AutoplayBot : Behaviour
         if (fsm.CurrentPhase == GamePhase.SUCCESS)
         {
             SuccessView? success = SuccessView.TryGet();
+            // The bot watches the level's coins rain into the counter before it goes on, as a player would.
+            Ending.BonusControl? bonus = Ending.BonusControl.TryGet();
+            CoinAnimationControl? flying = CoinAnimationControl.TryGet();
+            if ((bonus != null && bonus.coinAddRoutine != null) || (flying != null && flying.coins.Count > 0))
+            {
+                return;
+            }
             if (success != null)
             {
                 TapNext(input, success, success.IsVisible, success.m_Group);

@@ -85,4 +85,30 @@ public sealed class CameraBrainTests : EngineTest
         Frames(40);
         Assert.Equal(other.transform.position, brain.transform.position);
     }
+
+    [Fact]
+    public void A_switch_blends_from_the_pose_last_shown_even_when_the_camera_was_moved_meanwhile_and_a_cut_does_not_blend()
+    {
+        CameraBrain brain = MakeBrain(Vector3.zero);
+        brain.DefaultBlend = 1f;
+        brain.BlendCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        VirtualCamera a = MakeVirtual("A", 10, new Vector3(0f, 0f, 0f));
+        VirtualCamera b = MakeVirtual("B", 5, new Vector3(10f, 0f, 0f));
+        Frame();
+        Assert.Equal(0f, brain.transform.position.x, 4);
+
+        // Someone re-parents the real camera far away (the end of a run hands it to another rig) in the switch's frame.
+        brain.transform.position = new Vector3(0f, 50f, 0f);
+        b.Priority = 20;
+        Frame();
+        Assert.Same(b, brain.ActiveVirtualCamera);
+        Assert.True(brain.transform.position.y < 1f, "the blend starts from the pose shown last, not from the moved camera");
+        Assert.InRange(brain.transform.position.x, 0f, 1f);
+
+        a.Priority = 30;
+        brain.Cut();
+        Frame();
+        Assert.Equal(0f, brain.transform.position.x, 4);
+        Assert.False(brain.IsBlending);
+    }
 }

@@ -93,7 +93,7 @@ public sealed class EndingSceneTests : MainSceneTest
         }
         BonusControl bonus = BonusControl.Instance;
         float value = bonus.lastBonusPlatform!.scoreMulti;
-        Assert.True(bonus.lastBonusPlatform.index >= 4);
+        Assert.Equal(4, bonus.lastBonusPlatform.index);
         int paid = (int)(value + score);
         Assert.Equal(paid, bonus.CurrentLevelCoinAdded);
         // The count-up ends showing the run's points plus the platform's value.
@@ -214,6 +214,8 @@ public sealed class EndingSceneTests : MainSceneTest
             WaitForState(EndState.PROPULSION);
             Assert.Equal(framing, cams.m_PropulsionCamera!.ScreenY, 4);
             WaitUntil(() => Fsm.CurrentPhase == GamePhase.SUCCESS, 10f);
+            // The body lands on the platform it was shot at (a bounce may carry it one further, never back).
+            Assert.InRange(BonusControl.Instance.lastBonusPlatform!.index, ending.m_BonusPlatform!.index, ending.m_BonusPlatform.index + 1);
             Controller.Restart(true);
             if (GiftView.Instance.IsVisible)
             {
@@ -235,5 +237,52 @@ public sealed class EndingSceneTests : MainSceneTest
             Assert.True(body.transform.IsChildOf(WorldGenerator.Instance.GeneratedWorld!.transform));
         }
         Assert.Equal(20, levels);
+    }
+
+    [Fact]
+    public void At_boot_the_run_camera_has_the_highest_priority_and_is_shown()
+    {
+        OpenMain();
+        VirtualCamera run = Game.Cameras.CameraController.Instance.GetGameCamera!;
+        foreach (VirtualCamera v in EngineObject.FindObjectsOfType<VirtualCamera>(true))
+        {
+            Assert.True(v == run || v.Priority < run.Priority, v.name + " starts above the run's camera");
+        }
+        Assert.Same(run, Hefty.Engine.Camera.main!.GetComponent<CameraBrain>()!.ActiveVirtualCamera);
+        Assert.Same(run, Ending_CameraManager.Instance.m_GameCamera);
+    }
+
+    [Theory]
+    [InlineData(101, 1.5f, false, "151")]
+    [InlineData(101, 3f, true, "104")]
+    public void The_count_up_ends_on_the_result_and_wins_the_level_once(int points, float x, bool newEnding, string shown)
+    {
+        OpenMain();
+        StartRun(150f);
+        int wins = 0;
+        FSMManager.onGamePhaseChanged += (_, p) => wins += p == GamePhase.SUCCESS ? 1 : 0;
+        PointSystemControl score = PointSystemControl.Instance;
+        score.currentPoint = points;
+        score.StartCoroutine(score.PointTextIncreaser(x, newEnding));
+        Seconds(1.45f);
+        Assert.Equal(0, wins);
+        Seconds(0.2f);
+        Assert.Equal(1, wins);
+        Assert.Equal(shown, score.pointTxt!.text);
+        Seconds(2f);
+        Assert.Equal(1, wins);
+    }
+
+    [Theory]
+    [InlineData(0.79f, false, false)]
+    [InlineData(0.8f, false, true)]
+    [InlineData(1f, true, false)]
+    public void Slow_motion_plays_from_the_threshold_on_unless_the_player_asked_for_less_motion(float power, bool reduceMotion, bool slow)
+    {
+        GameSettings.ReduceMotion = reduceMotion;
+        Ending_New ending = new GameObject("End").AddComponent<Ending_New>();
+        ending.m_SlowMoTriggerValue = 0.8f;
+        ending.m_PropulsionPowerPercent = power;
+        Assert.Equal(slow, ending.IsSlowMotion);
     }
 }
