@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game;
 using Hefty.Game.Flow;
 
 namespace Hefty.Desktop;
@@ -28,6 +29,6 @@ internal static class HeadlessHost
         {
             HostSession.Stop(runtime);
         }
-        return 0;
+        return GameFault.Fatal != null ? 1 : 0;
     }
 }

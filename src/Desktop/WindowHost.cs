@@ -3,6 +3,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using Hefty.Desktop.Rendering;
 using Hefty.Engine;
+using Hefty.Game;
 using Hefty.Game.Flow;
 using Raylib_cs;
 
@@ -77,7 +78,7 @@ internal sealed class WindowHost
             m_World.Load();
             m_Runtime.Render = Render;
             Loop(stop);
-            if (m_ScreenshotFailed)
+            if (m_ScreenshotFailed || GameFault.Fatal != null)
             {
                 exitCode = 1;
             }
