@@ -196,7 +196,8 @@ public sealed class AutoplayBot : Behaviour
         {
             along = human.m_Character.m_Movement.TotalTF;
         }
-        if (m_WatchedPhase != phase || along > m_WatchedAlong + 1e-4f)
+        // The track position restarts on each new stretch of track, so any change of it is the figure moving.
+        if (m_WatchedPhase != phase || Mathf.Abs(along - m_WatchedAlong) > 1e-4f)
         {
             m_WatchedPhase = phase;
             m_WatchedAlong = along;
