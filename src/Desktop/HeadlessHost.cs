@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.Harness;
+using Hefty.Game;
 
 namespace Hefty.Desktop;
 
@@ -29,6 +30,6 @@ internal static class HeadlessHost
         {
             HostSession.Stop(runtime);
         }
-        return 0;
+        return GameFault.Fatal != null ? 1 : 0;
     }
 }

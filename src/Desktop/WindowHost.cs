@@ -4,6 +4,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using Hefty.Desktop.Rendering;
 using Hefty.Engine;
+using Hefty.Game;
 using Hefty.Game.Flow;
 using Raylib_cs;
 
@@ -103,7 +104,7 @@ internal sealed class WindowHost
             {
                 Loop(stop);
             }
-            if (m_ScreenshotFailed || (m_Film != null && m_Film.Failed))
+            if (m_ScreenshotFailed || (m_Film != null && m_Film.Failed) || GameFault.Fatal != null)
             {
                 exitCode = 1;
             }

@@ -18,6 +18,8 @@ public sealed class PrefsStore
     private readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     private readonly string? m_Path;
     private bool m_MemoryOnly;
+    // The file about to be replaced is a damaged one already kept aside: it must not become the backup.
+    private bool m_KeepBackupOnce;
     private string m_MemoryOnlyReason = "";
     private readonly Action<string>? m_BeforeSetAside;
     private bool m_ChangedSinceLoad;
@@ -146,10 +148,11 @@ public sealed class PrefsStore
                 fs.Flush(true);
             }
             BeforeReplace?.Invoke(tmp);
-            if (File.Exists(m_Path))
+            if (File.Exists(m_Path) && !m_KeepBackupOnce)
             {
                 File.Copy(m_Path, m_Path + ".bak", true);
             }
+            m_KeepBackupOnce = false;
             File.Move(tmp, m_Path, true);
             SyncDirectory(Path.GetDirectoryName(m_Path)!);
             IsDirty = false;
@@ -274,11 +277,14 @@ public sealed class PrefsStore
                 Debug.LogWarning($"{path}: the entry '{dropped}' is damaged and was dropped.");
             }
             Replace(main.Values);
-            string? kept = SetAside(path);
+            // A copy, then the cleaned file renamed over the damaged one: a kill in between leaves one of the two,
+            // and the backup keeps the last good save.
+            string? kept = MoveAside(path, path + ".corrupt", copy: true);
             Debug.LogWarning(kept != null
-                ? $"{path} is damaged; it was moved to {kept} and every entry that could be read was kept."
+                ? $"{path} is damaged; it was copied to {kept} and every entry that could be read was kept."
                 : $"{path} is damaged; every entry that could be read was kept.");
             IsDirty = true;
+            m_KeepBackupOnce = true;
             Flush();
             return;
         }
@@ -357,7 +363,7 @@ public sealed class PrefsStore
     /// <summary>Moves the damaged store file to the first free "prefs.json.corrupt" name, never over an earlier copy.</summary>
     private string? SetAside(string path) => MoveAside(path, path + ".corrupt");
 
-    private string? MoveAside(string file, string baseName)
+    private string? MoveAside(string file, string baseName, bool copy = false)
     {
         try
         {
@@ -367,7 +373,14 @@ public sealed class PrefsStore
                 target = baseName + "." + n.ToString(CultureInfo.InvariantCulture);
             }
             m_BeforeSetAside?.Invoke(file);
-            File.Move(file, target, false);
+            if (copy)
+            {
+                File.Copy(file, target, false);
+            }
+            else
+            {
+                File.Move(file, target, false);
+            }
             return target;
         }
         catch (Exception e)

@@ -448,9 +448,8 @@ public sealed class Character : Behaviour, ITraceSource
             m_CapsuleCollider!.radius = vv.GetColliderRadius(s);
             m_CapsuleCollider.center = vv.GetColliderCenter(s, s_IsExtendedScale ? 12f : 5f);
         }
-        if (m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual!.trailParticles.IsAlive())
+        if (trailParticleSystem is ParticleSystem trail)
         {
-            ParticleSystem trail = m_CurrentHumanVisual.trailParticles!;
             trail.shapeAngle = FatnessVisualValues.GetTrailAngle(s);
             trail.emissionRate = FatnessVisualValues.GetTrailRate(s);
         }
@@ -551,6 +550,9 @@ public sealed class Character : Behaviour, ITraceSource
     }
 
     /// <summary>Puts on the stored body (the first one when the stored index is not a body).</summary>
+    /// <summary>The running trail: the current visual's, so it follows every change of figure.</summary>
+    public ParticleSystem? trailParticleSystem => m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual!.trailParticleSystem.IsAlive() ? m_CurrentHumanVisual.trailParticleSystem : null;
+
     public void ChangePlayer()
     {
         for (int i = 0; i < humanObject.Length; i++)
@@ -1111,11 +1113,10 @@ public sealed class Character : Behaviour, ITraceSource
 
     private void SetTrail(bool on)
     {
-        if (!m_CurrentHumanVisual.IsAlive() || !m_CurrentHumanVisual!.trailParticles.IsAlive())
+        if (trailParticleSystem is not ParticleSystem trail)
         {
             return;
         }
-        ParticleSystem trail = m_CurrentHumanVisual.trailParticles!;
         if (on && !trail.isPlaying)
         {
             trail.Play();

@@ -28,7 +28,7 @@ public sealed class Human : Behaviour
     public GameObject? footstepParent;
 
     /// <summary>The running trail behind the feet; the character sets its cone and rate from the figure's size.</summary>
-    public ParticleSystem? trailParticles;
+    public ParticleSystem? trailParticleSystem;
 
     public CharacterAnimationEvents? m_AnimEvents;
 

@@ -28,7 +28,7 @@ public static class ExtensionMethodsList
     {
         if (_List == null)
         {
-            Debug.LogError("Can't swap indexes, the list is null");
+            Debug.Log("Can't swap indexes, the list is null");
             return;
         }
         int count = _List.Count;
@@ -38,6 +38,6 @@ public static class ExtensionMethodsList
             return;
         }
         int larger = _FirstIndex > _SecondIndex ? _FirstIndex : _SecondIndex;
-        Debug.LogError("Can't swap indexes, the list is out of range : " + larger + " > " + count);
+        Debug.Log("Can't swap indexes, the list is out of range : " + larger + " > " + count);
     }
 }

@@ -88,6 +88,9 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
         float s = currentPoint;
         float target = _IsNewEnding ? xValue + s : xValue * s;
         float t = 0f;
+        // The wait ends inside a frame's update; the first step goes at that frame's end, and each one after it at
+        // the end of the next frame, so every drawn frame takes exactly one step.
+        yield return s_EndOfFrame;
         while (t <= 1f)
         {
             currentPoint = (int)(s + Mathf.Clamp01(t) * (target - s));

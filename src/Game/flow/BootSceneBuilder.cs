@@ -18,7 +18,7 @@ public static class BootSceneBuilder
     {
         _ = scene;
         GameObject camera = new("Preloader Camera");
-        GameObject? loaderObject = SceneContent.Place(c_Folder + "SceneLoader", null);
+        GameObject? loaderObject = SceneContent.PlaceRequired(SceneName, c_Folder + "SceneLoader", null);
         SceneLoader? loader = SceneContent.Part<SceneLoader>(loaderObject, "");
         if (loader != null)
         {
@@ -26,6 +26,6 @@ public static class BootSceneBuilder
             SceneContent.Place(MainSceneBuilder.c_TitleArt, loader.m_CanvasGroup.transform);
         }
         new GameObject("FlightModeController").AddComponent<FlightModeController>();
-        SceneContent.Place(c_Folder + "ABTestPreloader", null);
+        SceneContent.PlaceRequired(SceneName, c_Folder + "ABTestPreloader", null);
     }
 }

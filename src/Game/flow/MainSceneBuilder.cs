@@ -113,7 +113,8 @@ public static class MainSceneBuilder
         {
             Single<LevelDesignControl>();
         }
-        if (SceneContent.Place(c_WorldGenerator, null) == null)
+        // Without its chunk lists no level can be built: the game cannot run on a bare generator.
+        if (SceneContent.PlaceRequired(SceneName, c_WorldGenerator, null) == null)
         {
             Single<WorldGenerator>();
         }

@@ -20,6 +20,17 @@ public static class SceneContent
         return copy;
     }
 
+    /// <summary>A template the scene cannot do without: when it cannot be placed, the game stops with a fault naming it.</summary>
+    public static GameObject? PlaceRequired(string sceneName, string contentPath, Transform? parent)
+    {
+        GameObject? copy = Place(contentPath, parent);
+        if (copy == null)
+        {
+            GameFault.Stop($"the scene \"{sceneName}\" needs {contentPath}, which could not be loaded.");
+        }
+        return copy;
+    }
+
     /// <summary>The component of type T on the object at a path below a root ("Card/Title"), or null with an error naming both.</summary>
     public static T? Part<T>(GameObject? root, string path) where T : class
     {

@@ -112,6 +112,14 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         m_GaugeTapAt = -1f;
+        if (fsm.CurrentPhase == GamePhase.GAME && GameStatus.status == GStatus.PLAYING)
+        {
+            // Back in a run without a finger down (after a revive): the finger goes back on the screen.
+            m_Finger = new Vector2(Screen.width * 0.5f, Screen.height * 0.25f);
+            input.PointerDown(m_Finger);
+            m_Holding = true;
+            return;
+        }
         if (fsm.CurrentPhase == GamePhase.SUCCESS)
         {
             SuccessView? success = SuccessView.TryGet();
@@ -130,9 +138,9 @@ public sealed class AutoplayBot : Behaviour
         }
         if (fsm.CurrentPhase == GamePhase.PREFAILURE)
         {
-            // A lost level: the bot plays it again, as a player without a revive would.
+            // Out of the run: a revive when the screen offers one (its video is ready), else the same level again.
             FailureView? failure = FailureView.TryGet();
-            if (failure != null)
+            if (failure != null && !TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReviveButton"))
             {
                 TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReplayButton");
             }
@@ -205,21 +213,27 @@ public sealed class AutoplayBot : Behaviour
         GaugeTaps++;
     }
 
-    /// <summary>A screen between levels: the bot taps its card's next button once it can be pressed, as a player would.</summary>
-    private void TapNext(InputState input, Component view, bool visible, CanvasGroup group, string button = "Card/NextButton")
+    /// <summary>A result screen: the bot taps one of its card's buttons once it can be pressed, as a player would; false when it cannot yet.</summary>
+    private bool TapNext(InputState input, Component view, bool visible, CanvasGroup group, string button = "Card/NextButton")
     {
         if (!visible || !group.IsAlive() || !group.interactable)
         {
-            return;
+            return false;
         }
         Transform? next = view.transform.Find(button);
         if (next == null || !next.gameObject.activeInHierarchy)
         {
-            return;
+            return false;
+        }
+        Button? control = next.GetComponent<Button>();
+        if (control != null && !control.interactable)
+        {
+            return false;
         }
         m_Finger = ((RectTransform)next).GetScreenRect().center;
         input.PointerDown(m_Finger);
         m_Tapping = true;
+        return true;
     }
 
     /// <summary>
@@ -235,7 +249,8 @@ public sealed class AutoplayBot : Behaviour
         {
             along = human.m_Character.m_Movement.TotalTF;
         }
-        if (m_WatchedPhase != phase || along > m_WatchedAlong + 1e-4f)
+        // The track position restarts on each new stretch of track, so any change of it is the figure moving.
+        if (m_WatchedPhase != phase || Mathf.Abs(along - m_WatchedAlong) > 1e-4f)
         {
             m_WatchedPhase = phase;
             m_WatchedAlong = along;

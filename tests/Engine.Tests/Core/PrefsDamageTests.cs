@@ -80,7 +80,13 @@ public sealed class PrefsDamageTests : IDisposable
         Dictionary<string, byte[]> before = new();
         if (prefs != null)
         {
-            byte[] bytes = prefs.Contains('\u00ff') ? new byte[] { (byte)'{', (byte)'"', (byte)'g', (byte)'"', (byte)':', (byte)'{', (byte)'"', (byte)'s', (byte)'t', (byte)'r', (byte)'i', (byte)'n', (byte)'g', (byte)'"', (byte)':', (byte)'"', 0xFF, (byte)'"', (byte)'}', (byte)'}' } : System.Text.Encoding.UTF8.GetBytes(prefs);
+            // "\u00ff" stands for a byte that is not UTF-8 at all.
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(prefs.Replace("\u00ff", "\u0001", StringComparison.Ordinal));
+            int bad = Array.IndexOf(bytes, (byte)1);
+            if (bad >= 0)
+            {
+                bytes[bad] = 0xFF;
+            }
             File.WriteAllBytes(File_("prefs.json"), bytes);
             before["prefs.json"] = bytes;
         }

@@ -16,12 +16,12 @@ public sealed class TrailTests : GameTest
         {
             GameObject slot = new("Trail");
             slot.transform.SetParent(h.transform, false);
-            h.trailParticles = FigureEffects.AddTrail(slot);
+            h.trailParticleSystem = FigureEffects.AddTrail(slot);
         }
         Frames(1);
         f.Character.Init();
         // A standing figure leaves no trail; here it plays as it does while the figure runs, the fat left as it is.
-        f.Character.CurrentHumanVisual!.trailParticles!.Play();
+        f.Character.CurrentHumanVisual!.trailParticleSystem!.Play();
         return f;
     }
 
@@ -32,7 +32,8 @@ public sealed class TrailTests : GameTest
     public void The_trail_widens_and_thickens_with_the_figures_size(int food, string? cohort, float scale, float angle, float rate)
     {
         FigureFixture f = Start(cohort);
-        ParticleSystem trail = f.Character.CurrentHumanVisual!.trailParticles!;
+        ParticleSystem trail = f.Character.CurrentHumanVisual!.trailParticleSystem!;
+        Assert.Same(trail, f.Character.trailParticleSystem);
         float thinRate = trail.emissionRate;
         float thinAngle = trail.shapeAngle;
         float thinScale = f.Character.transform.localScale.x;
@@ -52,7 +53,7 @@ public sealed class TrailTests : GameTest
     public void A_fat_figure_leaves_more_puffs_than_a_thin_one()
     {
         FigureFixture f = Start();
-        ParticleSystem trail = f.Character.CurrentHumanVisual!.trailParticles!;
+        ParticleSystem trail = f.Character.CurrentHumanVisual!.trailParticleSystem!;
         Frames(60);
         int thin = trail.particleCount;
         f.Character.GetFood(900);
@@ -71,9 +72,9 @@ public sealed class TrailTests : GameTest
         rig.visual = Resources.Load<FigureVisual>(FigureFactory.c_VisualsFolder + "/Sunny");
         FigureFactory.BuildAll(character);
 
-        Assert.NotNull(human.trailParticles);
-        Assert.Same(rig.trailSlot, human.trailParticles!.gameObject);
-        Assert.Equal(ParticleSimulationSpace.World, human.trailParticles.simulationSpace);
+        Assert.NotNull(human.trailParticleSystem);
+        Assert.Same(rig.trailSlot, human.trailParticleSystem!.gameObject);
+        Assert.Equal(ParticleSimulationSpace.World, human.trailParticleSystem.simulationSpace);
         Assert.NotNull(human.footstepParent!.GetComponent<ParticleSystem>());
     }
 }

@@ -101,10 +101,13 @@ public sealed class SharedUtilityTests : GameTest
         missing.Shuffle();
         Assert.True(Runtime.Log.Contains("Can't shuffle, the list is null", LogLevel.Error));
         missing.Swap(0, 1);
-        Assert.True(Runtime.Log.Contains("Can't swap indexes, the list is null", LogLevel.Error));
+        // Only the shuffle's missing list is an error; the swap's two messages are plain log lines.
+        Assert.True(Runtime.Log.Contains("Can't swap indexes, the list is null", LogLevel.Log));
+        Assert.False(Runtime.Log.Contains("Can't swap indexes", LogLevel.Error));
         List<int> three = new() { 1, 2, 3 };
         three.Swap(1, 5);
-        Assert.True(Runtime.Log.Contains("Can't swap indexes, the list is out of range : 5 > 3", LogLevel.Error));
+        Assert.True(Runtime.Log.Contains("Can't swap indexes, the list is out of range : 5 > 3", LogLevel.Log));
+        Assert.False(Runtime.Log.Contains("Can't swap indexes", LogLevel.Error));
         Assert.Equal(new[] { 1, 2, 3 }, three);
         three.Swap(0, 2);
         Assert.Equal(new[] { 3, 2, 1 }, three);

@@ -21,6 +21,32 @@ public sealed class BootTests : MainSceneTest
         Assert.Equal("Boot", SceneManager.GetActiveScene().name);
     }
 
+    [Theory]
+    [InlineData("GameData/Scenes/Boot/ABTestPreloader", "Boot")]
+    [InlineData("GameData/Scenes/Boot/SceneLoader", "Boot")]
+    [InlineData("GameData/Scenes/Main/WorldGenerator", "Main")]
+    public void A_scene_part_the_game_cannot_run_without_that_fails_to_load_stops_the_game(string file, string scene)
+    {
+        string root = TempFolder("hefty-content-");
+        string shipped = System.IO.Path.Combine(Resources.ContentRoot, "GameData");
+        foreach (string f in System.IO.Directory.GetFiles(shipped, "*.json", System.IO.SearchOption.AllDirectories))
+        {
+            string target = System.IO.Path.Combine(root, "GameData", System.IO.Path.GetRelativePath(shipped, f));
+            System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(f, target);
+        }
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(root, file + ".json"), new byte[] { 0x1F, 0x8B, 0x08, 0x00, 0xFF, 0xFE });
+        Resources.ContentRoot = root;
+        SceneManager.RegisterScene(BootSceneBuilder.SceneName, BootSceneBuilder.BuildIndex, BootSceneBuilder.Build);
+        SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
+        SceneManager.LoadScene(scene);
+        Frames(2);
+
+        Assert.True(Runtime.QuitRequested);
+        Assert.Contains(file, GameFault.Fatal);
+        Assert.True(Runtime.Log.Contains($"The game cannot run: the scene \"{scene}\" needs {file}", LogLevel.Error));
+    }
+
     /// <summary>Runs frames for the given seconds, noting every change of "CONFIGS_LOADED".</summary>
     private void Watch(float seconds)
     {

@@ -198,6 +198,33 @@ public sealed class AutoplayTests : MainSceneTest
     }
 
     [Fact]
+    public void With_a_revive_offered_after_a_death_the_bot_revives_and_steers_on()
+    {
+        OpenMain();
+        AutoplayBot bot = AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        Seconds(1f);
+        HumanControl.Instance.m_Character.Dead(null);
+        // The offer as the result screens will show it: a revive button on the failure card.
+        Transform card = Hefty.Game.UI.FailureView.Instance.transform.Find("Card")!;
+        GameObject revive = EngineObject.Instantiate(card.Find("ReplayButton")!.gameObject, card);
+        revive.name = "ReviveButton";
+        ((RectTransform)revive.transform).anchoredPosition = new Vector2(0f, 420f);
+        int revives = 0;
+        revive.GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            revives++;
+            Controller.Revive();
+        });
+
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 10f);
+        Assert.Equal(1, revives);
+        Assert.Equal(1, bot.Starts);
+        Frames(2);
+        Assert.True(Runtime.Input.touchCount > 0, "the finger is back on the screen");
+    }
+
+    [Fact]
     public void A_game_that_stays_in_one_phase_for_a_minute_is_reported_once()
     {
         OpenMain();

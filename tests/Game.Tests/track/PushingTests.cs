@@ -358,4 +358,24 @@ public sealed class PushingTests : MainSceneTest
         Assert.Equal(GamePhase.SUCCESS, Fsm.CurrentPhase);
         Assert.Equal(NumberText.Of(shown), points.pointTxt.text);
     }
+
+    [Fact]
+    public void The_count_up_takes_one_step_per_drawn_frame()
+    {
+        OpenTrack();
+        PointSystemControl points = PointSystemControl.Instance;
+        points.AddPoint(10);
+        points.StartCoroutine(points.PointTextIncreaser(30f, true));
+        List<string> shown = new();
+        float elapsed = 0f;
+        while (Fsm.CurrentPhase != GamePhase.SUCCESS && elapsed < 5f)
+        {
+            Runtime.Frame(0.25);
+            elapsed += 0.25f;
+            shown.Add(points.pointTxt!.text);
+        }
+        // Half a second of waiting, five steps at t = 0, 0.25, 0.5, 0.75 and 1, then the frame that ends on the target.
+        Assert.Equal(1.75f, elapsed);
+        Assert.Equal(new[] { "10", "10", "17", "25", "32", "40", "40" }, shown);
+    }
 }

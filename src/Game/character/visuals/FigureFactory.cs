@@ -133,7 +133,7 @@ public static class FigureFactory
             human.humanBodyRenderer ??= body;
             human.startGrowEffect ??= rig.startGrowSlot;
             human.footstepParent ??= rig.footstepsSlot;
-            human.trailParticles ??= FigureEffects.AddTrail(rig.trailSlot);
+            human.trailParticleSystem ??= FigureEffects.AddTrail(rig.trailSlot);
             FigureEffects.AddFootsteps(rig.footstepsSlot);
         }
 
