@@ -7,6 +7,7 @@ using Hefty.Game.Characters.TypeStates;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Platform;
+using Hefty.Game.Track;
 
 namespace Hefty.Game.Harness;
 
@@ -143,7 +144,7 @@ public static class BalanceRunner
                 }
                 if (probe.DeathCause != null || phase is GamePhase.PREFAILURE or GamePhase.FAILURE)
                 {
-                    run.DeathCause = Kind(probe.DeathCause ?? "fat");
+                    run.DeathCause = Cause(probe.DeathCause);
                     run.SteerSeconds = now - steerFrom;
                     run.CoinsEarned = balance - startBalance;
                     return false;
@@ -203,6 +204,18 @@ public static class BalanceRunner
         Character? figure = Figure();
         return figure != null && figure.IsAlive && figure.m_Movement.IsAlive()
             && figure.m_Movement.CurrentState != null && figure.m_Movement.CurrentState.CanMoveSideway;
+    }
+
+    /// <summary>What killed the figure, by the hazard it belongs to (a saw's blade counts as the saw), or "fat".</summary>
+    private static string Cause(string? heard)
+    {
+        GameObject? killer = Figure()?.deathObject;
+        if (killer.IsAlive())
+        {
+            Obstacle? hazard = killer!.GetComponentInParent<Obstacle>(true);
+            return Kind(hazard != null ? hazard.gameObject.name : killer.name);
+        }
+        return Kind(heard ?? "fat");
     }
 
     /// <summary>The kind of what killed the figure: its object's name without the copy number ("ObstacleSaw00" is "ObstacleSaw").</summary>
