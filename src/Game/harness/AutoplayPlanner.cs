@@ -134,9 +134,10 @@ public sealed class AutoplayPlanner
                 }
                 // The finger lags the plan a little: blocks and obstacles are given a margin.
                 float margin = t.kind is Kind.Block or Kind.Obstacle ? 0.15f : 0f;
-                if (greedy && t.kind == Kind.Obstacle)
+                if (human != null && t.kind == Kind.Obstacle)
                 {
-                    margin = human!.Skill.m_GreedyObstacleMargin;
+                    // A person knows their hand wavers and gives a hazard room, unless a snack beside it tempts them.
+                    margin = greedy ? human.Skill.m_GreedyObstacleMargin : human.Skill.m_HazardMargin;
                 }
                 if (MathF.Abs(x - t.offset) > t.halfWidth + radius + margin)
                 {

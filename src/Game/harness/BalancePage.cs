@@ -13,10 +13,12 @@ namespace Hefty.Game.Harness;
 /// </summary>
 public static class BalancePage
 {
-    public const int c_Width = 560;
-    public const int c_Height = 260;
+    public const int c_Width = 720;
+    public const int c_Height = 280;
     private const int c_Left = 52;
-    private const int c_Right = 16;
+
+    /// <summary>Room at the right for the legend.</summary>
+    private const int c_Right = 190;
     private const int c_Top = 34;
     private const int c_Bottom = 40;
 
@@ -73,8 +75,8 @@ public static class BalancePage
         List<Series> win = new();
         foreach (SkillFigures f in figures)
         {
-            win.Add(new Series(f.Skill + " (per stage)", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)(s.WinRate * 100))).ToList(), true, false));
-            win.Add(new Series(f.Skill + " (5-stage mean)", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)(s.SmoothedWinRate * 100))).ToList(), false, false));
+            win.Add(new Series(f.Skill + " (per stage)", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)(s.WinRate * 100))).ToList(), true, true));
+            win.Add(new Series(f.Skill + " (5-stage mean)", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)(s.SmoothedWinRate * 100))).ToList(), false, true));
         }
         charts.Add(Line("Win rate per stage (%)", first, last, 0, 100, win, new[] { (90.0, "90 %"), (60.0, "60 %"), (80.0, "80 %") }));
         foreach (SkillFigures f in figures)
@@ -91,7 +93,7 @@ public static class BalancePage
         foreach (SkillFigures f in figures)
         {
             time.Add(new Series(f.Skill + " steering", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)s.SteerSeconds)).ToList(), true, true));
-            time.Add(new Series(f.Skill + " end to steer", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, s.EndToSteer)).ToList(), false, true));
+            time.Add(new Series(f.Skill + " end line to steering", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, s.EndToSteer)).ToList(), false, true));
             time.Add(new Series(f.Skill + " ads + popups", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)(s.AdSeconds + s.PopupSeconds))).ToList(), false, false, "2 2"));
         }
         double timeMax = Max(figures.SelectMany(f => f.Stages).Select(s => s.SteerSeconds), 20);
@@ -117,6 +119,7 @@ public static class BalancePage
             s.Append("<text x=\"").Append(c_Width - c_Right - 2).Append("\" y=\"").Append(F(py - 3)).Append("\" font-size=\"10\" fill=\"#2b8a3e\" text-anchor=\"end\">").Append(Esc(label)).Append("</text>");
         }
         int legendY = c_Top + 4;
+        int legendX = c_Width - c_Right + 12;
         foreach (Series line in series)
         {
             StringBuilder path = new();
@@ -152,18 +155,18 @@ public static class BalancePage
                     }
                 }
             }
-            s.Append("<line x1=\"").Append(c_Left + 8).Append("\" x2=\"").Append(c_Left + 26).Append("\" y1=\"").Append(legendY).Append("\" y2=\"").Append(legendY)
+            s.Append("<line x1=\"").Append(legendX).Append("\" x2=\"").Append(legendX + 18).Append("\" y1=\"").Append(legendY).Append("\" y2=\"").Append(legendY)
                 .Append("\" stroke=\"").Append(line.Colour).Append("\" stroke-width=\"2\"");
             if (dash.Length > 0)
             {
                 s.Append(" stroke-dasharray=\"").Append(dash).Append('"');
             }
-            s.Append("/><text x=\"").Append(c_Left + 30).Append("\" y=\"").Append(legendY + 4).Append("\" font-size=\"10\">").Append(Esc(line.Name)).Append("</text>");
-            legendY += 13;
+            s.Append("/><text x=\"").Append(legendX + 22).Append("\" y=\"").Append(legendY + 4).Append("\" font-size=\"10\">").Append(Esc(line.Name)).Append("</text>");
+            legendY += 14;
         }
         if (note != null)
         {
-            s.Append("<text x=\"").Append(c_Width / 2).Append("\" y=\"").Append(c_Height / 2).Append("\" font-size=\"11\" fill=\"#868e96\" text-anchor=\"middle\">").Append(Esc(note)).Append("</text>");
+            s.Append("<text x=\"").Append((c_Left + c_Width - c_Right) / 2).Append("\" y=\"").Append(c_Height / 2).Append("\" font-size=\"11\" fill=\"#868e96\" text-anchor=\"middle\">").Append(Esc(note)).Append("</text>");
         }
         return Close(s);
     }
@@ -196,13 +199,13 @@ public static class BalancePage
         int legendY = c_Top + 4;
         for (int i = 0; i < causes.Count; i++)
         {
-            s.Append("<rect x=\"").Append(c_Left + 8).Append("\" y=\"").Append(legendY - 5).Append("\" width=\"10\" height=\"10\" fill=\"").Append(s_CauseColours[i % s_CauseColours.Length]).Append("\"/>");
-            s.Append("<text x=\"").Append(c_Left + 22).Append("\" y=\"").Append(legendY + 4).Append("\" font-size=\"10\">").Append(Esc(causes[i])).Append(" (").Append(f.Deaths[causes[i]]).Append(")</text>");
-            legendY += 13;
+            s.Append("<rect x=\"").Append(c_Width - c_Right + 12).Append("\" y=\"").Append(legendY - 5).Append("\" width=\"10\" height=\"10\" fill=\"").Append(s_CauseColours[i % s_CauseColours.Length]).Append("\"/>");
+            s.Append("<text x=\"").Append(c_Width - c_Right + 26).Append("\" y=\"").Append(legendY + 4).Append("\" font-size=\"10\">").Append(Esc(causes[i])).Append(" (").Append(f.Deaths[causes[i]]).Append(")</text>");
+            legendY += 14;
         }
         if (causes.Count == 0)
         {
-            s.Append("<text x=\"").Append(c_Width / 2).Append("\" y=\"").Append(c_Height / 2).Append("\" font-size=\"12\" fill=\"#2b8a3e\" text-anchor=\"middle\">no deaths</text>");
+            s.Append("<text x=\"").Append((c_Left + c_Width - c_Right) / 2).Append("\" y=\"").Append(c_Height / 2).Append("\" font-size=\"12\" fill=\"#2b8a3e\" text-anchor=\"middle\">no deaths</text>");
         }
         return Close(s);
     }
@@ -213,7 +216,7 @@ public static class BalancePage
         s.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(c_Width).Append("\" height=\"").Append(c_Height)
             .Append("\" viewBox=\"0 0 ").Append(c_Width).Append(' ').Append(c_Height).Append("\" font-family=\"DejaVu Sans, Verdana, sans-serif\">");
         s.Append("<rect width=\"100%\" height=\"100%\" fill=\"#ffffff\"/>");
-        s.Append("<text x=\"").Append(c_Width / 2).Append("\" y=\"20\" font-size=\"14\" font-weight=\"bold\" text-anchor=\"middle\">").Append(Esc(title)).Append("</text>");
+        s.Append("<text x=\"").Append((c_Left + c_Width - c_Right) / 2).Append("\" y=\"20\" font-size=\"14\" font-weight=\"bold\" text-anchor=\"middle\">").Append(Esc(title)).Append("</text>");
         return s;
     }
 
@@ -262,7 +265,7 @@ public static class BalancePage
 
     private static string F(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 
-    private static string Num(double v) => v.ToString(v >= 10 || v == Math.Floor(v) ? "0" : "0.#", CultureInfo.InvariantCulture);
+    private static string Num(double v) => v.ToString(v >= 10 || v == Math.Floor(v) ? "0" : "0.##", CultureInfo.InvariantCulture);
 
     private static string Esc(string text) => WebUtility.HtmlEncode(text);
 }

@@ -33,6 +33,9 @@ public sealed class HumanBotSkill : DataAsset
     /// <summary>Spread of the relative error of the guessed fat a block's push costs (0.3: typically 30 % off).</summary>
     public float m_PushCostError = 0.3f;
 
+    /// <summary>The side room kept from hazards, in metres (the perfect player keeps 0.15).</summary>
+    public float m_HazardMargin = 0.35f;
+
     /// <summary>Chance that food beside a hazard is wanted badly enough to shave past the hazard.</summary>
     public float m_GreedyChance = 0.2f;
 
