@@ -33,6 +33,8 @@ public sealed class HumanSkillTests : MainSceneTest
         {
             // 1.5 m ahead is under 0.2 s at running speed, inside the reaction time; 10 m is more than a second.
             bool late = i % 2 == 0;
+            // Fed as it goes, so a long run on the bare track never starves and every marker meets the same girth.
+            figure.totalFatValue = figure.toFatValue = 200f;
             float at = Distance() + (late ? 1.5f : 10f);
             float offset = figure.m_Movement.m_LastOffset;
             line.GetPositionAndTangent(line.DistanceToTF(at), out Vector3 p, out Vector3 tangent);
