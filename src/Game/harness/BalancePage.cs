@@ -93,7 +93,7 @@ public static class BalancePage
         foreach (SkillFigures f in figures)
         {
             time.Add(new Series(f.Skill + " steering", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)s.SteerSeconds)).ToList(), true, true));
-            time.Add(new Series(f.Skill + " end line to steering", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, s.EndToSteer)).ToList(), false, true));
+            time.Add(new Series(f.Skill + " between levels", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, s.EndToSteer)).ToList(), false, true));
             time.Add(new Series(f.Skill + " ads + popups", SkillColour(f.Skill), f.Stages.Select(s => (s.Stage, (double?)(s.AdSeconds + s.PopupSeconds))).ToList(), false, false, "2 2"));
         }
         double timeMax = Max(figures.SelectMany(f => f.Stages).Select(s => s.SteerSeconds), 20);

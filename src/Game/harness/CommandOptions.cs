@@ -73,7 +73,7 @@ public static class CommandOptions
             ApplyDescribe),
         new("--unlocks", "K", ToolsGroup, "with --describe-level: the number of unlock rewards obtained",
             static (r, v) => TryCount(v!, out int k) ? Set(() => r.Options.Unlocks = k) : $"--unlocks: '{v}' is not a number of rewards (0 or more)"),
-        new("--balance-report", "FILE", ToolsGroup, "play --stages headless with both bot skills over --seeds seeds and write\nFILE (HTML with plots) and FILE's .json beside it",
+        new("--balance-report", "FILE", ToolsGroup, "play --stages headless with both bot skills (or the --bot-skill one) over\n--seeds seeds; write FILE (HTML with plots) and FILE's .json beside it",
             static (r, v) => Set(() => r.Options.BalanceReport = v)),
         new("--stages", "A-B", ToolsGroup, "with --balance-report: the stage indices to play (default 0-10)", ApplyStages),
         new("--seeds", "K", ToolsGroup, "with --balance-report: seeds per stage and skill (default 4; seed --seed + i)",
