@@ -42,6 +42,10 @@ public static class Program
         {
             return GameEntry.DescribeLevels(options, Console.Out, Console.Error);
         }
+        if (options.BalanceReport != null)
+        {
+            return GameEntry.WriteBalanceReport(options, Console.Out, Console.Error);
+        }
         if (options.Headless)
         {
             return HeadlessHost.Run(commandLine);

@@ -52,7 +52,7 @@ public static class GameEntry
         }
         if (options.Autoplay)
         {
-            AutoplayBot.Create(options.Seed ?? 0);
+            AutoplayBot.Create(options.Seed ?? 0, options.BotSkill == "human" ? new HumanSkillModel(HumanBotSkill.LoadShipped(), options.Seed ?? 0) : null);
         }
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
         return true;
@@ -161,6 +161,12 @@ public static class GameEntry
         }
         return faults;
     }
+
+    /// <summary>
+    /// <c>hefty --balance-report FILE --stages A-B</c>: plays the stages with the autoplay bot, headless, and writes the
+    /// balance figures as an HTML page with plots and as JSON (see <see cref="BalanceReport"/>). Returns the exit code.
+    /// </summary>
+    public static int WriteBalanceReport(LaunchOptions options, TextWriter output, TextWriter error) => BalanceReport.Run(options, output, error);
 
     /// <summary>
     /// <c>hefty --describe-level N[-M]</c>: composes stage indices <see cref="LaunchOptions.DescribeFirst"/> to

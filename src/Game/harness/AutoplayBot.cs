@@ -33,6 +33,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector2 m_Finger;
     private GenderControl? m_Gender;
     private readonly AutoplayPlanner m_Planner = new();
+    private HumanSkillModel? m_Human;
     private float m_Target;
 
     /// <summary>The offset the bot steers to now.</summary>
@@ -64,15 +65,26 @@ public sealed class AutoplayBot : Behaviour
     private RandomGenerator m_Random = new(0);
     private float m_GaugeTapAt = -1f;
 
-    /// <summary>Creates the bot on an object kept for the whole run; its gauge timing is drawn from <paramref name="seed"/>.</summary>
-    public static AutoplayBot Create(int seed = 0)
+    /// <summary>
+    /// Creates the bot on an object kept for the whole run; its gauge timing is drawn from <paramref name="seed"/>,
+    /// and with <paramref name="human"/> it plays as a person would.
+    /// </summary>
+    public static AutoplayBot Create(int seed = 0, HumanSkillModel? human = null)
     {
         GameObject go = new("AutoplayBot");
         DontDestroyOnLoad(go);
         AutoplayBot bot = go.AddComponent<AutoplayBot>();
         bot.m_Random = new RandomGenerator(seed);
+        bot.m_Human = human;
+        bot.m_Planner.Human = human;
         return bot;
     }
+
+    /// <summary>The human skill the bot plays with, or null for the perfect player.</summary>
+    public HumanSkillModel? Human => m_Human;
+
+    /// <summary>Measures the track's objects again on the next steering frame (objects placed meanwhile are seen).</summary>
+    public void Remeasure() => m_Planner.Clear();
 
     protected override void Update()
     {
@@ -326,7 +338,7 @@ public sealed class AutoplayBot : Behaviour
                 if (--m_FramesToPlan <= 0)
                 {
                     m_Target = m_Planner.Choose(figure, line.TFToDistance(movement.TotalTF), movement.m_LastOffset);
-                    m_FramesToPlan = 3;
+                    m_FramesToPlan = m_Human?.DecisionFrames ?? 3;
                 }
                 target = m_Target;
             }
@@ -337,9 +349,16 @@ public sealed class AutoplayBot : Behaviour
             // the moment the push ends.
             return;
         }
+        float maxDrag = c_MaxDragPerFrame;
+        if (m_Human != null)
+        {
+            // A hand never holds a line exactly.
+            target = Mathf.Clamp(target + m_Human.SteeringError(Time.time), movement.m_LimitHorizontalLeft, movement.m_LimitHorizontalRight);
+            maxDrag = m_Human.Skill.m_MaxDragPerFrame;
+        }
         float error = target - movement.m_LastOffset;
         // The figure's offset follows the finger's place, so moving the finger by the error closes it over a few frames.
-        float step = Mathf.Clamp(error * c_DragGain, -c_MaxDragPerFrame, c_MaxDragPerFrame);
+        float step = Mathf.Clamp(error * c_DragGain, -maxDrag, maxDrag);
         m_Finger.x = Mathf.Clamp(m_Finger.x + step, 0f, Screen.width);
         input.PointerMove(m_Finger);
     }

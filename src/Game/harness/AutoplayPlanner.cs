@@ -43,6 +43,8 @@ public sealed class AutoplayPlanner
     }
 
     private readonly List<Target> m_Targets = new();
+    private readonly List<bool> m_Known = new();
+    private readonly List<bool> m_GreedyFood = new();
     private float m_LongestHalf;
     private Spline? m_Spline;
     private float m_Left = -2f;
@@ -53,6 +55,9 @@ public sealed class AutoplayPlanner
 
     /// <summary>The line the targets were measured on.</summary>
     public Spline? Line => m_Spline;
+
+    /// <summary>The human skill's eyes and judgement, or null for the perfect player who reads the whole level.</summary>
+    public HumanSkillModel? Human { get; set; }
 
     /// <summary>Measures every live track object of the scene on <paramref name="line"/>. Once per level: it searches the scene.</summary>
     public void Scan(Spline line, float left, float right)
@@ -79,6 +84,7 @@ public sealed class AutoplayPlanner
             Add(Kind.Obstacle, o, 0.6f);
         }
         m_Targets.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        Human?.Reset(m_Targets.Count);
     }
 
     /// <summary>Forgets the level's objects.</summary>
@@ -99,6 +105,8 @@ public sealed class AutoplayPlanner
         // Rolling, a block is points for nothing; nearly overfull, food is the way into a fever.
         bool rolling = figure.IsFeverMode;
         float foodFactor = FeverNearFactor(figure);
+        HumanSkillModel? human = Human;
+        bool greedy = human != null && LookAsHuman(human, first, distance);
         for (int s = 0; s < c_Samples; s++)
         {
             float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
@@ -123,8 +131,17 @@ public sealed class AutoplayPlanner
                 {
                     continue;
                 }
+                if (human != null && !m_Known[i - first])
+                {
+                    continue;
+                }
                 // The finger lags the plan a little: blocks and obstacles are given a margin.
                 float margin = t.kind is Kind.Block or Kind.Obstacle ? 0.15f : 0f;
+                if (human != null && t.kind == Kind.Obstacle)
+                {
+                    // A person knows their hand wavers and gives a hazard room, unless a snack beside it tempts them.
+                    margin = greedy ? human.Skill.m_GreedyObstacleMargin : human.Skill.m_HazardMargin;
+                }
                 if (MathF.Abs(x - t.offset) > t.halfWidth + radius + margin)
                 {
                     continue;
@@ -144,11 +161,12 @@ public sealed class AutoplayPlanner
                         continue;
                     }
                     // Seconds of pushing: the travel left over the speed (power over points); fat burns at the push rate meanwhile.
-                    burn += pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                    float bill = pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                    burn += human != null ? bill * human.CostFactor(i) : bill;
                     score += near * (20f + block.InitialPushPoint * 0.5f);
                     continue;
                 }
-                score += near * Value(t) * (t.kind == Kind.Obstacle ? 1f : foodFactor);
+                score += human != null && m_GreedyFood[i - first] ? near * human.Skill.m_GreedyFoodValue : near * Value(t) * (t.kind == Kind.Obstacle ? 1f : foodFactor);
             }
             if (burn > 0f && figure.totalFatValue - burn < c_FatMargin)
             {
@@ -178,6 +196,59 @@ public sealed class AutoplayPlanner
         float full = figure.totalFatValue / figure.MaxFatValue;
         float gauge = manager.m_OvereatAmount > 0f ? Mathf.Clamp01(manager.m_TargetOvereat / manager.m_OvereatAmount) : 0f;
         return full >= 0.85f || gauge > 0f ? 2f + 2f * gauge : 1f;
+    }
+
+    /// <summary>
+    /// What a human sees of the objects from <paramref name="first"/> on: each known only a reaction time after it
+    /// came on screen, and the snacks beside a known hazard it wants anyway. True when such a snack is in reach.
+    /// </summary>
+    private bool LookAsHuman(HumanSkillModel human, int first, float distance)
+    {
+        m_Known.Clear();
+        m_GreedyFood.Clear();
+        Camera? camera = Camera.main;
+        float now = Time.time;
+        int end = first;
+        for (int i = first; i < m_Targets.Count; i++)
+        {
+            Target t = m_Targets[i];
+            float ahead = t.distance - distance;
+            if (ahead > c_LookAhead)
+            {
+                break;
+            }
+            bool live = t.component.IsAlive() && t.component.gameObject.activeInHierarchy;
+            if (!live)
+            {
+                human.Unsee(i);
+            }
+            m_Known.Add(live && human.Knows(i, camera, t.component.transform.position, ahead, now));
+            m_GreedyFood.Add(false);
+            end = i + 1;
+        }
+        bool any = false;
+        for (int i = first; i < end; i++)
+        {
+            Target food = m_Targets[i];
+            if (food.kind != Kind.Food || !m_Known[i - first] || !human.IsGreedyFor(i))
+            {
+                continue;
+            }
+            float reach = human.Skill.m_GreedyReach;
+            for (int j = first; j < end; j++)
+            {
+                Target o = m_Targets[j];
+                if (o.kind == Kind.Obstacle && m_Known[j - first]
+                    && MathF.Abs(o.distance - food.distance) <= reach + o.halfLength
+                    && MathF.Abs(o.offset - food.offset) <= reach + o.halfWidth)
+                {
+                    m_GreedyFood[i - first] = true;
+                    any = true;
+                    break;
+                }
+            }
+        }
+        return any;
     }
 
     private static float Value(in Target t) => t.kind switch

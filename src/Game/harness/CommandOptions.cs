@@ -69,6 +69,8 @@ public static class CommandOptions
             static (r, v) => v is "always" or "never" or "flaky" ? Set(() => r.Options.Ads = v) : $"--ads: expected always, never or flaky, got '{v}'"),
         new("--sdk-delay", "S|never", GameGroup, "seconds until the publisher services finish starting (default 0.5)", ApplySdkDelay),
         new("--trace", "FILE", GameGroup, "write a trace of the run", static (r, v) => Set(() => r.Options.TraceFile = v)),
+        new("--bot-skill", "perfect|human", GameGroup, "how --autoplay plays: perfect reads the whole level (default),\nhuman reacts late, steers unsteadily and misjudges",
+            static (r, v) => v is "perfect" or "human" ? Set(() => r.Options.BotSkill = v) : $"--bot-skill: expected perfect or human, got '{v}'"),
 
         new("--audio-out", "FILE.wav", SoundGroup, "write the run's sound to a WAV file (16-bit mono, 44.1 kHz) instead of the\nsound device, following game time (3600 headless frames give 60 s)",
             static (r, v) => Set(() => r.Options.AudioOut = v)),
@@ -80,6 +82,13 @@ public static class CommandOptions
             ApplyDescribe),
         new("--unlocks", "K", ToolsGroup, "with --describe-level: the number of unlock rewards obtained",
             static (r, v) => TryCount(v!, out int k) ? Set(() => r.Options.Unlocks = k) : $"--unlocks: '{v}' is not a number of rewards (0 or more)"),
+        new("--balance-report", "FILE", ToolsGroup, "play --stages headless with both bot skills (or the --bot-skill one) over\n--seeds seeds; write FILE (HTML with plots) and FILE's .json beside it",
+            static (r, v) => Set(() => r.Options.BalanceReport = v)),
+        new("--stages", "A-B", ToolsGroup, "with --balance-report: the stage indices to play (default 0-10)", ApplyStages),
+        new("--seeds", "K", ToolsGroup, "with --balance-report: seeds per stage and skill (default 4; seed --seed + i)",
+            static (r, v) => TryPositive(v!, out int k) ? Set(() => r.Options.Seeds = k) : $"--seeds: '{v}' is not a whole number of at least 1"),
+        new("--jobs", "N", ToolsGroup, "with --balance-report: processes that play at once (default: the cores, at most 8)",
+            static (r, v) => TryPositive(v!, out int n) ? Set(() => r.Options.Jobs = n) : $"--jobs: '{v}' is not a whole number of at least 1"),
         new("--help", null, ToolsGroup, "print this text and exit (also -h)", static (r, _) => Set(() => r.ShowHelp = true)),
     ];
 
@@ -166,6 +175,17 @@ public static class CommandOptions
         }
         r.Options.DescribeFirst = first;
         r.Options.DescribeLast = last;
+        return null;
+    }
+
+    private static string? ApplyStages(CommandLineResult r, string? value)
+    {
+        if (!TryParseRange(value!, out int first, out int last) || last > MaxStage)
+        {
+            return $"--stages: expected A or A-B with stage indices 0 <= A <= B <= {MaxStage}, got '{value}'";
+        }
+        r.Options.StagesFirst = first;
+        r.Options.StagesLast = last;
         return null;
     }
 

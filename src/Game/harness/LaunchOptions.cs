@@ -64,6 +64,23 @@ public sealed class LaunchOptions
     /// <summary>Start muted (the stored setting stays as it is).</summary>
     public bool Mute { get; set; }
 
+    /// <summary>How the autoplay bot plays: "perfect" or "human"; null plays perfect (and the balance report plays both).</summary>
+    public string? BotSkill { get; set; }
+
+    /// <summary>The balance report's HTML file (its figures go to the same name with .json), or null.</summary>
+    public string? BalanceReport { get; set; }
+
+    /// <summary>First and last stage index the balance report plays.</summary>
+    public int StagesFirst { get; set; }
+
+    public int StagesLast { get; set; } = 10;
+
+    /// <summary>Seeds per stage and skill in the balance report.</summary>
+    public int Seeds { get; set; } = 4;
+
+    /// <summary>Processes the balance report plays in at once, or null for the machine's cores (at most 8).</summary>
+    public int? Jobs { get; set; }
+
     /// <summary>Anything the host did not interpret itself, for the game's own use.</summary>
     public Dictionary<string, string> Extra { get; } = new();
 }

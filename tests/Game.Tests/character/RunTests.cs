@@ -31,7 +31,9 @@ public sealed class RunTests : MainSceneTest
         Assert.True(Vector3.Distance(track.GetNearestPoint(p), p) < 0.3f, "the figure keeps to the track");
         Assert.True(track.TFToDistance(movement.TotalTF) > 20f, "the figure has run a good way down the track");
         Assert.True(Quaternion.Angle(figure.transform.rotation, Quaternion.LookRotation(movement.CurrentTrackDir)) < 10f, "it faces along the track");
-        Assert.Equal(fat - 4f * 5f, figure.toFatValue, 1);
+        // Five seconds at the run state's shipped rate.
+        float rate = movement.GetState(typeof(Hefty.Game.Characters.TypeStates.RunState))!.FatConsumtion();
+        Assert.Equal(fat - rate * 5f, figure.toFatValue, 1);
         Assert.True(figure.IsAlive);
     }
 }

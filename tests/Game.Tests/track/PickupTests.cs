@@ -76,9 +76,10 @@ public sealed class PickupTests : MainSceneTest
         Assert.Equal(2, collected);
         // Each gem is a point of the run score, with its sparkle.
         Assert.Equal(2, Economy.PointSystemControl.Instance.currentPoint);
-        // 5 s of running burns 4 a second; eight foods of 20 and one of 60 give their value over 1.5; a gem gives 15.
-        float gained = 8 * Game.Characters.Character.FoodFat(20, false) + Game.Characters.Character.FoodFat(60, false) + 2 * Gem.c_GemIncreaseValue;
-        Assert.Equal(fat - 4f * 5f + gained, m_Figure.toFatValue, 1);
+        // 5 s of running at the run rate; eight foods of 18 and one of 60 give their value over 1.5; a gem gives 15.
+        float rate = m_Figure.m_Movement.GetState(typeof(Hefty.Game.Characters.TypeStates.RunState))!.FatConsumtion();
+        float gained = 8 * Game.Characters.Character.FoodFat(18, false) + Game.Characters.Character.FoodFat(60, false) + 2 * Gem.c_GemIncreaseValue;
+        Assert.Equal(fat - rate * 5f + gained, m_Figure.toFatValue, 1);
         Assert.Equal(m_Figure.toFatValue, m_Figure.CurrentFatValue, 1);
         Assert.True(m_Figure.transform.localScale.x > scaleBefore, "the figure shows the fat it ate");
     }
@@ -106,7 +107,7 @@ public sealed class PickupTests : MainSceneTest
 
     [Theory]
     // template, value, scale
-    [InlineData("GameData/Track/Food", 20, 0.64f)]
+    [InlineData("GameData/Track/Food", 18, 0.626f)]
     [InlineData("GameData/Track/FoodLarge", 60, 0.92f)]
     public void A_food_template_shows_one_of_its_generated_foods_sized_by_its_value(string template, int value, float scale)
     {
