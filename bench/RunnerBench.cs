@@ -24,6 +24,7 @@ internal static class RunnerBench
 {
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 600;
+    private const int RestLimit = 20000;
     private const double SteadyWarmupSeconds = 4.0;
     private const int CompilerPauseMs = 300;
 
@@ -87,11 +88,37 @@ internal static class RunnerBench
         {
             return;
         }
+        // The rest of the run, frame by frame, while it is being played: which single frames allocate, and how much.
+        int restFrames = 0;
+        int allocatingFrames = 0;
+        long largest = 0;
+        int largestAt = 0;
+        long restBytes = 0;
+        while (GameStatus.status == GStatus.PLAYING && restFrames < RestLimit)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            rt.Frame(1.0 / 60.0);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            restFrames++;
+            restBytes += b;
+            if (b > 0)
+            {
+                allocatingFrames++;
+            }
+            if (b > largest)
+            {
+                largest = b;
+                largestAt = restFrames;
+            }
+        }
         Array.Sort(times);
         double median = (times[MeasuredFrames / 2 - 1] + times[MeasuredFrames / 2]) * 0.5;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}, offset {11:0.00}",
             label, median, times[(int)(MeasuredFrames * 0.95)], times[^1], bytes / (double)MeasuredFrames, bytes, gcs,
             GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z, figure.m_Movement.m_LastOffset));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  rest of the run ({0} frames, to status {1}): {2} B in all, {3} frames allocated, the largest {4} B ({5} frames after the measured ones)",
+            restFrames, GameStatus.status, restBytes, allocatingFrames, largest, largestAt));
     }
 }
