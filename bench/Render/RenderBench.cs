@@ -107,9 +107,22 @@ internal static class RenderBench
         RenderStats sum = default;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         TimeSpan cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        int allocatingFrames = 0;
+        long largestFrame = 0;
         for (int i = 0; i < frames; i++)
         {
+            long frameBytes0 = GC.GetAllocatedBytesForCurrentThread();
             times[i] = window.Frame(rt, delta);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes0;
+            if (frameBytes > 0)
+            {
+                allocatingFrames++;
+                largestFrame = Math.Max(largestFrame, frameBytes);
+                if (Environment.GetEnvironmentVariable("HEFTY_BENCH_ALLOCS") != null)
+                {
+                    Console.WriteLine($"  frame {i}: {frameBytes} B");
+                }
+            }
             draws[i] = window.DrawMs;
             swaps[i] = window.SwapMs;
             RenderStats s = window.Stats;
@@ -144,7 +157,7 @@ internal static class RenderBench
             : $"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
         Console.WriteLine($"  processor time of all threads (ours and the software rasteriser's): {cpuMs:F2} ms per frame");
-        Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame");
+        Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame ({allocatingFrames} frames allocated, the largest {largestFrame} B)");
         double n = frames;
         Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels");
         Console.WriteLine($"  CPU per frame (means): statics {sum.StaticsMs / n:F2} ms, culling {sum.CollectMs / n:F2} ms, opaque {sum.OpaqueMs / n:F2} ms (static part {sum.StaticsDrawMs / n:F2}), shadows {sum.ShadowsMs / n:F2} ms, transparent {sum.TransparentMs / n:F2} ms, labels {sum.LabelsMs / n:F2} ms");
