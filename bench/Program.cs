@@ -20,6 +20,7 @@ public static class Program
         ["render"] = static args => RenderBench.Run("render", args),
         ["render-headless"] = static args => RenderBench.Run("render-headless", args),
         ["level"] = static _ => LevelBench.Run(),
+        ["level-switch"] = LevelSwitchBench.Run,
         ["level-assemble"] = static _ => LevelBench.RunAssembly(),
         ["level-assemble-scene"] = static _ => LevelBench.RunAssemblyInScene(),
         ["figures"] = FigureShowcase.Run,

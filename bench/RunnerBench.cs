@@ -17,19 +17,37 @@ namespace Hefty.Bench;
 /// then 600 measured frames after a warm-up. Reports the median simulation time per frame and the bytes allocated
 /// per frame (the target is 0). In the autoplay mode the bot presses the start control and steers through the touch
 /// input, as <c>--autoplay</c> does in the window.
+/// Two figures, each labelled: "first seconds" is the first run in the process, while the runtime still compiles
+/// the game's code (what a player feels on a first level); "steady" is a run after whole runs have been played for
+/// a few seconds of wall time with pauses for the runtime's background compiler (what the game costs once warm).
 /// </summary>
 internal static class RunnerBench
 {
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 600;
     private const int FeverFrame = 30;
+    private const int RestLimit = 20000;
+    private const double SteadyWarmupSeconds = 4.0;
+    private const int CompilerPauseMs = 300;
 
     public static int Run(string[] args)
     {
         _ = args;
-        RunOnce("cold (first run in the process)", false);
-        RunOnce("runner", false);
+        RunOnce("runner, first seconds (first run in the process, code still compiling)", false);
+        WarmUp(false, 0);
+        RunOnce("runner, steady (after " + SteadyWarmupSeconds.ToString("0", CultureInfo.InvariantCulture) + " s of warm-up)", false);
         return 0;
+    }
+
+    /// <summary>Plays unreported runs until the wall-time budget is spent, pausing between them so the runtime's background compiler catches up.</summary>
+    private static void WarmUp(bool autoplay, int stage)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(t0).TotalSeconds < SteadyWarmupSeconds)
+        {
+            RunOnce(null, autoplay, stage);
+            System.Threading.Thread.Sleep(CompilerPauseMs);
+        }
     }
 
     /// <summary>The bot's run; <c>--level N</c> plays the generated level of stage index N (0 without it).</summary>
@@ -41,36 +59,15 @@ internal static class RunnerBench
             stage = int.Parse(args[1], CultureInfo.InvariantCulture);
         }
         string suffix = stage > 0 ? " (stage " + stage.ToString(CultureInfo.InvariantCulture) + ")" : "";
-        RunOnce("cold autoplay (first run in the process)" + suffix, true, stage);
-        RunOnce("runner-autoplay" + suffix, true, stage);
+        RunOnce("runner-autoplay" + suffix + ", first seconds (first run in the process, code still compiling)", true, stage);
+        WarmUp(true, stage);
+        RunOnce("runner-autoplay" + suffix + ", steady (after " + SteadyWarmupSeconds.ToString("0", CultureInfo.InvariantCulture) + " s of warm-up)", true, stage);
         return 0;
     }
 
-    private static void RunOnce(string label, bool autoplay, int stage = 0)
+    private static void RunOnce(string? label, bool autoplay, int stage = 0)
     {
-        StaticsRegistry.ResetAll();
-        string data = Path.Combine(Path.GetTempPath(), "hefty-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(data);
-        using EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = false, DataDirectory = data });
-        PlatformServices.InstallLocal(new LocalSdkOptions { DataDirectory = data, StartupDelay = 0, Ads = AdsMode.Never });
-        GameLayers.Define();
-        Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
-        SceneManager.RegisterScene(MainSceneBuilder.SceneName, MainSceneBuilder.BuildIndex, MainSceneBuilder.Build);
-        SceneManager.LoadScene(MainSceneBuilder.SceneName);
-        AutoplayBot? bot = autoplay ? AutoplayBot.Create() : null;
-        // The boot's loading screen and the level's build come first; the bot presses start once the menu is up.
-        for (int i = 0; i < 240 || (bot != null && bot.Starts == 0 && i < 1200); i++)
-        {
-            rt.Frame(1.0 / 60.0);
-        }
-        if (bot == null)
-        {
-            GameController.Instance.StartGame();
-        }
-        else if (bot.Starts == 0)
-        {
-            Console.WriteLine(label + ": the bot had not started the run after 1200 frames");
-        }
+        using EngineRuntime rt = RealGame.Start(stage, autoplay, label);
         Character figure = HumanControl.Instance.m_Character;
         for (int i = 0; i < WarmupFrames; i++)
         {
@@ -99,11 +96,41 @@ internal static class RunnerBench
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gcs = GC.CollectionCount(0) - gcBefore;
+        if (label == null)
+        {
+            return;
+        }
+        // The rest of the run, frame by frame, while it is being played: which single frames allocate, and how much.
+        int restFrames = 0;
+        int allocatingFrames = 0;
+        long largest = 0;
+        int largestAt = 0;
+        long restBytes = 0;
+        while (GameStatus.status == GStatus.PLAYING && restFrames < RestLimit)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            rt.Frame(1.0 / 60.0);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            restFrames++;
+            restBytes += b;
+            if (b > 0)
+            {
+                allocatingFrames++;
+            }
+            if (b > largest)
+            {
+                largest = b;
+                largestAt = restFrames;
+            }
+        }
         Array.Sort(times);
         double median = (times[MeasuredFrames / 2 - 1] + times[MeasuredFrames / 2]) * 0.5;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: median {1:0.000} ms/frame, p95 {2:0.000}, max {3:0.000} | {4:0.0} B/frame ({5} B total, {6} gen0 GCs) | status {7}, fat {8:0.0}, TotalTF {9:0.000}, z {10:0.0}, offset {11:0.00}, {12} frames in fever",
             label, median, times[(int)(MeasuredFrames * 0.95)], times[^1], bytes / (double)MeasuredFrames, bytes, gcs,
             GameStatus.status, figure.fatValue, figure.m_Movement.TotalTF, figure.transform.position.z, figure.m_Movement.m_LastOffset, feverFrames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  rest of the run ({0} frames, to status {1}): {2} B in all, {3} frames allocated, the largest {4} B ({5} frames after the measured ones)",
+            restFrames, GameStatus.status, restBytes, allocatingFrames, largest, largestAt));
     }
 }

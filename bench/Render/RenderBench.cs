@@ -11,7 +11,9 @@ namespace Hefty.Bench.Render;
 /// measured frames after a warm-up, screenshot frames left out; "render-headless" steps the same scene without a
 /// window and reports the simulation time per frame and the bytes allocated per frame.
 /// Options: --frames N (measured frames, default 600), --warmup N (default 120), --size WxH (default 540x960),
-/// --screenshot PATH (taken after the warm-up, and at the end as PATH-end.png).
+/// --screenshot PATH (taken after the warm-up, and at the end as PATH-end.png), --level N (instead of the built
+/// scene, the real game at stage index N with the bot playing: the food, figure, scenery and shadows of a real
+/// frame; the measured frames start once the run is under way).
 /// </summary>
 internal static class RenderBench
 {
@@ -22,6 +24,7 @@ internal static class RenderBench
         int width = 540;
         int height = 960;
         string? screenshot = null;
+        int level = -1;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -43,6 +46,11 @@ internal static class RenderBench
                 height = int.Parse(wh[1], CultureInfo.InvariantCulture);
                 i++;
             }
+            else if (a == "--level" && next != null)
+            {
+                level = int.Parse(next, CultureInfo.InvariantCulture);
+                i++;
+            }
             else if (a == "--screenshot" && next != null)
             {
                 screenshot = next;
@@ -54,11 +62,19 @@ internal static class RenderBench
                 return 2;
             }
         }
-        return mode == "render" ? Window(frames, warmup, width, height, screenshot) : Headless(frames, warmup, width, height);
+        return mode == "render" ? Window(frames, warmup, width, height, screenshot, level) : Headless(frames, warmup, width, height, level);
     }
 
-    private static EngineRuntime NewRuntime(int width, int height, out RenderBenchScene.Built built, out double buildMs)
+    private static EngineRuntime NewRuntime(int width, int height, int level, out RenderBenchScene.Built built, out double buildMs)
     {
+        if (level >= 0)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            EngineRuntime game = RealGame.Start(level, true, "render bench", width, height);
+            buildMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            built = new RenderBenchScene.Built();
+            return game;
+        }
         StaticsRegistry.ResetAll();
         EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = true, ScreenWidth = width, ScreenHeight = height });
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -67,14 +83,14 @@ internal static class RenderBench
         return rt;
     }
 
-    private static int Window(int frames, int warmup, int width, int height, string? screenshot)
+    private static int Window(int frames, int warmup, int width, int height, string? screenshot, int level)
     {
         if (!BenchWindow.HasDisplay())
         {
             Console.Error.WriteLine("bench render: no display (DISPLAY is not set); run it under xvfb-run.");
             return 2;
         }
-        using EngineRuntime rt = NewRuntime(width, height, out RenderBenchScene.Built built, out double buildMs);
+        using EngineRuntime rt = NewRuntime(width, height, level, out RenderBenchScene.Built built, out double buildMs);
         using BenchWindow window = new(width, height, "Hefty render bench");
         const double delta = 1.0 / 60.0;
         for (int i = 0; i < warmup; i++)
@@ -91,9 +107,22 @@ internal static class RenderBench
         RenderStats sum = default;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         TimeSpan cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        int allocatingFrames = 0;
+        long largestFrame = 0;
         for (int i = 0; i < frames; i++)
         {
+            long frameBytes0 = GC.GetAllocatedBytesForCurrentThread();
             times[i] = window.Frame(rt, delta);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes0;
+            if (frameBytes > 0)
+            {
+                allocatingFrames++;
+                largestFrame = Math.Max(largestFrame, frameBytes);
+                if (Environment.GetEnvironmentVariable("HEFTY_BENCH_ALLOCS") != null)
+                {
+                    Console.WriteLine($"  frame {i}: {frameBytes} B");
+                }
+            }
             draws[i] = window.DrawMs;
             swaps[i] = window.SwapMs;
             RenderStats s = window.Stats;
@@ -123,19 +152,21 @@ internal static class RenderBench
         Array.Sort(times);
         Array.Sort(draws);
         Array.Sort(swaps);
-        Console.WriteLine($"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
+        Console.WriteLine(level >= 0
+            ? $"render bench (window {window.Width}x{window.Height}): the real game at stage index {level}, the bot playing; booted and started in {buildMs:F0} ms"
+            : $"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
         Console.WriteLine($"  processor time of all threads (ours and the software rasteriser's): {cpuMs:F2} ms per frame");
-        Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame");
+        Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame ({allocatingFrames} frames allocated, the largest {largestFrame} B)");
         double n = frames;
         Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels");
         Console.WriteLine($"  CPU per frame (means): statics {sum.StaticsMs / n:F2} ms, culling {sum.CollectMs / n:F2} ms, opaque {sum.OpaqueMs / n:F2} ms (static part {sum.StaticsDrawMs / n:F2}), shadows {sum.ShadowsMs / n:F2} ms, transparent {sum.TransparentMs / n:F2} ms, labels {sum.LabelsMs / n:F2} ms");
         return 0;
     }
 
-    private static int Headless(int frames, int warmup, int width, int height)
+    private static int Headless(int frames, int warmup, int width, int height, int level)
     {
-        using EngineRuntime rt = NewRuntime(width, height, out RenderBenchScene.Built built, out double buildMs);
+        using EngineRuntime rt = NewRuntime(width, height, level, out RenderBenchScene.Built built, out double buildMs);
         const double delta = 1.0 / 60.0;
         rt.Frames(warmup);
         double[] times = new double[frames];
@@ -148,7 +179,7 @@ internal static class RenderBench
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(times);
-        Console.WriteLine($"render bench (headless): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
+        Console.WriteLine(level >= 0 ? $"render bench (headless): the real game at stage index {level}, the bot playing" : $"render bench (headless): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  simulation time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F3} ms, p90 {Percentile(times, 0.9):F3} ms; allocated {bytes / (double)frames:F0} bytes per frame");
         return 0;
     }

@@ -4,10 +4,21 @@ using System.Reflection;
 
 namespace Hefty.Engine;
 
-/// <summary>One designer field of a type: its name in files, its value kind and fast accessors built once.</summary>
+/// <summary>
+/// One designer field of a type: its name in files, its value kind and its accessors. A field starts out read and
+/// written by reflection and gets compiled accessors once it has been used often: most content types are read a
+/// handful of times at boot, and compiling accessors for all their fields was a fifth of the boot.
+/// </summary>
 internal sealed class DesignerField
 {
+    /// <summary>Uses of a field through reflection before its compiled accessors are built.</summary>
+    private const int c_CompileAfterUses = 64;
+
     private ContentType? m_Type;
+    private Func<object, object?>? m_FastGet;
+    private Action<object, object?>? m_FastSet;
+    private int m_GetUses;
+    private int m_SetUses;
 
     public DesignerField(string name, FieldInfo info, bool nonNullable, bool elementNonNullable)
     {
@@ -23,8 +34,8 @@ internal sealed class DesignerField
         }
         else
         {
-            Get = CompileGetter(info);
-            Set = CompileSetter(info);
+            Get = GetTiered;
+            Set = SetTiered;
         }
     }
 
@@ -44,6 +55,33 @@ internal sealed class DesignerField
     public Func<object, object?> Get { get; }
 
     public Action<object, object?> Set { get; }
+
+    private object? GetTiered(object o)
+    {
+        if (m_FastGet != null)
+        {
+            return m_FastGet(o);
+        }
+        if (++m_GetUses >= c_CompileAfterUses)
+        {
+            m_FastGet = CompileGetter(Info);
+        }
+        return Info.GetValue(o);
+    }
+
+    private void SetTiered(object o, object? v)
+    {
+        if (m_FastSet != null)
+        {
+            m_FastSet(o, v);
+            return;
+        }
+        if (++m_SetUses >= c_CompileAfterUses)
+        {
+            m_FastSet = CompileSetter(Info);
+        }
+        Info.SetValue(o, v);
+    }
 
     private static Func<object, object?> CompileGetter(FieldInfo f)
     {

@@ -31,6 +31,13 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
+            // The game loop is single-threaded: a live held instance is read without the lock, which only
+            // guards the find-or-create path.
+            T? held = s_Instance;
+            if (held.IsAlive())
+            {
+                return held!;
+            }
             lock (lockObj)
             {
                 return SingletonLookup.Resolve(ref s_Instance, isQuitting, true)!;
@@ -41,6 +48,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     /// <summary>The instance if one exists in the loaded scenes, never creating one: what "if the X exists" asks.</summary>
     public static T? TryGet()
     {
+        T? held = s_Instance;
+        if (held.IsAlive())
+        {
+            return held;
+        }
         lock (lockObj)
         {
             return SingletonLookup.Resolve(ref s_Instance, isQuitting, false);

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Hefty.Engine;
 
 namespace Hefty.Game.Flow;
@@ -9,7 +8,7 @@ namespace Hefty.Game.Flow;
 /// </summary>
 public sealed class KeyBinding
 {
-    public KeyBinding(KeyAction action, string keys, string does, IReadOnlyList<KeyCode> codes, bool withControl = false, bool debug = false)
+    public KeyBinding(KeyAction action, string keys, string does, KeyCode[] codes, bool withControl = false, bool debug = false)
     {
         Debug = debug;
         Action = action;
@@ -27,7 +26,8 @@ public sealed class KeyBinding
     /// <summary>What they do, in a few words: "steer left".</summary>
     public string Does { get; }
 
-    public IReadOnlyList<KeyCode> Codes { get; }
+    /// <summary>The keys, as an array: the game reads them every frame and must not allocate doing so.</summary>
+    public KeyCode[] Codes { get; }
 
     public bool WithControl { get; }
 

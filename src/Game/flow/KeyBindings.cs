@@ -11,7 +11,9 @@ namespace Hefty.Game.Flow;
 public static class KeyBindings
 {
     /// <summary>The rows, in the order the player reads them.</summary>
-    public static IReadOnlyList<KeyBinding> All { get; } =
+    public static IReadOnlyList<KeyBinding> All => s_All;
+
+    private static readonly KeyBinding[] s_All =
     [
         new(KeyAction.SteerLeft, "A / Left", "steer left", [KeyCode.A, KeyCode.LeftArrow]),
         new(KeyAction.SteerRight, "D / Right", "steer right", [KeyCode.D, KeyCode.RightArrow]),
@@ -42,11 +44,12 @@ public static class KeyBindings
 
     public static KeyBinding Of(KeyAction action)
     {
-        foreach (KeyBinding b in All)
+        // Read every frame: plain loops over arrays, no enumerator to allocate.
+        for (int i = 0; i < s_All.Length; i++)
         {
-            if (b.Action == action)
+            if (s_All[i].Action == action)
             {
-                return b;
+                return s_All[i];
             }
         }
         throw new KeyNotFoundException(action.ToString());
@@ -64,9 +67,10 @@ public static class KeyBindings
         {
             return false;
         }
-        foreach (KeyCode code in b.Codes)
+        KeyCode[] codes = b.Codes;
+        for (int i = 0; i < codes.Length; i++)
         {
-            if (Input.GetKeyDown(code))
+            if (Input.GetKeyDown(codes[i]))
             {
                 return true;
             }
@@ -77,9 +81,10 @@ public static class KeyBindings
     /// <summary>True while one of the action's keys is held.</summary>
     public static bool Held(KeyAction action)
     {
-        foreach (KeyCode code in Of(action).Codes)
+        KeyCode[] codes = Of(action).Codes;
+        for (int i = 0; i < codes.Length; i++)
         {
-            if (Input.GetKey(code))
+            if (Input.GetKey(codes[i]))
             {
                 return true;
             }

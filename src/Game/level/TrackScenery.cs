@@ -64,6 +64,28 @@ public sealed class TrackScenery : Behaviour
         {
             WorldGenerator.OnWorldGenerated -= m_OnWorldGenerated;
         }
+        ReleaseProps();
+    }
+
+    /// <summary>
+    /// A switched-off set lets its props go: it is shown again only some levels later, and keeping every set's
+    /// copies would grow the live objects with each set shown. The shown set reuses its copies from level to level.
+    /// </summary>
+    private void ReleaseProps()
+    {
+        foreach (List<GameObject> copies in m_Copies.Values)
+        {
+            foreach (GameObject copy in copies)
+            {
+                if (copy.IsAlive())
+                {
+                    Destroy(copy);
+                }
+            }
+        }
+        m_Copies.Clear();
+        m_Used.Clear();
+        m_Placed.Clear();
     }
 
     private void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line) => Dress(_Chunks);

@@ -27,6 +27,13 @@ public abstract class SingletonMB<T> : Behaviour where T : SingletonMB<T>
     {
         get
         {
+            // The game loop is single-threaded: a live held instance is read without the lock, which only
+            // guards the find-or-create path.
+            T? held = s_Instance;
+            if (held.IsAlive())
+            {
+                return held!;
+            }
             lock (s_Lock)
             {
                 return SingletonLookup.Resolve(ref s_Instance, s_IsQuitting, true)!;
@@ -37,6 +44,11 @@ public abstract class SingletonMB<T> : Behaviour where T : SingletonMB<T>
     /// <summary>The instance if one exists, without creating one.</summary>
     public static T? TryGet()
     {
+        T? held = s_Instance;
+        if (held.IsAlive())
+        {
+            return held;
+        }
         lock (s_Lock)
         {
             return SingletonLookup.Resolve(ref s_Instance, s_IsQuitting, false);

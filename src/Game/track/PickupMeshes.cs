@@ -87,23 +87,25 @@ public static class PickupMeshes
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
 
+    // Pickups cover a few dozen pixels each and a level shows a hundred of them: their rounds use as few segments as
+    // still read as smooth at that size (under a software rasteriser every triangle costs).
     private static void Burger(MeshBuilder b)
     {
         Quaternion q = Quaternion.identity;
         b.color = Hex(0xE59A3A);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.17f, 0f), new Vector3(0.6f, 0.17f, 0.6f), 24, 10);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.17f, 0f), new Vector3(0.6f, 0.17f, 0.6f), 16, 6);
         b.color = Hex(0x6E3B1F);
-        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.36f, 0f), new Vector3(0.64f, 0.09f, 0.64f), q, 24);
+        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.36f, 0f), new Vector3(0.64f, 0.09f, 0.64f), q, 16);
         // The cheese is a square slice turned so its corners droop over the patty.
         b.color = Hex(0xFFC414);
         FigureMeshKit.Box(b, new Vector3(0f, 0.47f, 0f), new Vector3(0.55f, 0.025f, 0.55f), Quaternion.Euler(0f, 45f, 0f));
         b.color = Hex(0x58C23A);
         FigureMeshKit.Cylinder(b, new Vector3(0f, 0.51f, 0f), new Vector3(0.68f, 0.03f, 0.68f), q, 12);
         b.color = Hex(0xE8352B);
-        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.56f, 0f), new Vector3(0.56f, 0.035f, 0.56f), q, 24);
+        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.56f, 0f), new Vector3(0.56f, 0.035f, 0.56f), q, 16);
         b.color = Hex(0xF2A844);
-        FigureMeshKit.Shell(b, new Vector3(0f, 0.58f, 0f), new Vector3(0.62f, 0.42f, 0.62f), q, static _ => 0.5f, 24, 10);
-        FigureMeshKit.Disc(b, new Vector3(0f, 0.58f, 0f), 0.62f, 0.62f, false, 24);
+        FigureMeshKit.Shell(b, new Vector3(0f, 0.58f, 0f), new Vector3(0.62f, 0.42f, 0.62f), q, static _ => 0.5f, 16, 6);
+        FigureMeshKit.Disc(b, new Vector3(0f, 0.58f, 0f), 0.62f, 0.62f, false, 16);
         b.color = Hex(0xFFF4D6);
         for (int i = 0; i < 9; i++)
         {
@@ -111,7 +113,7 @@ public static class PickupMeshes
             float r = 0.12f + 0.33f * ((i * 37) % 9) / 9f;
             Vector3 on = new(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
             float y = 0.58f + 0.42f * MathF.Sqrt(MathF.Max(0f, 1f - on.sqrMagnitude / (0.62f * 0.62f)));
-            FigureMeshKit.Ellipsoid(b, new Vector3(on.x, y, on.z), new Vector3(0.05f, 0.025f, 0.03f), Quaternion.Euler(0f, a * Mathf.Rad2Deg, 0f), 6, 4);
+            FigureMeshKit.Ellipsoid(b, new Vector3(on.x, y, on.z), new Vector3(0.05f, 0.025f, 0.03f), Quaternion.Euler(0f, a * Mathf.Rad2Deg, 0f), 4, 3);
         }
     }
 
@@ -121,9 +123,9 @@ public static class PickupMeshes
         Quaternion tilt = Quaternion.Euler(-35f, 0f, 0f);
         Vector3 c = new(0f, 0.45f, 0f);
         b.color = Hex(0xD88C45);
-        FigureMeshKit.Torus(b, c, 0.42f, 0.42f, 0.24f, tilt, 360f, 28, 12);
+        FigureMeshKit.Torus(b, c, 0.42f, 0.42f, 0.24f, tilt, 360f, 18, 8);
         b.color = Hex(0xFF5FA2);
-        FigureMeshKit.Torus(b, c + tilt * new Vector3(0f, 0.07f, 0f), 0.42f, 0.42f, 0.2f, tilt, 360f, 28, 12);
+        FigureMeshKit.Torus(b, c + tilt * new Vector3(0f, 0.07f, 0f), 0.42f, 0.42f, 0.2f, tilt, 360f, 18, 8);
         Color[] sprinkles = { Hex(0xFFFFFF), Hex(0xFFE14A), Hex(0x4FC3F7), Hex(0x7CDB5A) };
         for (int i = 0; i < 16; i++)
         {
@@ -132,7 +134,7 @@ public static class PickupMeshes
             Vector3 local = new(MathF.Sin(a) * r, 0.26f, MathF.Cos(a) * r);
             b.color = sprinkles[i % sprinkles.Length];
             Vector3 along = new(MathF.Cos(a * 3f), 0f, MathF.Sin(a * 3f));
-            FigureMeshKit.Capsule(b, c + tilt * (local - along * 0.04f), c + tilt * (local + along * 0.04f), 0.022f, 6, 1);
+            FigureMeshKit.Capsule(b, c + tilt * (local - along * 0.04f), c + tilt * (local + along * 0.04f), 0.022f, 4, 1);
         }
     }
 
@@ -140,13 +142,13 @@ public static class PickupMeshes
     {
         // Lying along x, the meat end a little raised, so it reads side-on while it turns.
         b.color = Hex(0xB8541C);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0.12f, 0.36f, 0f), new Vector3(0.5f, 0.34f, 0.36f), Quaternion.Euler(0f, 0f, 12f), 22, 12);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0.12f, 0.36f, 0f), new Vector3(0.5f, 0.34f, 0.36f), Quaternion.Euler(0f, 0f, 12f), 14, 8);
         b.color = Hex(0xD9792E);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0.2f, 0.5f, 0f), new Vector3(0.3f, 0.16f, 0.24f), Quaternion.Euler(0f, 0f, 12f), 16, 8);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0.2f, 0.5f, 0f), new Vector3(0.3f, 0.16f, 0.24f), Quaternion.Euler(0f, 0f, 12f), 10, 6);
         b.color = Hex(0xFFF1D6);
-        FigureMeshKit.Capsule(b, new Vector3(-0.3f, 0.28f, 0f), new Vector3(-0.62f, 0.22f, 0f), 0.08f, 10, 3);
-        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, 0.07f), new Vector3(0.11f, 0.11f, 0.11f), 10, 6);
-        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, -0.07f), new Vector3(0.11f, 0.11f, 0.11f), 10, 6);
+        FigureMeshKit.Capsule(b, new Vector3(-0.3f, 0.28f, 0f), new Vector3(-0.62f, 0.22f, 0f), 0.08f, 8, 2);
+        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, 0.07f), new Vector3(0.11f, 0.11f, 0.11f), 8, 4);
+        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, -0.07f), new Vector3(0.11f, 0.11f, 0.11f), 8, 4);
     }
 
     private static void CakeSlice(MeshBuilder b)
@@ -160,9 +162,9 @@ public static class PickupMeshes
         Layer(b, 0.3f, 0.52f, Hex(0xF7D27C));
         Layer(b, 0.52f, 0.62f, Hex(0xFF7BAC));
         b.color = Hex(0xFFF6EC);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.66f, z0 + r * 0.78f), new Vector3(0.13f, 0.08f, 0.13f), 12, 6);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.66f, z0 + r * 0.78f), new Vector3(0.13f, 0.08f, 0.13f), 8, 4);
         b.color = Hex(0xE01F35);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.76f, z0 + r * 0.78f), new Vector3(0.1f, 0.1f, 0.1f), 12, 8);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.76f, z0 + r * 0.78f), new Vector3(0.1f, 0.1f, 0.1f), 8, 6);
         b.color = Hex(0x5A8F2A);
         FigureMeshKit.Capsule(b, new Vector3(0f, 0.84f, z0 + r * 0.78f), new Vector3(0.02f, 0.95f, z0 + r * 0.74f), 0.015f, 5, 1);
 

@@ -64,6 +64,25 @@ public sealed class SceneryTests : MainSceneTest
     }
 
     [Fact]
+    public void A_scenery_set_switched_off_lets_its_props_go_and_a_set_shown_again_is_dressed_anew()
+    {
+        OpenAtStage(5, null);
+        EnvironmentControl control = EngineObject.FindObjectOfType<EnvironmentControl>()!;
+        GameObject city = control.lastEnvObj!;
+        Assert.NotEmpty(city.GetComponentsInChildren<SceneryLook>(true));
+
+        control.Init(10);
+        Frames(1);
+        Assert.NotSame(city, control.lastEnvObj);
+        Assert.Empty(city.GetComponentsInChildren<SceneryLook>(true));
+
+        control.Init(5);
+        Frames(1);
+        Assert.Same(city, control.lastEnvObj);
+        AssertDressedBesideTheRoads(city.GetComponent<TrackScenery>()!);
+    }
+
+    [Fact]
     public void A_zoned_level_takes_its_theme_and_only_the_floor_colour_from_the_environment()
     {
         OpenAtStage(9, FConstants.ABTest.c_ZoningRework);

@@ -1,0 +1,54 @@
+#!/usr/bin/env bash
+# Times hefty as a whole process from outside, 5 runs each (after one unreported run), and prints the wall time's
+# minimum, median and maximum for: the headless boot to the interactive menu (the menu comes up on frame 31, so
+# 32 frames), the window's boot to the menu (under a virtual display when there is no screen), and headless autoplay
+# runs of 6,000 and 60,000 frames, with their speed against real time (60 frames a second).
+#
+# Usage: tools/time-process.sh [boot|window|autoplay|all] [RUNS]
+# Environment: HEFTY_DLL picks the build (default the Release build); HEFTY_RUN overrides how it is started
+# (for example "src/Desktop/bin/Release/net10.0/publish/hefty" for a published build).
+set -u
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+dll="${HEFTY_DLL:-$root/src/Desktop/bin/Release/net10.0/hefty.dll}"
+what="${1:-all}"
+runs="${2:-5}"
+[ -f "$dll" ] || dotnet build -c Release -v quiet -nologo "$root/src/Desktop/Hefty.Desktop.csproj" >/dev/null || exit 1
+read -r -a start <<< "${HEFTY_RUN:-dotnet $dll}"
+
+# Prints "label: min A s, median B s, max C s" over the runs of the command after the label.
+time_it() {
+    local label=$1 frames=$2; shift 2
+    local times=() i t0 t1 data
+    for ((i = 0; i <= runs; i++)); do
+        data=$(mktemp -d)
+        t0=$(date +%s%N)
+        "$@" --data-dir "$data" >/dev/null 2>&1
+        t1=$(date +%s%N)
+        rm -rf "$data"
+        [ "$i" -gt 0 ] && times+=($(( (t1 - t0) / 1000000 )))
+    done
+    printf '%s\n' "${times[@]}" | sort -n | awk -v label="$label" -v frames="$frames" '
+        { t[NR] = $1 }
+        END {
+            med = (NR % 2) ? t[(NR + 1) / 2] : (t[NR / 2] + t[NR / 2 + 1]) / 2
+            line = sprintf("%s (%d runs): min %.3f s, median %.3f s, max %.3f s", label, NR, t[1] / 1000, med / 1000, t[NR] / 1000)
+            if (frames > 0) line = line sprintf("; median %.0fx real time", frames / 60 / (med / 1000))
+            print line
+        }'
+}
+
+case "$what" in boot|all)
+    time_it "headless boot to the menu" 0 "${start[@]}" --headless --frames 32 ;;
+esac
+case "$what" in window|all)
+    if [ -z "${DISPLAY:-}" ]; then
+        time_it "window boot to the menu (virtual display)" 0 env LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x1024x24" "${start[@]}" --frames 32
+    else
+        time_it "window boot to the menu" 0 "${start[@]}" --frames 32
+    fi ;;
+esac
+case "$what" in autoplay|all)
+    time_it "headless autoplay, 6000 frames" 6000 "${start[@]}" --headless --autoplay --seed 42 --frames 6000
+    time_it "headless autoplay, 60000 frames" 60000 "${start[@]}" --headless --autoplay --seed 42 --frames 60000 ;;
+esac
