@@ -48,6 +48,41 @@ public sealed class ElementMover : Behaviour
 
     public float SplineSpeed => m_SplineSpeed;
 
+    /// <summary>
+    /// The two extremes of the object's travel in world space: its turning points, or the corners of its spline's box.
+    /// Known before the mover starts (from where its object stands then).
+    /// </summary>
+    public bool GetSweep(out Vector3 from, out Vector3 to)
+    {
+        if (m_Type == EMovementType.SIMPLE)
+        {
+            if (m_WorldStartPos == m_WorldEndPos)
+            {
+                Transform t = Moved;
+                from = t.position + t.rotation * m_StartDiff;
+                to = t.position + t.rotation * m_EndDiff;
+            }
+            else
+            {
+                from = m_WorldStartPos;
+                to = m_WorldEndPos;
+            }
+            return true;
+        }
+        from = to = Moved.position;
+        if (!m_Spline.IsAlive())
+        {
+            return false;
+        }
+        for (int i = 0; i <= 32; i++)
+        {
+            Vector3 q = m_Spline!.Interpolate(i / 32f);
+            from = Vector3.Min(from, q);
+            to = Vector3.Max(to, q);
+        }
+        return true;
+    }
+
     private Transform Moved => (m_MovableObject.IsAlive() ? m_MovableObject! : gameObject).transform;
 
     protected override void Start()
