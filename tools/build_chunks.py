@@ -1169,8 +1169,9 @@ def moving_chunks():
     out = []
     side = lambda x, a, b, L: [(a, x), (b, x)]
 
-    # -- stairs: a flight up to a landing with gems, a flight down; the flat line beside is free --
-    c = Chunk("StairsClimb", 42, lanes=[side(1.35, 12, 29.5, 42), side(-1.2, 12, 29.5, 42)])
+    # -- stairs: a flight up to a landing with gems, a flight down; the flat line beside is free. The flat line runs
+    # close enough for a figure on it to steer well onto the flight: the climb is a choice from either line. --
+    c = Chunk("StairsClimb", 42, lanes=[side(1.35, 12, 29.5, 42), side(-0.4, 12, 29.5, 42)])
     c.hump("StairsUp", "StairsDown", 14, 2.5)
     c.raised_gem(20.6, 2.0, 2.0)
     c.raised_gem(22.2, 2.0, 2.0)
@@ -1178,7 +1179,7 @@ def moving_chunks():
     c.gem(37, 0.0)
     out.append(new_ld(c, "PEACE", 5, 1))
 
-    c = Chunk("StairsGauntlet", 44, lanes=[side(1.35, 12, 29.5, 44), side(-1.2, 12, 29.5, 44)], walls=True)
+    c = Chunk("StairsGauntlet", 44, lanes=[side(1.35, 12, 29.5, 44), side(-0.4, 12, 29.5, 44)], walls=True)
     c.hump("StairsUp", "StairsDown", 14, 2.5)
     c.raised_gem(21.4, 2.0, 2.0)
     c.obstacle("ObstacleSaw", 16, -3.6)
@@ -1197,7 +1198,7 @@ def moving_chunks():
     out.append(new_ld(c, "TRANSITION", 7))
 
     # -- escalators: a free, fast ride over the road --
-    c = Chunk("EscalatorRide", 42, lanes=[side(-1.35, 12, 29.5, 42), side(1.2, 12, 29.5, 42)])
+    c = Chunk("EscalatorRide", 42, lanes=[side(-1.35, 12, 29.5, 42), side(0.4, 12, 29.5, 42)])
     c.hump("EscalatorUp", "EscalatorDown", 14, -2.5)
     c.raised_gem(20.6, -2.0, 2.0)
     c.raised_gem(22.2, -2.0, 2.0)
@@ -1205,7 +1206,7 @@ def moving_chunks():
     c.gem(37, 0.0)
     out.append(new_ld(c, "PEACE", 15, 1))
 
-    c = Chunk("EscalatorSaws", 44, lanes=[side(1.35, 12, 29.5, 44), side(-1.2, 12, 29.5, 44)], walls=True)
+    c = Chunk("EscalatorSaws", 44, lanes=[side(1.35, 12, 29.5, 44), side(-0.4, 12, 29.5, 44)], walls=True)
     c.hump("EscalatorUp", "EscalatorDown", 14, 2.5)
     c.raised_gem(21.4, 2.0, 2.0)
     c.obstacle("ObstacleSpikes", 17, -3.5)
@@ -1223,7 +1224,7 @@ def moving_chunks():
     out.append(new_ld(c, "TRANSITION", 17))
 
     # -- treadmills: food on a slow belt that burns fat; step off it to the side at any time --
-    c = Chunk("TreadmillFeast", 40, lanes=[side(1.35, 12, 26.5, 40), side(-1.2, 12, 26.5, 40)])
+    c = Chunk("TreadmillFeast", 40, lanes=[side(1.35, 12, 26.5, 40), side(-0.4, 12, 26.5, 40)])
     c.machine("Treadmill", 14, 2.5, 12.0)
     c.lane_food(0, 14.5, 25.5, 1.6)
     c.lane_food(1, 8, 28, 3.0)

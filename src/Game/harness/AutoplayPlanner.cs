@@ -148,6 +148,11 @@ public sealed class AutoplayPlanner
                 }
                 if (t.kind == Kind.Machine)
                 {
+                    // Only a figure whose middle is inside the machine's volume is carried the whole way: an edge is no climb.
+                    if (MathF.Abs(x - t.offset) > t.halfWidth - 0.2f)
+                    {
+                        continue;
+                    }
                     // A climb burns fat at its state's rate all the way up: taken only with fat to spare. A flight up
                     // leads to a landing worth the climb; a flat belt only slows the figure.
                     Workshop machine = (Workshop)t.component;
