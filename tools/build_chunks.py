@@ -403,16 +403,19 @@ class Chunk:
         self.ingredients.add("ENEMIES")
 
     def enemy_loop(self, d0, d1, x0, x1, speed=2.5, kind="ObstaclePillar"):
-        """A deadly post running round a closed loop between two distances and two offsets."""
-        corners = [(d0, x0), (d0, x1), (d1, x1), (d1, x0)]
+        """A deadly post running round a closed loop (an ellipse) between two distances and two offsets."""
+        dc, xc = (d0 + d1) / 2.0, (x0 + x1) / 2.0
+        rd, rx = abs(d1 - d0) / 2.0, abs(x1 - x0) / 2.0
         pts = []
-        for d, x in corners:
-            p, _ = self.centre.place(d, x)
+        for k in range(12):
+            a = 2.0 * math.pi * k / 12.0
+            p, _ = self.centre.place(dc - rd * math.cos(a), xc - rx * math.sin(a))
             pts.append([round(p[0], 3), 0.0, round(p[2], 3)])
         name = "Loop%02d" % len(self.paths)
         self.paths.append({"name": name, "points": pts})
-        perimeter = 2.0 * (abs(d1 - d0) + abs(x1 - x0))
-        self.put(kind, d0, x0, name="Enemy%02d" % len(self.movers))
+        h = ((rd - rx) / (rd + rx)) ** 2
+        perimeter = math.pi * (rd + rx) * (1.0 + 3.0 * h / (10.0 + math.sqrt(4.0 - 3.0 * h)))
+        self.put(kind, dc - rd, xc, name="Enemy%02d" % len(self.movers))
         # Along a spline the mover's rate is the length over its m_Speed: tuned as length squared over the wanted speed.
         self.movers.append({"item": self.items[-1], "path": name, "curve_speed": round(perimeter * perimeter / speed, 3)})
         self.items[-1]["mover"] = self.movers[-1]
