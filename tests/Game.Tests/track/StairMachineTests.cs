@@ -74,6 +74,8 @@ public sealed class StairMachineTests : MainSceneTest
     {
         Run();
         Workshop w = Machine(new StairsUpState(), 2f);
+        Rigidbody body = m_Figure.GetComponent<Rigidbody>()!;
+        body.constraints |= RigidbodyConstraints.FreezePositionY;
         Frames(1);
         Assert.Equal("20", w.pushPointTxt!.text);
         float fat = m_Figure.toFatValue;
@@ -96,6 +98,7 @@ public sealed class StairMachineTests : MainSceneTest
         }
 
         Assert.True(climbed, "the figure never got onto the stairs");
+        Assert.Equal((RigidbodyConstraints)0, body.constraints & RigidbodyConstraints.FreezePositionY);
         Assert.False(OnMachine(w));
         Assert.Same(m_Movement.MainSpline, m_Movement.CurrentSpline);
         Assert.IsType<RunState>(m_Movement.CurrentState!.typeState);
