@@ -121,6 +121,43 @@ public sealed class StairMachineTests : MainSceneTest
         Assert.True(m_Figure.transform.position.y < 0.3f, "the figure is back on the road");
     }
 
+    [Fact]
+    public void A_shipped_flight_up_hands_the_figure_over_the_landing_to_the_flight_down_and_the_road_takes_it_back()
+    {
+        Run();
+        // The two flights of the stairs chunk, placed so the figure's line runs up the middle of them.
+        GameObject chunk = Resources.Load<GameObject>("GameData/ChunkTemplates/StairsClimb")!;
+        Transform machines = chunk.transform.Find("Machines")!;
+        Vector3 foot = machines.Find("StairsUp00")!.localPosition;
+        Vector3 dir = m_Movement.CurrentTrackDir;
+        dir.y = 0f;
+        Quaternion turn = Quaternion.LookRotation(dir.normalized);
+        Vector3 at = m_Movement.CurrentTrackPos + dir.normalized * 2f;
+        GameObject placed = EngineObject.Instantiate(machines.gameObject, at - turn * foot, turn);
+        Workshop[] flights = placed.GetComponentsInChildren<Workshop>();
+        List<string> seen = new();
+        float lowestBetween = float.MaxValue;
+        for (int i = 0; i < 400 && (seen.Count < 2 || m_Movement.CurrentSpline != m_Movement.MainSpline); i++)
+        {
+            Frames(1);
+            string now = OnMachine(flights[0]) ? "up" : OnMachine(flights[1]) ? "down" : "road";
+            if (seen.Count == 0 || seen[^1] != now)
+            {
+                seen.Add(now);
+            }
+            if (now != "road" && flights[0].Progress(m_Figure.transform.position) >= 1f && flights[1].Progress(m_Figure.transform.position) <= 0f)
+            {
+                lowestBetween = Mathf.Min(lowestBetween, m_Figure.transform.position.y);
+            }
+        }
+
+        Assert.Equal(new[] { "road", "up", "down", "road" }, seen);
+        Assert.InRange(lowestBetween, 1.8f, 2.2f);
+        Assert.IsType<RunState>(m_Movement.CurrentState!.typeState);
+        Frames(20);
+        Assert.True(m_Figure.transform.position.y < 0.2f);
+    }
+
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.3f, false)]
