@@ -8,11 +8,16 @@ on the road: food in lines and arcs, gems, push blocks, obstacles, side walls an
 object is written out in full as a copy of its track template (GameData/Track/...), with its placement and, for
 blocks, its push points. The chunk files are the source of truth: this script is run by hand after editing a layout,
 
-    python3 tools/build_chunks.py
+    python3 tools/build_chunks.py              (every chunk)
+    python3 tools/build_chunks.py NAME ...     (only the named chunks are written; all are checked)
 
-and its output is committed with it. It checks what it builds: every lane on the road within the steering limit,
-every pickup within reach of a lane, every forced wall closing every lane's reach, and every obstacle leaving each
-lane a free line; it stops with the chunk's name when a layout breaks one of these.
+and its output is committed with it. The chunks that move (moving_chunks) also carry stair machines, escalators and
+treadmills (a volume, a spline and a count-down number each), food, wipers and enemies on element movers, and write
+their own data files under GameData/Chunks/, their features taken from what was placed.
+
+It checks what it builds: every lane on the road within the steering limit, every pickup within reach of a lane,
+every forced wall closing every lane's reach, and every obstacle leaving each lane a free line (a moving hazard by its whole sweep), machines on straight road with every lane either carried
+the whole way or kept clear of them; it stops with the chunk's name when a layout breaks one of these.
 """
 
 import json
