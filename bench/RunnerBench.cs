@@ -6,7 +6,6 @@ using Hefty.Engine;
 using Hefty.Game.Characters;
 using Hefty.Game.Fever;
 using Hefty.Game.Flow;
-using Hefty.Game.Harness;
 using Hefty.Game.Platform;
 using Hefty.Game.Platform.Local;
 

@@ -8,11 +8,16 @@ on the road: food in lines and arcs, gems, push blocks, obstacles, side walls an
 object is written out in full as a copy of its track template (GameData/Track/...), with its placement and, for
 blocks, its push points. The chunk files are the source of truth: this script is run by hand after editing a layout,
 
-    python3 tools/build_chunks.py
+    python3 tools/build_chunks.py              (every chunk)
+    python3 tools/build_chunks.py NAME ...     (only the named chunks are written; all are checked)
 
-and its output is committed with it. It checks what it builds: every lane on the road within the steering limit,
-every pickup within reach of a lane, every forced wall closing every lane's reach, and every obstacle leaving each
-lane a free line; it stops with the chunk's name when a layout breaks one of these.
+and its output is committed with it. The chunks that move (moving_chunks) also carry stair machines, escalators and
+treadmills (a volume, a spline and a count-down number each), food, wipers and enemies on element movers, and write
+their own data files under GameData/Chunks/, their features taken from what was placed.
+
+It checks what it builds: every lane on the road within the steering limit, every pickup within reach of a lane,
+every forced wall closing every lane's reach, and every obstacle leaving each lane a free line (a moving hazard by its whole sweep), machines on straight road with every lane either carried
+the whole way or kept clear of them; it stops with the chunk's name when a layout breaks one of these.
 """
 
 import json
@@ -45,6 +50,12 @@ BLOCK_STEP = 1.9
 FLANK_GAP = FIGURE_HALF - 0.3
 # Widths across the road of what kills on contact (the widest collider of each obstacle template).
 OBSTACLES = {"ObstacleSpikes": 1.6, "ObstacleSaw": 1.8, "ObstaclePillar": 0.95, "ObstacleBeam": 2.4}
+# Stair machines: the movement state each puts the figure in, and the level-design ingredient it is.
+MACHINES = {"StairsUp": ("StairsUpState", "STAIRS"), "StairsDown": ("StairsDownState", "STAIRS"),
+            "EscalatorUp": ("EscalatorUpState", "ESCALATOR"), "EscalatorDown": ("EscalatorDownState", "ESCALATOR"),
+            "Treadmill": ("TreadmillState", "TREADMILLS")}
+# A figure's centre must be this far inside a machine's side to be carried (its volume is narrower than its steps).
+MACHINE_INSET = 0.5
 
 
 def load(path):
@@ -232,6 +243,11 @@ class Chunk:
         self.forced_walls = []
         self.hazards = []
         self.ingredients = set()
+        self.machines = []
+        self.movers = []
+        self.paths = []
+        self.raised = []
+        self.data = None
         if walls:
             self.side_walls(0.0, self.L)
 
@@ -340,6 +356,78 @@ class Chunk:
     def corner_post(self, d, x, height=3.2):
         self.put("CornerFeature", d, x, scale=[1.2, height, 1.2], y=height / 2.0)
         self.ingredients.add("CORNER")
+
+
+    # -- what moves: stair machines, escalators, treadmills, sliding food, wipers and enemies --
+
+    def machine(self, kind, d, x, run, rise=0.0, width=3.6, points=True, top=0.0):
+        """A stair machine standing on the road from <d> for <run> metres, <x> off the middle: its spline climbs <rise>
+        (negative goes down) from its foot, and its volume reaches <top> metres on past its end (a landing)."""
+        self.machines.append({"kind": kind, "d": d, "x": x, "run": run, "rise": rise, "width": width, "points": points,
+                              "top": top})
+        self.ingredients.add(MACHINES[kind][1])
+
+    def hump(self, up, down, d, x, run=6.0, rise=2.0, top=3.0, width=3.6):
+        """Up a flight onto a landing and down the other side: the figure is carried from one machine to the next."""
+        self.machine(up, d, x, run, rise, width, True, top + 0.3)
+        self.machine(down, d + run + top, x, run, -rise, width, False, 0.0)
+        self.raised_base = rise
+
+    def raised_gem(self, d, x, y):
+        """A gem on a landing, for the figure that climbed."""
+        self.raised.append({"kind": "Gem", "d": d, "x": x, "y": y})
+
+    def moving_food(self, d, x, swing, speed=1.6):
+        """Food sliding across the road by <swing> to either side of where it stands."""
+        self.put("Food", d, x, name="MovingFood%02d" % len(self.movers))
+        self.movers.append({"item": self.items[-1], "start": [-swing, 0, 0], "end": [swing, 0, 0], "speed": speed})
+        self.items[-1]["mover"] = self.movers[-1]
+        self.ingredients.add("MOVING_FOOD")
+
+    def wiper(self, d, x0, x1, speed=1.8, kind="ObstacleBeam"):
+        """A deadly bar sweeping the road between two offsets; the rest of the road is a free line."""
+        mid = (x0 + x1) / 2.0
+        self.put(kind, d, mid, name="Wiper%02d" % len(self.movers))
+        half = abs(x1 - x0) / 2.0
+        self.movers.append({"item": self.items[-1], "start": [-half, 0, 0], "end": [half, 0, 0], "speed": speed})
+        self.items[-1]["mover"] = self.movers[-1]
+        w = OBSTACLES[kind]
+        self.hazards.append((d, min(x0, x1) - w / 2.0, max(x0, x1) + w / 2.0))
+        self.ingredients.add("WIPER")
+
+    def enemy(self, d0, d1, x, speed=2.0, kind="ObstacleSaw"):
+        """A deadly saw pacing along the road at <x> between two distances."""
+        mid = (d0 + d1) / 2.0
+        self.put(kind, mid, x, name="Enemy%02d" % len(self.movers))
+        half = abs(d1 - d0) / 2.0
+        self.movers.append({"item": self.items[-1], "start": [0, 0, -half], "end": [0, 0, half], "speed": speed})
+        self.items[-1]["mover"] = self.movers[-1]
+        w = OBSTACLES[kind]
+        for d in frange(min(d0, d1) - 0.5, max(d0, d1) + 0.5, 1.0):
+            self.hazards.append((d, x - w / 2.0, x + w / 2.0))
+        self.ingredients.add("ENEMIES")
+
+    def enemy_loop(self, d0, d1, x0, x1, speed=2.5, kind="ObstaclePillar"):
+        """A deadly post running round a closed loop (an ellipse) between two distances and two offsets."""
+        dc, xc = (d0 + d1) / 2.0, (x0 + x1) / 2.0
+        rd, rx = abs(d1 - d0) / 2.0, abs(x1 - x0) / 2.0
+        pts = []
+        for k in range(12):
+            a = 2.0 * math.pi * k / 12.0
+            p, _ = self.centre.place(dc - rd * math.cos(a), xc - rx * math.sin(a))
+            pts.append([round(p[0], 3), 0.0, round(p[2], 3)])
+        name = "Loop%02d" % len(self.paths)
+        self.paths.append({"name": name, "points": pts})
+        h = ((rd - rx) / (rd + rx)) ** 2
+        perimeter = math.pi * (rd + rx) * (1.0 + 3.0 * h / (10.0 + math.sqrt(4.0 - 3.0 * h)))
+        self.put(kind, dc - rd, xc, name="Enemy%02d" % len(self.movers))
+        # Along a spline the mover's rate is the length over its m_Speed: tuned as length squared over the wanted speed.
+        self.movers.append({"item": self.items[-1], "path": name, "curve_speed": round(perimeter * perimeter / speed, 3)})
+        self.items[-1]["mover"] = self.movers[-1]
+        w = OBSTACLES[kind]
+        for d in frange(min(d0, d1) - 0.5, max(d0, d1) + 0.5, 1.0):
+            self.hazards.append((d, min(x0, x1) - w / 2.0 - 0.3, max(x0, x1) + w / 2.0 + 0.3))
+        self.ingredients.add("ENEMIES")
 
 
 def default_lanes(L):
@@ -806,6 +894,41 @@ def check(c):
                     break
             if not free:
                 fail.append("lane %d has no free line past the hazard at %.1f" % (i, d))
+    fail += check_moving(c)
+    return fail
+
+
+def check_moving(c):
+    """Machines stand on straight road, on the road; a lane is either carried the whole way or kept clear of them."""
+    fail = []
+    for m in c.machines:
+        d0, d1 = m["d"] - 1.0, m["d"] + m["run"] + m["top"]
+        _, h0 = c.centre.place(max(0.0, d0), 0.0)
+        _, h1 = c.centre.place(min(c.L, d1), 0.0)
+        if abs(h1 - h0) > 1.0:
+            fail.append("the %s at %.1f stands on a bend" % (m["kind"], m["d"]))
+        if abs(m["x"]) + m["width"] / 2.0 > HALF + 1e-3:
+            fail.append("the %s at %.1f overhangs the road" % (m["kind"], m["d"]))
+        inner = m["width"] / 2.0 - MACHINE_INSET
+        for i, lane in enumerate(c.lane_curves):
+            xs = [lane_x(c, lane, d) for d in frange(max(0.0, d0), min(c.L, d1), 0.5)]
+            riding = [abs(x - m["x"]) <= inner for x in xs]
+            if any(riding) and not all(riding):
+                fail.append("lane %d is carried by the %s at %.1f only part of the way" % (i, m["kind"], m["d"]))
+            elif all(riding) and max(xs) - min(xs) > 0.05:
+                fail.append("lane %d swings on the %s at %.1f" % (i, m["kind"], m["d"]))
+            elif not any(riding) and m["kind"] != "Treadmill" and \
+                    min(abs(x - m["x"]) for x in xs) < m["width"] / 2.0 + FIGURE_HALF - 1e-3:
+                fail.append("lane %d runs a full figure into the side of the %s at %.1f" % (i, m["kind"], m["d"]))
+    for r in c.raised:
+        if not any(m["rise"] > 0 and m["d"] + m["run"] <= r["d"] <= m["d"] + m["run"] + m["top"] and
+                   abs(r["x"] - m["x"]) <= m["width"] / 2.0 - MACHINE_INSET for m in c.machines):
+            fail.append("the raised %s at %.1f is on no landing" % (r["kind"], r["d"]))
+    for mv in c.movers:
+        it = mv["item"]
+        for end in ("start", "end"):
+            if end in mv and abs(it["x"] + mv[end][0]) > HALF - 0.5:
+                fail.append("%s swings off the road" % it["name"])
     return fail
 
 
@@ -844,7 +967,19 @@ def copy(kind, name, group, item):
             for comp in child.get("components", []):
                 if comp["type"] == "TextMesh":
                     comp["text"] = str(item["points"])
-    return rebase(tree, "@/%s/%s/" % (group, name))
+    mv = item.get("mover")
+    if mv is not None:
+        if "path" in mv:
+            comp = {"type": "ElementMover", "m_Type": "CURVE", "m_Speed": mv["curve_speed"], "m_Spline": "$PATH/" + mv["path"] + "/Spline"}
+        else:
+            comp = {"type": "ElementMover", "m_Type": "SIMPLE", "m_Speed": mv["speed"], "m_StartDiff": mv["start"], "m_EndDiff": mv["end"]}
+        tree.setdefault("components", []).append(comp)
+        tree["components"].append({"type": "InterpolatedTransform"})
+    tree = rebase(tree, "@/%s/%s/" % (group, name))
+    for comp in tree.get("components", []):
+        if isinstance(comp.get("m_Spline"), str) and comp["m_Spline"].startswith("$PATH/"):
+            comp["m_Spline"] = "@/Paths/" + comp["m_Spline"][6:]
+    return tree
 
 
 GROUPS = {"Food": "Pickups", "FoodLarge": "Pickups", "Gem": "Pickups", "WallSide": "Walls", "WallFeature": "Walls",
@@ -892,13 +1027,14 @@ def build(c):
             continue
         group = GROUPS[kind]
         counters[group] = counters.get(group, 0) + 1
-        name = "%s%02d" % (kind, counters[group] - 1)
+        name = it["name"] or "%s%02d" % (kind, counters[group] - 1)
         groups.setdefault(group, []).append(copy(kind, name, group, it))
+    add_moving(c, root, groups)
     trigger = getattr(c, "end_trigger", None)
     if trigger is not None:
         p, heading = c.centre.place(trigger, 0.0)
         root["children"].append(end_trigger(p, heading))
-    for group in ("Walls", "Pickups", "Blocks", "Obstacles"):
+    for group in ("Walls", "Pickups", "Blocks", "Obstacles", "Machines", "Raised"):
         if group in groups:
             root["children"].append({"name": group, "children": ["\0%s%d" % (group, i) for i in range(len(groups[group]))]})
     text = json.dumps(root, indent=2)
@@ -908,6 +1044,101 @@ def build(c):
     with open(os.path.join(CHUNKS, c.name + ".json"), "w") as f:
         f.write(text + "\n")
     return missing, {g: len(v) for g, v in groups.items()}
+
+
+def box(name, pos, scale, material, layer=None, rot=None, static=True):
+    node = {"name": name, "transform": {"position": r3(pos), "scale": r3(scale)},
+            "components": [{"type": "MeshRenderer", "mesh": "GameData/Meshes/Cube",
+                            "sharedMaterials": ["GameData/Materials/" + material], "castShadows": True, "isStatic": static}]}
+    if rot is not None:
+        node["transform"]["rotation"] = rot
+    if layer is not None:
+        node["layer"] = layer
+    return node
+
+
+def machine_tree(c, m, name):
+    """A stair machine: its volume, its spline from foot to head, its number, and what it looks like."""
+    p, heading = c.centre.place(m["d"], m["x"])
+    run, rise, width, top = m["run"], m["rise"], m["width"], m["top"]
+    y0, y1 = (0.0, rise) if rise >= 0 else (-rise, 0.0)
+    high = max(y0, y1)
+    state = MACHINES[m["kind"]][0]
+    tree = {"name": name, "transform": {"position": r3(p), "rotation": [0, round(heading, 1), 0]},
+            "components": [{"type": "Workshop", "stairsTrigger": "@/Trigger/TriggerForwarder", "spline": "@/Path/Spline",
+                            "initialPoints": 20, "characterModifier": {"speedMofifier": 1, "fatModifier": 1},
+                            "typeState": {"$type": state}}],
+            "children": []}
+    z0 = -0.3
+    z1 = run + top
+    tree["children"].append({"name": "Trigger", "transform": {"position": [0, 0, 0]},
+                             "components": [{"type": "BoxCollider", "isTrigger": True,
+                                             "center": r3([0, (high + 3.0) / 2.0 - 0.5, (z0 + z1) / 2.0]),
+                                             "size": r3([width - 2 * MACHINE_INSET, high + 3.0, z1 - z0])},
+                                            {"type": "TriggerForwarder"}]})
+    tree["children"].append({"name": "Path", "components": [{"type": "Spline", "controlPoints": point_tree([[0, y0, 0], [0, y1, run]])}]})
+    if m["points"]:
+        tree["components"][0]["pushPointTxt"] = "@/Label/TextMesh"
+        tree["children"].append({"name": "Label", "transform": {"position": r3([0, high + 1.4, 0.6])},
+                                 "components": [{"type": "TextMesh", "text": "20", "color": "#FFFFFFFF", "fontSize": 10,
+                                                 "characterSize": 0.9, "outlineColor": "#1E1636E6", "outlineWidth": 0.08}]})
+    look = []
+    kind = m["kind"]
+    if kind.startswith("Stairs"):
+        n = max(3, int(round(run / 0.6)))
+        for k in range(n):
+            h = (y0 + (y1 - y0) * (k + 1) / n) if rise >= 0 else (y0 + (y1 - y0) * k / n)
+            h = max(h, 0.12)
+            zc = (k + 0.5) * run / n
+            look.append(box("Step%02d" % k, [0, h / 2.0, zc], [width, h, run / n + 0.01], "Stairs"))
+            look.append(box("Nose%02d" % k, [0, h + 0.02, zc - run / n / 2.0 + 0.06], [width + 0.02, 0.06, 0.14], "StairsEdge"))
+    elif kind.startswith("Escalator"):
+        slope = math.sqrt(run * run + rise * rise)
+        pitch = -math.degrees(math.atan2(y1 - y0, run))
+        look.append(box("Ramp", [0, (y0 + y1) / 2.0 - 0.15, run / 2.0], [width - 0.4, 0.3, slope], "EscalatorStep", rot=[round(pitch, 2), 0, 0]))
+        n = max(4, int(run / 0.5))
+        for k in range(n):
+            zc = (k + 0.5) * run / n
+            yc = y0 + (y1 - y0) * (k + 0.5) / n
+            look.append(box("Tread%02d" % k, [0, yc + 0.01, zc], [width - 0.5, 0.04, 0.08], "EscalatorTread", rot=[round(pitch, 2), 0, 0]))
+        for side in (-1.0, 1.0):
+            look.append(box("Side%s" % ("L" if side < 0 else "R"), [side * (width / 2.0 - 0.1), (y0 + y1) / 2.0 + 0.2, run / 2.0],
+                            [0.2, 0.9, slope], "Escalator", rot=[round(pitch, 2), 0, 0]))
+            look.append(box("Rail%s" % ("L" if side < 0 else "R"), [side * (width / 2.0 - 0.1), (y0 + y1) / 2.0 + 0.75, run / 2.0],
+                            [0.26, 0.12, slope], "EscalatorRail", rot=[round(pitch, 2), 0, 0]))
+        base = min(y0, y1)
+        if high > 0.3:
+            look.append(box("Base", [0, high / 4.0, run / 2.0], [width - 0.6, high / 2.0, run * 0.8], "Escalator"))
+    else:
+        look.append(box("Belt", [0, 0.03, run / 2.0], [width, 0.06, run], "Treadmill"))
+        for k in range(int(run / 1.2)):
+            look.append(box("Stripe%02d" % k, [0, 0.065, 0.6 + k * 1.2], [width - 0.2, 0.02, 0.12], "TreadmillStripe", static=False))
+        for side in (-1.0, 1.0):
+            look.append(box("Frame%s" % ("L" if side < 0 else "R"), [side * (width / 2.0 + 0.08), 0.1, run / 2.0], [0.16, 0.2, run + 0.2], "Escalator"))
+    if top > 0.35 and rise > 0:
+        land = top - 0.3
+        look.append(box("Landing", [0, y1 / 2.0, run + land / 2.0], [width, y1, land + 0.01], "Stairs" if kind.startswith("Stairs") else "Escalator"))
+    tree["children"].append({"name": "Look", "children": look})
+    if kind != "Treadmill":
+        # Solid to the side: the figure cannot steer onto or off the flight part way.
+        tree["children"].append({"name": "Sides", "layer": "Walls", "components": [
+            {"type": "BoxCollider", "center": r3([0, high / 2.0, (run + max(0.0, top - 0.3)) / 2.0]),
+             "size": r3([width, max(high, 0.5), run + max(0.0, top - 0.3)])}]})
+    return rebase(tree, "@/Machines/%s/" % name)
+
+
+def add_moving(c, root, groups):
+    """The machines, the raised pickups, the movers' components and their loop paths."""
+    for i, m in enumerate(c.machines):
+        groups.setdefault("Machines", []).append(machine_tree(c, m, "%s%02d" % (m["kind"], i)))
+    for i, r in enumerate(c.raised):
+        p, heading = c.centre.place(r["d"], r["x"])
+        item = {"pos": [p[0], r["y"], p[2]], "yaw": heading, "scale": None, "points": None}
+        groups.setdefault("Raised", []).append(copy(r["kind"], "%s%02d" % (r["kind"], i), "Raised", item))
+    if c.paths:
+        root["children"].append({"name": "Paths", "children": [
+            {"name": pth["name"], "components": [{"type": "Spline", "m_Closed": True, "controlPoints": point_tree(pth["points"])}]}
+            for pth in c.paths]})
 
 
 def end_trigger(p, heading):
@@ -933,14 +1164,207 @@ def has_type(name):
     return False
 
 
+# ---- the chunks that move: machines, movers, and the features the unlock rewards bring ----
+
+def new_ld(c, rythm, level, resource=0, obstacle=None, folder="NEW_LD"):
+    """The chunk's data: where the generator finds it, its role, first stage and budget change."""
+    c.data = {"folder": folder, "rythm": rythm, "level": level, "resource": resource, "obstacle": obstacle or []}
+    return c
+
+
+def moving_chunks():
+    out = []
+    side = lambda x, a, b, L: [(a, x), (b, x)]
+
+    # -- stairs: a flight up to a landing with gems, a flight down; the flat line beside is free. The flat line runs
+    # close enough for a figure on it to steer well onto the flight: the climb is a choice from either line. --
+    c = Chunk("StairsClimb", 42, lanes=[side(1.35, 12, 29.5, 42), side(-0.4, 12, 29.5, 42)])
+    c.hump("StairsUp", "StairsDown", 14, 2.5)
+    c.raised_gem(20.6, 2.0, 2.0)
+    c.raised_gem(22.2, 2.0, 2.0)
+    c.lane_food(1, 6, 31, 2.0)
+    c.gem(37, 0.0)
+    out.append(new_ld(c, "PEACE", 5, 1))
+
+    c = Chunk("StairsGauntlet", 44, lanes=[side(1.35, 12, 29.5, 44), side(-0.4, 12, 29.5, 44)], walls=True)
+    c.hump("StairsUp", "StairsDown", 14, 2.5)
+    c.raised_gem(21.4, 2.0, 2.0)
+    c.obstacle("ObstacleSaw", 16, -3.6)
+    c.obstacle("ObstacleSaw", 22, -3.6)
+    c.obstacle("ObstacleSaw", 28, -3.6)
+    c.line(4, 9, 1.6, 0.0)
+    c.lane_food(1, 18.5, 25.5, 1.4)
+    c.gem(39, 0.0)
+    out.append(new_ld(c, "OBSTACLE", 16, -1, ["CHOICE_OBSTACLE"], "Common"))
+
+    c = Chunk("StairsStep", 24, lanes=[[], [(16.6, 0.0), (18.2, 0.25)]])
+    c.hump("StairsUp", "StairsDown", 6, 0.0, run=4.0, rise=1.2, top=2.0, width=5.6)
+    c.line(2, 4.5, 1.2, 0.0)
+    c.line(18, 22, 1.3, 0.0)
+    c.gem(21, 1.4)
+    out.append(new_ld(c, "TRANSITION", 7))
+
+    # -- escalators: a free, fast ride over the road --
+    c = Chunk("EscalatorRide", 42, lanes=[side(-1.35, 12, 29.5, 42), side(0.4, 12, 29.5, 42)])
+    c.hump("EscalatorUp", "EscalatorDown", 14, -2.5)
+    c.raised_gem(20.6, -2.0, 2.0)
+    c.raised_gem(22.2, -2.0, 2.0)
+    c.lane_food(1, 6, 31, 1.8)
+    c.gem(37, 0.0)
+    out.append(new_ld(c, "PEACE", 15, 1))
+
+    c = Chunk("EscalatorSaws", 44, lanes=[side(1.35, 12, 29.5, 44), side(-0.4, 12, 29.5, 44)], walls=True)
+    c.hump("EscalatorUp", "EscalatorDown", 14, 2.5)
+    c.raised_gem(21.4, 2.0, 2.0)
+    c.obstacle("ObstacleSpikes", 17, -3.5)
+    c.obstacle("ObstacleSpikes", 25, -3.5)
+    c.line(4, 9, 1.6, 0.0)
+    c.lane_food(1, 19.5, 22.5, 1.5)
+    c.gem(39, 0.0)
+    out.append(new_ld(c, "OBSTACLE", 24, -1, ["CHOICE_OBSTACLE"], "Common"))
+
+    c = Chunk("EscalatorHop", 24, lanes=[[], [(16.6, 0.0), (18.2, -0.25)]])
+    c.hump("EscalatorUp", "EscalatorDown", 6, 0.0, run=4.0, rise=1.2, top=2.0, width=5.6)
+    c.line(2, 4.5, 1.2, 0.0)
+    c.line(18, 22, 1.3, 0.0)
+    c.gem(21, -1.4)
+    out.append(new_ld(c, "TRANSITION", 17))
+
+    # -- treadmills: food on a slow belt that burns fat; step off it to the side at any time --
+    c = Chunk("TreadmillFeast", 40, lanes=[side(1.35, 12, 26.5, 40), side(-0.4, 12, 26.5, 40)])
+    c.machine("Treadmill", 14, 2.5, 12.0)
+    c.lane_food(0, 14.5, 25.5, 1.6)
+    c.lane_food(1, 8, 28, 3.0)
+    c.gem(35, 0.0)
+    out.append(new_ld(c, "PEACE", 9, 2))
+
+    c = Chunk("TreadmillSlalom", 44, lanes=[[], [(12, -1.3), (32, -1.3)]], walls=True)
+    c.machine("Treadmill", 14, 0.0, 18.0, width=3.2)
+    c.obstacle("ObstaclePillar", 17, 2.9)
+    c.obstacle("ObstaclePillar", 23, -3.6)
+    c.obstacle("ObstaclePillar", 29, 2.9)
+    c.line(14.5, 31, 2.0, 0.0)
+    c.gem(39, 0.0)
+    out.append(new_ld(c, "OBSTACLE", 20, -1, ["CHOICE_OBSTACLE"], "Common"))
+
+    c = Chunk("TreadmillStrip", 22, lanes=[[], [(17.2, 0.0), (18.6, 0.2)]])
+    c.machine("Treadmill", 5, 0.0, 12.0)
+    c.line(5.5, 16, 1.5, 0.0)
+    c.gem(19, 0.0)
+    out.append(new_ld(c, "TRANSITION", 12))
+
+    # -- moving food: snacks that slide across the road --
+    c = Chunk("SlidingSnacks", 34)
+    for k, d in enumerate((8, 12, 16, 20, 24)):
+        c.moving_food(d, 0.0, 1.6 if k % 2 == 0 else 1.2, 1.4 + 0.2 * k)
+    c.line(3, 6, 1.5, 0.0)
+    c.gem(29, 0.0)
+    out.append(new_ld(c, "PEACE", 8, 2, folder="Common"))
+
+    c = Chunk("SnackGate", 34, lanes=meeting(34, 22, spread=1.0), walls=True)
+    c.moving_food(8, 0.0, 1.5)
+    c.moving_food(12, 0.0, 1.5, 2.0)
+    c.obstacle("ObstacleSaw", 22, -2.1)
+    c.obstacle("ObstacleSaw", 22, 2.1)
+    c.line(20, 24, 1.0, 0.0)
+    c.gem(29, 0.0)
+    out.append(new_ld(c, "OBSTACLE", 11, -1, ["CHOICE_OBSTACLE"]))
+
+    c = Chunk("FoodShuttle", 20, lanes=[[], [(10, 0.5)]])
+    c.moving_food(6, 0.0, 1.4)
+    c.moving_food(10, 0.0, 1.4, 1.9)
+    c.moving_food(14, 0.0, 1.4, 1.6)
+    c.gem(17, 0.0)
+    out.append(new_ld(c, "TRANSITION", 8))
+
+    # -- wipers: bars that sweep part of the road; the other part is always free --
+    c = Chunk("WiperPass", 42, lanes=[[(13, 1.2), (20.5, 0.0), (28, -1.2), (35, 0.0)], [(13, 1.0), (20.5, 0.1), (28, -1.0), (35, 0.0)]], walls=True)
+    c.wiper(13, -3.4, -1.6)
+    c.wiper(28, 1.6, 3.4, speed=2.2)
+    c.line(4, 8, 1.6, 0.0)
+    for d, x in ((11, 1.1), (13, 1.2), (20.5, 0.0), (28, -1.2), (30, -1.1)):
+        c.food(d, x)
+    c.gem(38, 0.0)
+    out.append(new_ld(c, "OBSTACLE", 14, -1, ["CHOICE_OBSTACLE"], "Common"))
+
+    c = Chunk("WiperSnack", 32, lanes=[[(12, 1.25), (20, 1.25)], [(12, 1.0), (20, 1.0)]])
+    c.wiper(16, -3.4, -1.4, speed=1.5)
+    c.lane_food(0, 7, 25, 1.8)
+    c.gem(28, 0.0)
+    out.append(new_ld(c, "PEACE", 13, 1))
+
+    c = Chunk("WiperGap", 24, lanes=[[(12, -1.25)], [(12, -1.0)]])
+    c.wiper(12, 1.6, 3.4, speed=2.0)
+    c.line(3, 7, 1.3, 0.0)
+    c.food(12, -1.25)
+    c.gem(19, 0.0)
+    out.append(new_ld(c, "TRANSITION", 16))
+
+    # -- enemies: saws that pace along the road and posts that run round a loop --
+    c = Chunk("EnemyPatrol", 44, lanes=[[(12, 0.8), (17, 0.8), (27, -0.7), (34, -0.7)], []], walls=True)
+    c.enemy(11, 19, -2.9)
+    c.enemy_loop(26, 34, 2.0, 3.6)
+    c.line(4, 8, 1.6, 0.0)
+    c.lane_food(0, 12, 17, 1.5)
+    c.lane_food(1, 27, 33, 2.0)
+    c.gem(39, 0.0)
+    out.append(new_ld(c, "OBSTACLE", 10, -1, ["CHOICE_OBSTACLE"], "Common"))
+
+    c = Chunk("EnemyFeast", 32, lanes=[[(10, -1.2), (22, -1.2)], [(10, -0.6), (22, -0.6)]])
+    c.enemy(9, 23, 3.2, speed=2.4)
+    c.lane_food(0, 6, 26, 1.6)
+    c.gem(28, 0.0)
+    out.append(new_ld(c, "PEACE", 3, 1))
+
+    c = Chunk("EnemyBend", 24, turns=[(4, 20, -20)], lanes=[[(12, 1.0)], [(12, 0.6)]])
+    c.enemy(9, 15, -3.1, speed=1.8)
+    c.arc(4, 20, 7, 0.0, 1.2)
+    c.gem(12, 1.4)
+    out.append(new_ld(c, "TRANSITION", 6))
+
+    # -- corners and walls in the calm and the in-between stretches --
+    c = Chunk("CornerSnack", 30, turns=[(5, 25, 90)], lanes=[[(15, -0.8)], [(15, 0.8)]], walls=True)
+    c.corner_post(15, HALF + 1.4)
+    c.arc(3, 27, 12, 0.0, -1.2)
+    c.gem(15, 0.8)
+    out.append(new_ld(c, "PEACE", 4, 1))
+
+    c = Chunk("WalledBend", 30, turns=[(4, 26, 25)], lanes=[[(10, -1.2), (20, -1.2)], [(10, 1.2), (20, 1.2)]], walls=True)
+    c.divider(11, 19, 0.0, height=1.4)
+    c.lane_food(0, 9, 21, 2.0)
+    c.lane_food(1, 10, 21, 2.0)
+    c.gem(25, 0.0)
+    out.append(new_ld(c, "TRANSITION", 2))
+    return out
+
+
+def write_data(c):
+    """The chunk's data file, from what the layout holds: its ingredients come from what was placed."""
+    d = c.data
+    data = {"$type": "WorldChunkData", "m_Template": "GameData/ChunkTemplates/" + c.name,
+            "m_MinMaxLevel": {"x": d["level"], "y": -1}, "m_RythmType": d["rythm"], "m_ObstacleType": d["obstacle"]}
+    order = ["WALLS", "ENEMIES", "WIPER", "TREADMILLS", "STAIRS", "MOVING_FOOD", "ESCALATOR", "CORNER"]
+    data["m_LDIngredients"] = [i for i in order if i in c.ingredients]
+    data["m_ResourceModification"] = d["resource"]
+    folder = os.path.join(ROOT, "Chunks", d["folder"])
+    with open(os.path.join(folder, c.name + ".json"), "w") as f:
+        f.write(json.dumps(data, indent=2) + "\n")
+
+
 if __name__ == "__main__":
+    # With names given, only those chunks are written (all are still checked).
+    only = set(sys.argv[1:])
     bad = False
-    for c in chunks():
+    for c in chunks() + moving_chunks():
         faults = check(c)
         for f in faults:
             print("%s: %s" % (c.name, f))
             bad = True
+        if only and c.name not in only:
+            continue
         missing, counts = build(c)
+        if c.data is not None:
+            write_data(c)
         note = (" (not yet placed: %s)" % ", ".join(sorted(missing))) if missing else ""
         print("%-14s %2d lanes %5.1f m  %s%s" % (c.name, len(c.lane_curves), c.L,
                                                  ", ".join("%d %s" % (n, g.lower()) for g, n in counts.items()), note))

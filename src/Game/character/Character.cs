@@ -639,6 +639,26 @@ public sealed class Character : Behaviour, ITraceSource
         humanRig.constraints = _Allow ? RigidbodyConstraints.FreezeRotation : RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
     }
 
+    /// <summary>
+    /// Lets a stair machine carry the body up and down: true clears the frozen height; false freezes it again when
+    /// gravity is off (as <see cref="AllowGravity"/> false leaves it).
+    /// </summary>
+    public void AllowForcedYMovement(bool _Allow)
+    {
+        if (!humanRig.IsAlive())
+        {
+            return;
+        }
+        if (_Allow)
+        {
+            humanRig!.constraints &= ~RigidbodyConstraints.FreezePositionY;
+        }
+        else if (!humanRig!.useGravity)
+        {
+            humanRig.constraints |= RigidbodyConstraints.FreezePositionY;
+        }
+    }
+
     /// <summary>Standing: the idle state, and an idle pose that differs with fatness.</summary>
     public void IdleAnim()
     {

@@ -183,8 +183,11 @@ public sealed class CharacterMovement : Behaviour
         Spline? current = CurrentSpline.IsAlive() ? CurrentSpline : null;
         if (current != null && m_AlternateSpline.IsAlive() && current == m_AlternateSpline)
         {
-            // On stairs the figure keeps its heading; only its height follows the stairs.
-            m_LastOffset = GetOffsetFromTrackPoint(m_CurrentTrackPos);
+            // On stairs the figure keeps its heading; only its height follows the stairs. The track point runs ahead
+            // of the body and above or below it, so only the sideways part of the gap is the figure's offset: the whole
+            // distance would push the figure aside a little more every frame.
+            Vector3 gap = p - m_CurrentTrackPos;
+            m_LastOffset = Mathf.Clamp(Vector3.Dot(gap, Vector3.Cross(m_CurrentTrackDir, s_Down)), m_LimitHorizontalLeft, m_LimitHorizontalRight);
             Vector3 q = p + step * m_CurrentTrackDir;
             ProjectTrackPointTowards(q);
             m_CurrentTrackPos.y = current.GetNearestPoint(q).y;

@@ -316,7 +316,8 @@ public sealed class AutoplayBot : Behaviour
         }
         Character figure = human.m_Character;
         CharacterMovement movement = figure.m_Movement;
-        Spline? line = movement.CurrentSpline.IsAlive() ? movement.CurrentSpline : movement.MainSpline;
+        // The track, also while a stair machine carries the figure along its own spline.
+        Spline? line = movement.MainSpline.IsAlive() ? movement.MainSpline : movement.CurrentSpline;
         float target = PlannedOffset(movement.TotalTF);
         if (line != null)
         {

@@ -5,6 +5,7 @@ using Hefty.Game.Characters;
 using Hefty.Game.Characters.States;
 using Hefty.Game.Characters.TypeStates;
 using Hefty.Game.Track;
+using Hefty.Game.Track.Moving;
 
 namespace Hefty.Game.Harness;
 
@@ -30,6 +31,7 @@ public sealed class AutoplayPlanner
         Gem,
         Block,
         Obstacle,
+        Machine,
     }
 
     private struct Target
@@ -82,6 +84,10 @@ public sealed class AutoplayPlanner
         foreach (Obstacle o in EngineObject.FindObjectsOfType<Obstacle>())
         {
             Add(Kind.Obstacle, o, 0.6f);
+        }
+        foreach (Workshop w in EngineObject.FindObjectsOfType<Workshop>())
+        {
+            Add(Kind.Machine, w, 1f);
         }
         m_Targets.Sort(static (a, b) => a.distance.CompareTo(b.distance));
         Human?.Reset(m_Targets.Count);
@@ -164,6 +170,20 @@ public sealed class AutoplayPlanner
                     float bill = pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
                     burn += human != null ? bill * human.CostFactor(i) : bill;
                     score += near * (20f + block.InitialPushPoint * 0.5f);
+                    continue;
+                }
+                if (t.kind == Kind.Machine)
+                {
+                    // Only a figure whose middle is inside the machine's volume is carried the whole way: an edge is no climb.
+                    if (MathF.Abs(x - t.offset) > t.halfWidth - 0.2f)
+                    {
+                        continue;
+                    }
+                    // A climb burns fat at its state's rate all the way up: taken only with fat to spare. A flight up
+                    // leads to a landing worth the climb; a flat belt only slows the figure.
+                    Workshop machine = (Workshop)t.component;
+                    float cost = MachineBurn(figure, machine);
+                    score += figure.totalFatValue - cost < c_FatMargin ? -5000f : near * (machine.spline.Interpolate(1f).y > machine.spline.Interpolate(0f).y + 0.5f ? 150f : 0f);
                     continue;
                 }
                 score += human != null && m_GreedyFood[i - first] ? near * human.Skill.m_GreedyFoodValue : near * Value(t) * (t.kind == Kind.Obstacle ? 1f : foodFactor);
@@ -307,7 +327,7 @@ public sealed class AutoplayPlanner
         float halfWidth = fallbackHalfWidth;
         float halfLength = 0.3f;
         float centreShift = 0f;
-        if (kind is Kind.Block or Kind.Obstacle && Footprint(c.gameObject, out Bounds b))
+        if (kind is Kind.Block or Kind.Obstacle or Kind.Machine && Footprint(c.gameObject, kind == Kind.Machine, out Bounds b))
         {
             // Every collider counts: the trigger and the solid parts of a hazard both kill.
             Vector3 e = b.extents;
@@ -328,7 +348,7 @@ public sealed class AutoplayPlanner
         });
     }
 
-    private static bool Footprint(GameObject go, out Bounds bounds)
+    private static bool Footprint(GameObject go, bool machine, out Bounds bounds)
     {
         bounds = default;
         bool any = false;
@@ -336,6 +356,11 @@ public sealed class AutoplayPlanner
         {
             // A block's neighbour volume reaches past its faces; only what the figure meets counts.
             if (c.isTrigger && c.GetComponent<PushObjTrigger>() != null)
+            {
+                continue;
+            }
+            // A machine is where its volume takes the figure on, not its solid sides.
+            if (machine && !c.isTrigger)
             {
                 continue;
             }
@@ -351,7 +376,31 @@ public sealed class AutoplayPlanner
                 bounds.Encapsulate(cb.max);
             }
         }
+        // Something that moves is wherever it can be: its whole sweep counts.
+        ElementMover? mover = go.GetComponent<ElementMover>();
+        if (any && mover != null && mover.GetSweep(out Vector3 from, out Vector3 to))
+        {
+            Vector3 p = go.transform.position;
+            Bounds swept = bounds;
+            swept.Encapsulate(bounds.min + (from - p));
+            swept.Encapsulate(bounds.max + (from - p));
+            swept.Encapsulate(bounds.min + (to - p));
+            swept.Encapsulate(bounds.max + (to - p));
+            bounds = swept;
+        }
         return any;
+    }
+
+    /// <summary>Fat a ride on the machine costs: its state's burn over the seconds its spline takes at that state's speed.</summary>
+    private static float MachineBurn(Character figure, Workshop machine)
+    {
+        CharacterState? state = machine.typeState != null ? figure.m_Movement.GetState(machine.typeState.GetType()) : null;
+        if (state is not MoveState move || !machine.spline.IsAlive())
+        {
+            return 0f;
+        }
+        float speed = MathF.Max(0.5f, move.speed * machine.characterModifier.speedMofifier * MathF.Max(0.5f, figure.m_Movement.SpeedMultiplier));
+        return move.fatConsumtion * machine.characterModifier.fatModifier * machine.spline.Length / speed;
     }
 
     private static float FigureRadius(Character figure)

@@ -20,7 +20,7 @@ namespace Hefty.Game.Level;
 /// at the chunk seams. <c>hefty --check-content</c> and the content test run it after loading every file; each fault
 /// names its file. Warnings do not fail the check.
 /// </summary>
-public sealed class LevelDataCheck
+public sealed partial class LevelDataCheck
 {
     /// <summary>How far, in metres, a lane may start or end from its chunk's start or end point.</summary>
     public const float c_LaneTolerance = 0.1f;
@@ -375,6 +375,7 @@ public sealed class LevelDataCheck
                 CheckLane(file, root, guide.m_Splines[i], i, start, _Chunk.m_EndPoint.IsAlive() ? root.InverseTransformPoint(_Chunk.m_EndPoint.position) : null);
             }
         }
+        CheckMovingPieces(file, _Chunk);
         List<Food> foods = new();
         _Chunk.GetComponentsInChildren(true, foods);
         foreach (Food food in foods)

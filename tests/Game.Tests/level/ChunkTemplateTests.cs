@@ -127,6 +127,31 @@ public sealed class ChunkTemplateTests : GameTest
         {
             found |= ELDIngredient.CORNER;
         }
+        Hefty.Game.Track.Moving.Workshop? machine = t.GetComponent<Hefty.Game.Track.Moving.Workshop>();
+        if (machine != null)
+        {
+            found |= machine.typeState switch
+            {
+                Hefty.Game.Characters.TypeStates.StairsUpState or Hefty.Game.Characters.TypeStates.StairsDownState => ELDIngredient.STAIRS,
+                Hefty.Game.Characters.TypeStates.EscalatorUpState or Hefty.Game.Characters.TypeStates.EscalatorDownState => ELDIngredient.ESCALATOR,
+                _ => ELDIngredient.TREADMILLS,
+            };
+        }
+        if (t.GetComponent<Hefty.Game.Track.Moving.ElementMover>() != null)
+        {
+            if (t.GetComponent<Food>() != null)
+            {
+                found |= ELDIngredient.MOVING_FOOD;
+            }
+            else if (t.gameObject.name.StartsWith("Wiper", System.StringComparison.Ordinal))
+            {
+                found |= ELDIngredient.WIPER;
+            }
+            else if (t.gameObject.name.StartsWith("Enemy", System.StringComparison.Ordinal))
+            {
+                found |= ELDIngredient.ENEMIES;
+            }
+        }
         foreach (Transform child in t)
         {
             Features(child, ref found);
@@ -163,6 +188,28 @@ public sealed class ChunkTemplateTests : GameTest
         Assert.Contains((ERythmType.OBSTACLE, EObstacleType.FORCED_OBSTACLE), plain);
         Assert.Contains((ERythmType.OBSTACLE, EObstacleType.CHOICE_OBSTACLE), plain);
         Assert.Contains((ERythmType.OBSTACLE, EObstacleType.FORCED_OBSTACLE | EObstacleType.CHOICE_OBSTACLE), plain);
+    }
+
+    [Fact]
+    public void Every_reward_brings_chunks_of_every_rhythm_that_can_take_its_features_and_needs_no_later_reward()
+    {
+        GameObject manager = Resources.Load<GameObject>("GameData/Scenes/Main/RewardManager")!;
+        List<Hefty.Game.Economy.RewardItem> rewards = manager.GetComponent<Hefty.Game.Economy.RewardManager>()!.m_Rewards;
+        List<WorldChunkData> chunks = new(Resources.LoadAll<WorldChunkData>("GameData/Chunks"));
+        Assert.Equal(8, rewards.Count);
+        int unlocked = 0;
+        foreach (Hefty.Game.Economy.RewardItem reward in rewards)
+        {
+            unlocked |= reward.m_Ingredients;
+            ELDIngredient bit = (ELDIngredient)reward.m_Ingredients;
+            // The ending is drawn from every chunk whatever is unlocked, so no feature goes into it.
+            foreach (ERythmType rythm in new[] { ERythmType.OBSTACLE, ERythmType.PEACE, ERythmType.TRANSITION })
+            {
+                Assert.True(chunks.Exists(c => c.m_RythmType == rythm && c.IsIngredientOfType(bit) && ((int)c.m_LDIngredients & ~unlocked) == 0),
+                    $"no {rythm} chunk brings {bit} with only the rewards up to it");
+            }
+        }
+        Assert.DoesNotContain(chunks, c => c.m_RythmType == ERythmType.ENDING && c.m_LDIngredients != 0);
     }
 
     [Fact]

@@ -45,7 +45,8 @@ public sealed class LevelGenerationManagerTests : GameTest
         Assert.True(generator.IsNewEnding);
         Assert.Equal(cohort == "ZONING_REWORK", manager.m_NewZoning);
         bool newLevelDesign = set.Contains(EChunkSet.NEW_LD);
-        Assert.Equal(newLevelDesign, generator.m_WorldChunkDataList.Any(c => c.m_LDIngredients != 0));
+        // Chunks with features enter every family's levels by stage; the new level design's own family only its cohorts.
+        Assert.Equal(newLevelDesign, generator.m_WorldChunkDataList.Any(c => c.name == "WallCorridor"));
         Assert.Contains(generator.m_WorldChunkDataList, c => c.name == "PlainRun");
         Assert.NotEmpty(generator.m_RythmDataList);
         Assert.NotEmpty(generator.m_ObstacleRythmDataList);

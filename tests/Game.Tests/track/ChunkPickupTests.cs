@@ -48,13 +48,27 @@ public sealed class ChunkPickupTests : GameTest
             // Whichever lane the figure follows here, some lane brings every pickup within its reach.
             Vector3 at = p.transform.position;
             float nearest = float.MaxValue;
+            // A pickup on a stair machine's landing lies at the height of the climb, not of the road.
+            bool raised = p.transform.parent != null && p.transform.parent.gameObject.name == "Raised";
             foreach (Spline lane in lanes)
             {
                 Vector3 near = lane.GetNearestPoint(at);
                 Vector3 side = at - near;
                 side.y = 0f;
                 nearest = Mathf.Min(nearest, side.magnitude);
-                Assert.InRange(at.y - near.y, -0.05f, 0.05f);
+                if (!raised)
+                {
+                    Assert.InRange(at.y - near.y, -0.05f, 0.05f);
+                }
+            }
+            if (raised)
+            {
+                float gap = float.MaxValue;
+                foreach (Hefty.Game.Track.Moving.Workshop w in chunk.GetComponentsInChildren<Hefty.Game.Track.Moving.Workshop>())
+                {
+                    gap = Mathf.Min(gap, Mathf.Abs(w.spline.GetNearestPoint(at).y - at.y));
+                }
+                Assert.True(gap <= 0.05f, p.gameObject.name + " floats " + gap + " m off every landing");
             }
             Assert.True(nearest <= c_Reach + 0.05f, p.gameObject.name + " lies " + nearest + " off every lane");
             Assert.Equal(GameLayers.Pickups, p.gameObject.layer);
