@@ -30,7 +30,13 @@ public sealed class ElementMover : Behaviour
     /// <summary>Along a spline: the distance along it where the object starts.</summary>
     public float m_StartOffset;
 
-    private Tween? m_Tween;
+    // The stroke under way, stepped with the physics: no tween or callback made per stroke, so a level of movers
+    // makes no garbage.
+    private bool m_Stroking;
+    private Vector3 m_StrokeFrom;
+    private Vector3 m_StrokeTo;
+    private float m_StrokeTime;
+    private float m_StrokeDuration;
     private Vector3 m_WorldStartPos;
     private Vector3 m_WorldEndPos;
     private bool m_Way = true;
@@ -112,25 +118,37 @@ public sealed class ElementMover : Behaviour
         m_SplineSpeed = m_Spline.Length / m_Speed;
     }
 
+    /// <summary>One stroke to the far end at <see cref="m_Speed"/>, eased by <see cref="m_Ease"/> (linear without one).</summary>
     private void Stroke()
     {
-        Transform t = Moved;
-        m_Tween = t.TweenMove(m_Way ? m_WorldEndPos : m_WorldStartPos, m_Speed).SetSpeedBased().SetUpdate(TweenUpdate.Physics);
-        if (m_Ease != null && m_Ease.length > 0)
-        {
-            m_Tween.SetEase(m_Ease);
-        }
-        else
-        {
-            m_Tween.SetEase(Ease.Linear);
-        }
-        m_Tween.OnComplete(OnStrokeEnd);
+        m_StrokeFrom = Moved.position;
+        m_StrokeTo = m_Way ? m_WorldEndPos : m_WorldStartPos;
+        m_StrokeDuration = Vector3.Distance(m_StrokeFrom, m_StrokeTo) / m_Speed;
+        m_StrokeTime = 0f;
+        m_Stroking = true;
     }
 
     private void OnStrokeEnd()
     {
         m_Way = !m_Way;
         Stroke();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_Stroking)
+        {
+            return;
+        }
+        m_StrokeTime += Time.fixedDeltaTime;
+        // A stroke of whole steps ends on its last step, not one later for the rounding of the summed steps.
+        float k = m_StrokeDuration > 0f && m_StrokeTime < m_StrokeDuration - 1e-4f ? Mathf.Clamp01(m_StrokeTime / m_StrokeDuration) : 1f;
+        float eased = m_Ease != null && m_Ease.length > 0 ? m_Ease.Evaluate(k) : k;
+        Moved.position = Vector3.LerpUnclamped(m_StrokeFrom, m_StrokeTo, eased);
+        if (k >= 1f)
+        {
+            OnStrokeEnd();
+        }
     }
 
     protected override void Update()
@@ -145,7 +163,6 @@ public sealed class ElementMover : Behaviour
 
     protected override void OnDestroy()
     {
-        m_Tween?.Kill();
-        m_Tween = null;
+        m_Stroking = false;
     }
 }
