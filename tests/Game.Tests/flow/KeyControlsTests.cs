@@ -114,13 +114,7 @@ public sealed class KeyControlsTests : MainSceneTest
     [Fact]
     public void The_readme_controls_table_lists_every_row_of_the_key_table()
     {
-        string? folder = AppContext.BaseDirectory;
-        while (folder != null && !File.Exists(Path.Combine(folder, "Hefty.slnx")))
-        {
-            folder = Path.GetDirectoryName(folder);
-        }
-        Assert.NotNull(folder);
-        string readme = File.ReadAllText(Path.Combine(folder, "README.md"));
+        string readme = RepositoryFiles.ReadRootFile("README.md");
         string controls = readme[readme.IndexOf("## Controls", StringComparison.Ordinal)..readme.IndexOf("## Options", StringComparison.Ordinal)];
         string[] listed = Regex.Matches(controls, @"^\| `([^`]+)` \| ([^|]+) \|", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToArray();
         string[] table = KeyBindings.All.Select(b => b.Keys).Concat(KeyBindings.Gamepad.Select(g => "Gamepad " + g.Control)).ToArray();

@@ -5,6 +5,7 @@ using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
 using Hefty.Game.Harness;
+using Hefty.Game.Tests.Support;
 using Xunit;
 
 namespace Hefty.Game.Tests.Harness;
@@ -198,13 +199,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_readme_options_table_lists_exactly_the_options_of_the_table()
     {
-        string? folder = AppContext.BaseDirectory;
-        while (folder != null && !File.Exists(Path.Combine(folder, "Hefty.slnx")))
-        {
-            folder = Path.GetDirectoryName(folder);
-        }
-        Assert.NotNull(folder);
-        string[] readme = File.ReadAllLines(Path.Combine(folder, "README.md"));
+        string[] readme = RepositoryFiles.ReadRootFile("README.md").Split('\n');
         int start = Array.IndexOf(readme, "## Options");
         Assert.True(start >= 0, "the README has an Options section");
         List<string> listed = [];
