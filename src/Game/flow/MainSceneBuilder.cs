@@ -8,6 +8,7 @@ using Hefty.Game.Fever;
 using Hefty.Game.Level;
 using Hefty.Game.Level.Data;
 using Hefty.Game.Retention;
+using Hefty.Game.Track;
 using Hefty.Game.UI;
 
 namespace Hefty.Game.Flow;
@@ -139,7 +140,12 @@ public static class MainSceneBuilder
         if (gameplay != null)
         {
             score.pointTxt = SceneContent.Part<Text>(SceneContent.Place(c_ScoreWidget, gameplay.transform), "Score");
+            GameObject readout = new("PushReadout", typeof(RectTransform));
+            readout.transform.SetParent(gameplay.transform, false);
+            ((RectTransform)readout.transform).Stretch();
+            readout.AddComponent<PushReadout>();
         }
+        Single<PushForecastControl>();
         WireBonusControl(gameplay);
         Screen("NewEndingView", ui);
         Screen("AlertView", ui);

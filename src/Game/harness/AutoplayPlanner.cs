@@ -22,7 +22,7 @@ public sealed class AutoplayPlanner
     public const int c_Samples = 17;
 
     /// <summary>Fat the bot wants left after a push, so a block never starves the figure.</summary>
-    public const float c_FatMargin = 40f;
+    public const float c_FatMargin = PushForecast.c_FatMargin;
 
     private enum Kind
     {
@@ -94,7 +94,7 @@ public sealed class AutoplayPlanner
         float radius = FigureRadius(figure);
         float bestScore = float.NegativeInfinity;
         float best = currentOffset;
-        float pushBurn = PushBurnPerPoint(figure);
+        float pushBurn = PushForecast.BurnRate(figure);
         int first = FirstAhead(distance);
         for (int s = 0; s < c_Samples; s++)
         {
@@ -136,13 +136,13 @@ public sealed class AutoplayPlanner
                         continue;
                     }
                     // Seconds of pushing: the travel left over the speed (power over points); fat burns at the push rate meanwhile.
-                    burn += pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                    burn += PushForecast.Burn(pushBurn, block.maxPush - block.PushingValue, block.InitialPushPoint, figure.GetCharacterPower);
                     score += near * (20f + block.InitialPushPoint * 0.5f);
                     continue;
                 }
                 score += near * Value(t);
             }
-            if (burn > 0f && figure.totalFatValue - burn < c_FatMargin)
+            if (burn > 0f && PushForecast.Outlook(figure.totalFatValue, burn) != PushOutlook.Enough)
             {
                 score -= 5000f;
             }
@@ -263,11 +263,5 @@ public sealed class AutoplayPlanner
         Human? body = figure.CurrentHumanVisual;
         float r = body.IsAlive() && body!.capsuleCollider.IsAlive() ? body.capsuleCollider.radius : 0.4f;
         return r * figure.transform.localScale.x;
-    }
-
-    private static float PushBurnPerPoint(Character figure)
-    {
-        CharacterState? push = figure.m_Movement.GetState(typeof(PushState));
-        return push != null ? push.FatConsumtion() : 30f;
     }
 }
