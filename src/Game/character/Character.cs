@@ -121,6 +121,10 @@ public sealed class Character : Behaviour, ITraceSource
     [NonSerialized]
     public GameObject? deathObject;
 
+    /// <summary>What ended the last death (the failure screen's cause line).</summary>
+    [NonSerialized]
+    public DeathCause lastDeathCause;
+
     [NonSerialized]
     public HumanSkillType humanSkill = HumanSkillType.NONE;
 
@@ -673,6 +677,7 @@ public sealed class Character : Behaviour, ITraceSource
         {
             m_CurrentHumanVisual!.Die(Vector3.zero);
         }
+        lastDeathCause = DeathCauses.Of(_deathObject, currentPushObj.IsAlive() && currentPushObj!.IsAlive);
         GameController.Instance.PreGameOver();
         if (currentPushObj.IsAlive())
         {

@@ -146,6 +146,7 @@ public static class MainSceneBuilder
             readout.AddComponent<PushReadout>();
         }
         Single<PushForecastControl>();
+        Single<Hefty.Game.Effects.DeathMoment>();
         WireBonusControl(gameplay);
         Screen("NewEndingView", ui);
         Screen("AlertView", ui);
