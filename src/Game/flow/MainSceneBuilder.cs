@@ -76,6 +76,10 @@ public static class MainSceneBuilder
         Single<HatControl>();
         HumanControl human = Single<HumanControl>();
         human.m_Character = FigureBuilder.Build(human.transform)!;
+        if (human.m_Character != null)
+        {
+            human.m_Character.gameObject.AddComponent<BiteSquash>();
+        }
         RagdollChanger ragdolls = Single<RagdollChanger>();
         ragdolls.m_RagdollTemplate = Resources.Load<GameObject>(RagdollChanger.c_DeathTemplatePath)!;
         ragdolls.m_RagdollEndTemplate = Resources.Load<GameObject>(RagdollChanger.c_EndTemplatePath)!;
@@ -144,6 +148,10 @@ public static class MainSceneBuilder
             readout.transform.SetParent(gameplay.transform, false);
             ((RectTransform)readout.transform).Stretch();
             readout.AddComponent<PushReadout>();
+            GameObject gems = new("GemFlight", typeof(RectTransform));
+            gems.transform.SetParent(gameplay.transform, false);
+            ((RectTransform)gems.transform).Stretch();
+            gems.AddComponent<GemFlight>();
         }
         Single<PushForecastControl>();
         Single<Hefty.Game.Effects.DeathMoment>();
