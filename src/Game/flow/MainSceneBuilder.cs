@@ -157,10 +157,11 @@ public static class MainSceneBuilder
         Single<Hefty.Game.Effects.DeathMoment>();
         WireBonusControl(gameplay);
         Screen("NewEndingView", ui);
-        Screen("AlertView", ui);
+        GameObject? alertView = Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
-        WireCoinCounter(Screen("CoinCounter", ui));
+        GameObject? coinCounter = Screen("CoinCounter", ui);
+        WireCoinCounter(coinCounter);
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
         GameObject? genderView = Screen("GenderView", ui);
@@ -191,12 +192,26 @@ public static class MainSceneBuilder
             SceneContent.Place(c_TitleArt, loading.transform)?.transform.SetAsFirstSibling();
         }
 
+        // The run's HUD keeps to one rule; the rule runs after the pieces have placed themselves.
+        MakeHudItem(score.pointTxt.IsAlive() ? score.pointTxt!.transform.parent : null, true);
+        MakeHudItem(alertView != null ? alertView.transform.Find("Alert") : null, true);
+        MakeHudItem(coinCounter != null ? coinCounter.transform.Find("Coins") : null, false);
+        Single<HudLayout>();
+
         GameController controller = Single<GameController>();
         controller.levelCompletedTxt = SceneContent.Part<Text>(success, "Card/Title")!;
         controller.mainCamera = mainCamera;
         controller.shopCamera = shopCamera;
         controller.shopMan = shopMan;
         controller.pushNotification = push;
+    }
+
+    private static void MakeHudItem(Transform? element, bool mayShrink)
+    {
+        if (element is RectTransform && element.GetComponent<HudItem>() == null)
+        {
+            element.gameObject.AddComponent<HudItem>().m_MayShrink = mayShrink;
+        }
     }
 
     /// <summary>The menu's settings button and every row of the settings panel.</summary>
