@@ -247,6 +247,8 @@ public static class MainSceneBuilder
         o.transform.SetParent(parent, false);
         o.transform.rotation = Quaternion.Euler(c_InGameCameraPitch, 0f, 0f);
         VirtualCamera cam = o.AddComponent<VirtualCamera>();
+        // Its rotation turns with the track in physics steps: drawn between them, like its target.
+        o.AddComponent<InterpolatedTransform>();
         cam.Follow = target;
         cam.FieldOfView = 50f;
         cam.CameraDistance = 15f;
