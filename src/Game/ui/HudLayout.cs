@@ -23,7 +23,7 @@ public sealed class HudLayout : Singleton<HudLayout>
     public const float c_RoadHalfWidth = 2.4f;
 
     /// <summary>Size of an item over the road, against its own.</summary>
-    public const float c_OverRoadScale = 0.75f;
+    public const float c_OverRoadScale = 0.7f;
 
     /// <summary>Opacity of an item over the road.</summary>
     public const float c_OverRoadAlpha = 0.55f;
