@@ -17,8 +17,11 @@ public sealed class FramePacingReport
     /// <summary>A frame at least this long (a loaded machine) may run two steps without fault.</summary>
     public const double c_LongFrameSeconds = 0.020;
 
-    /// <summary>Camera moves under this (metres) count as standing still.</summary>
-    public const double c_Still = 1e-5;
+    /// <summary>The camera counts as moving when it moves at least this far (metres) in a frame.</summary>
+    public const double c_Moving = 1e-3;
+
+    /// <summary>A frame whose camera move is under this share of both neighbours' moves repeats the picture before it.</summary>
+    public const double c_RepeatShare = 0.25;
 
     private readonly List<double> m_Times = new();
     private readonly List<int> m_Steps = new();
@@ -34,7 +37,7 @@ public sealed class FramePacingReport
         m_Moves.Add(cameraMove);
     }
 
-    /// <summary>Frames whose drawn camera stood still between two frames that moved it.</summary>
+    /// <summary>Frames whose drawn camera (nearly) stood still between two frames that moved it.</summary>
     public int RepeatedFrames
     {
         get
@@ -42,7 +45,8 @@ public sealed class FramePacingReport
             int n = 0;
             for (int i = 1; i < m_Moves.Count - 1; i++)
             {
-                if (m_Moves[i] < c_Still && m_Moves[i - 1] >= c_Still && m_Moves[i + 1] >= c_Still)
+                double around = Math.Min(m_Moves[i - 1], m_Moves[i + 1]);
+                if (around >= c_Moving && m_Moves[i] < c_RepeatShare * around)
                 {
                     n++;
                 }
