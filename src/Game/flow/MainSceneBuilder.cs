@@ -158,7 +158,7 @@ public static class MainSceneBuilder
         WireBonusControl(gameplay);
         Screen("NewEndingView", ui);
         GameObject? alertView = Screen("AlertView", ui);
-        Screen("FeverView", ui);
+        GameObject? feverView = Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         GameObject? coinCounter = Screen("CoinCounter", ui);
         WireCoinCounter(coinCounter);
@@ -196,6 +196,14 @@ public static class MainSceneBuilder
         MakeHudItem(score.pointTxt.IsAlive() ? score.pointTxt!.transform.parent : null, true);
         MakeHudItem(alertView != null ? alertView.transform.Find("Alert") : null, true);
         MakeHudItem(coinCounter != null ? coinCounter.transform.Find("Coins") : null, false);
+        // The fever view's pieces (its gauge and button) are run HUD too.
+        if (feverView != null)
+        {
+            for (int i = 0; i < feverView.transform.childCount; i++)
+            {
+                MakeHudItem(feverView.transform.GetChild(i), true);
+            }
+        }
         Single<HudLayout>();
 
         GameController controller = Single<GameController>();

@@ -33,7 +33,6 @@ public sealed class HudItem : Behaviour
     {
         restScale = transform.localScale;
         group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
     }
 
     protected override void OnEnable()
