@@ -31,10 +31,11 @@ public sealed class HudLayout : Singleton<HudLayout>
     /// <summary>How quickly an item takes its look (per second, exponential).</summary>
     public const float c_Ease = 10f;
 
-    private const int c_Samples = 20;
+    private const int c_Samples = 12;
     private const int c_Grid = 8;
 
     private static readonly List<HudItem> s_Items = new();
+    private readonly List<Vector2> m_Numbers = new(64);
     private readonly Vector2[] m_Road = new Vector2[2 * (c_Samples + 1)];
     private int m_RoadCount;
     private float m_RoadArea;
@@ -66,6 +67,7 @@ public sealed class HudLayout : Singleton<HudLayout>
     protected override void LateUpdate()
     {
         ProjectRoad();
+        ProjectNumbers();
         float ease = 1f - MathF.Exp(-c_Ease * Time.unscaledDeltaTime);
         for (int i = 0; i < s_Items.Count; i++)
         {
@@ -77,6 +79,7 @@ public sealed class HudLayout : Singleton<HudLayout>
     public void ApplyNow()
     {
         ProjectRoad();
+        ProjectNumbers();
         for (int i = 0; i < s_Items.Count; i++)
         {
             Apply(s_Items[i], 1f);
@@ -92,7 +95,7 @@ public sealed class HudLayout : Singleton<HudLayout>
         Rect rest = r.GetScreenRect();
         r.localScale = shown;
         item.roadShare = m_RoadArea > 0f ? CoveredArea(rest) / m_RoadArea : 0f;
-        item.coversRoad = item.roadShare > 0f || OverBlockNumber(rest);
+        item.coversRoad = item.roadShare > 0f || OverNumber(rest);
         item.overRoad += ((item.coversRoad ? 1f : 0f) - item.overRoad) * ease;
         float k = item.m_MayShrink ? 1f + (c_OverRoadScale - 1f) * item.overRoad : 1f;
         r.localScale = new Vector3(item.restScale.x * k, item.restScale.y * k, item.restScale.z);
@@ -203,14 +206,18 @@ public sealed class HudLayout : Singleton<HudLayout>
         return inside;
     }
 
-    /// <summary>True when a live block's number, in front of the camera, falls inside <paramref name="rect"/>.</summary>
-    public static bool OverBlockNumber(Rect rect)
+    /// <summary>The screen points of the numbers of the live blocks near enough to be read, once a frame for every item.</summary>
+    private void ProjectNumbers()
     {
+        m_Numbers.Clear();
         Camera? cam = Camera.main;
-        if (cam == null)
+        Character? figure = HumanControl.TryGet()?.m_Character;
+        if (cam == null || !figure.IsAlive())
         {
-            return false;
+            return;
         }
+        Vector3 at = figure!.transform.position;
+        float reach = (c_RoadAhead + 10f) * (c_RoadAhead + 10f);
         IReadOnlyList<PushObject> blocks = PushObject.Active;
         for (int i = 0; i < blocks.Count; i++)
         {
@@ -219,8 +226,26 @@ public sealed class HudLayout : Singleton<HudLayout>
             {
                 continue;
             }
-            Vector3 p = cam.WorldToScreenPoint(b.pushPointTxt.transform.position);
-            if (p.z > cam.nearClipPlane && p.x >= rect.xMin && p.x <= rect.xMax && p.y >= rect.yMin && p.y <= rect.yMax)
+            Vector3 w = b.pushPointTxt.transform.position;
+            if ((w - at).sqrMagnitude > reach)
+            {
+                continue;
+            }
+            Vector3 p = cam.WorldToScreenPoint(w);
+            if (p.z > cam.nearClipPlane)
+            {
+                m_Numbers.Add(new Vector2(p.x, p.y));
+            }
+        }
+    }
+
+    /// <summary>True when a block's number in view falls inside <paramref name="rect"/>.</summary>
+    public bool OverNumber(Rect rect)
+    {
+        for (int i = 0; i < m_Numbers.Count; i++)
+        {
+            Vector2 p = m_Numbers[i];
+            if (p.x >= rect.xMin && p.x <= rect.xMax && p.y >= rect.yMin && p.y <= rect.yMax)
             {
                 return true;
             }
