@@ -141,10 +141,47 @@ internal sealed class WindowHost
             last = now;
             first = false;
             m_Runtime.Frame(delta);
+            RecordPacing(delta);
             if (frames > 0 && m_Runtime.FrameCount >= frames)
             {
                 break;
             }
+        }
+        SavePacing();
+    }
+
+    private FramePacingReport? m_Pacing;
+    private Hefty.Engine.Vector3 m_LastCameraAt;
+
+    /// <summary>With --frame-report: the frame's own time, the steps it ran and how far the drawn camera moved.</summary>
+    private void RecordPacing(double delta)
+    {
+        if (m_CommandLine.FrameReportPath == null)
+        {
+            return;
+        }
+        m_Pacing ??= new FramePacingReport();
+        Hefty.Engine.Camera? cam = Hefty.Engine.Camera.main;
+        Hefty.Engine.Vector3 at = cam != null ? cam.transform.position : default;
+        double moved = m_Pacing.Frames == 0 ? 0.0 : (at - m_LastCameraAt).magnitude;
+        m_LastCameraAt = at;
+        m_Pacing.Add(delta, m_Runtime.TimeState.StepsThisFrame, moved);
+    }
+
+    private void SavePacing()
+    {
+        string? path = m_CommandLine.FrameReportPath;
+        if (path == null || m_Pacing == null)
+        {
+            return;
+        }
+        if (m_Pacing.TrySave(Path.GetFullPath(path), out string? error))
+        {
+            Console.WriteLine("hefty: frame report " + m_Pacing.Summary());
+        }
+        else
+        {
+            Console.Error.WriteLine("hefty: could not write the frame report " + path + ": " + error);
         }
     }
 

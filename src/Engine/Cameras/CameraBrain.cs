@@ -26,6 +26,12 @@ public sealed class CameraBrain : Behaviour
     private Quaternion m_LastDrawnRotation = Quaternion.identity;
     private float m_LastDrawnFov;
 
+    /// <summary>
+    /// An offset in the shown camera's own axes added to the drawn position only (a shake): blends and the next frame
+    /// start from the unshaken pose.
+    /// </summary>
+    public Vector3 ShakeOffset;
+
     /// <summary>The virtual camera being shown, or null.</summary>
     public VirtualCamera? ActiveVirtualCamera => m_Live;
 
@@ -106,7 +112,7 @@ public sealed class CameraBrain : Behaviour
             rot = Quaternion.Slerp(m_BlendFromRotation, rot, t);
             fov = Mathf.LerpUnclamped(m_BlendFromFov, fov, t);
         }
-        transform.SetPositionAndRotation(pos, rot);
+        transform.SetPositionAndRotation(pos + rot * ShakeOffset, rot);
         if (cam != null)
         {
             cam.fieldOfView = fov;

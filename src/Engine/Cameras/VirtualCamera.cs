@@ -89,7 +89,10 @@ public sealed class VirtualCamera : Behaviour
 
     internal void UpdateState(float deltaTime, float aspect)
     {
-        Quaternion rot = transform.rotation;
+        // A rotation written in fixed steps (a camera turned with the track) is read between its last two steps, as
+        // the target is: read raw, it would hold on a frame without a step and jump on a frame with two.
+        InterpolatedTransform? own = GetComponent<InterpolatedTransform>();
+        Quaternion rot = own != null ? own.rotation : transform.rotation;
         if (LookAt.IsAlive())
         {
             Vector3 from = m_HasState ? m_StatePosition : transform.position;

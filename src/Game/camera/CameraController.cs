@@ -143,6 +143,7 @@ public sealed class CameraController : SingletonMB<CameraController>
         if (m_InGameCamTransform.IsAlive())
         {
             m_InGameCamTransform!.rotation = m_InitialInGameCamRot;
+            m_InGameCamTransform.GetComponent<InterpolatedTransform>()?.Teleport();
         }
         if (m_InGameCamera.IsAlive())
         {
@@ -157,6 +158,7 @@ public sealed class CameraController : SingletonMB<CameraController>
         if (_NewPhase == GamePhase.MAIN_MENU && m_InGameCamTransform.IsAlive())
         {
             m_InGameCamTransform!.rotation = m_InitialInGameCamRot;
+            m_InGameCamTransform.GetComponent<InterpolatedTransform>()?.Teleport();
         }
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using Hefty.Engine;
 using Hefty.Game.Common;
 using Hefty.Game.Config;
@@ -45,6 +46,26 @@ public sealed class AlertControl : Singleton<AlertControl>
     public bool m_RemoveFatness;
 
     private int m_LabelIndex = -1;
+
+    /// <summary>How fast the drawn bar closes on its width: the share of the gap left after a second is e^-this.</summary>
+    public const float c_BarEase = 12f;
+
+    /// <summary>Seconds the state word pops for when it changes.</summary>
+    public const float c_PopDuration = 0.3f;
+
+    /// <summary>Extra size of the state word at the height of its pop.</summary>
+    public const float c_PopScale = 0.35f;
+
+    private float m_DrawnWidth = -1f;
+    private float m_PopAge = -1f;
+
+    /// <summary>The bar's width as drawn now: it eases towards the bar's width (its size), which is the fat's share.</summary>
+    public float DrawnWidth => m_DrawnWidth < 0f ? BarWidth : m_DrawnWidth;
+
+    /// <summary>The state word's size now relative to its rest size.</summary>
+    public float LabelScale => m_PopAge < 0f ? 1f : 1f + c_PopScale * MathF.Sin(MathF.PI * Mathf.Clamp01(m_PopAge / c_PopDuration));
+
+    private float BarWidth => slider1Value.IsAlive() && slider1Value.transform is RectTransform rt ? rt.sizeDelta.x : 0f;
 
     /// <summary>The indicator has a screen place since it was last shown; the first one is taken at once, not eased into from the corner.</summary>
     private bool m_Placed;
@@ -148,13 +169,20 @@ public sealed class AlertControl : Singleton<AlertControl>
         }
         alertShowing = false;
         m_Placed = false;
+        m_DrawnWidth = -1f;
+        m_PopAge = -1f;
         sliderIndex = 0;
         increment = 0;
     }
 
     protected override void LateUpdate()
     {
-        if (!alertShowing || !humanBody.IsAlive() || !alertParent.IsAlive())
+        if (!alertShowing || !alertParent.IsAlive())
+        {
+            return;
+        }
+        EaseBar(Time.deltaTime);
+        if (!humanBody.IsAlive())
         {
             return;
         }
@@ -174,6 +202,39 @@ public sealed class AlertControl : Singleton<AlertControl>
         float y = m_Placed ? t.position.y : p.y;
         m_Placed = true;
         t.position = new Vector3(p.x, y + (p.y - y) * Mathf.Clamp(4f * Time.deltaTime, 0f, 1f), 0f);
+    }
+
+    /// <summary>The drawn bar closes on the bar's width (a wrap of the bar jumps at once); the state word's pop plays out.</summary>
+    private void EaseBar(float dt)
+    {
+        float target = BarWidth;
+        if (m_DrawnWidth < 0f || MathF.Abs(target - m_DrawnWidth) > 0.5f * sliderWidth)
+        {
+            m_DrawnWidth = target;
+        }
+        else
+        {
+            m_DrawnWidth += (target - m_DrawnWidth) * (1f - MathF.Exp(-c_BarEase * dt));
+        }
+        if (slider1Value.IsAlive())
+        {
+            Transform t = slider1Value.transform;
+            float sx = target > 0.5f ? m_DrawnWidth / target : 1f;
+            t.localScale = new Vector3(sx, 1f, 1f);
+        }
+        if (m_PopAge >= 0f)
+        {
+            m_PopAge += dt;
+            if (m_PopAge >= c_PopDuration)
+            {
+                m_PopAge = -1f;
+            }
+        }
+        if (alertText.IsAlive())
+        {
+            float k = LabelScale;
+            alertText.transform.localScale = new Vector3(k, k, 1f);
+        }
     }
 
     private void InvertSliders()
@@ -205,6 +266,8 @@ public sealed class AlertControl : Singleton<AlertControl>
         {
             return;
         }
+        // The first word of a run comes in quietly; a change pops.
+        m_PopAge = m_LabelIndex >= 0 ? 0f : -1f;
         m_LabelIndex = index;
         alertText.text = PlatformServices.Sdk.Localization.GetText(FConstants.Localization.c_State[index]);
     }

@@ -122,6 +122,12 @@ public sealed class Character : Behaviour, ITraceSource
     [NonSerialized]
     public GameObject? deathObject;
 
+    private BiteSquash? m_BiteSquash;
+
+    /// <summary>What ended the last death (the failure screen's cause line).</summary>
+    [NonSerialized]
+    public DeathCause lastDeathCause;
+
     [NonSerialized]
     public HumanSkillType humanSkill = HumanSkillType.NONE;
 
@@ -480,7 +486,7 @@ public sealed class Character : Behaviour, ITraceSource
     public void GetFood(Food _Food)
     {
         _Food.gameObject.SetActive(false);
-        GetFood(_Food.IncreaseValue);
+        Eat(_Food.IncreaseValue, _Food.ShownShape);
         if (m_FeverManager.IsAlive())
         {
             m_FeverManager!.UIOvereatAnim(_Food.transform.position);
@@ -488,9 +494,16 @@ public sealed class Character : Behaviour, ITraceSource
     }
 
     /// <summary>Eats an amount of food units (nothing fattens during fever, the rest still happens).</summary>
-    public void GetFood(int _IncreaseValue)
+    public void GetFood(int _IncreaseValue) => Eat(_IncreaseValue, PickupShape.Burger);
+
+    private void Eat(int _IncreaseValue, PickupShape _Shape)
     {
-        Effects.ParticleControl.TryGet()?.OnFoodEat(transform);
+        Effects.ParticleControl.TryGet()?.OnFoodEat(transform, _Shape);
+        m_BiteSquash ??= GetComponent<BiteSquash>();
+        if (m_BiteSquash.IsAlive())
+        {
+            m_BiteSquash!.Play();
+        }
         A.Vibrate(A.Vib.Heavy);
         int x = FoodUnits(_IncreaseValue, s_IsExtendedScale);
         if (!IsFeverMode)
@@ -519,6 +532,7 @@ public sealed class Character : Behaviour, ITraceSource
         Transform gemTransform = _Gem.transform;
         Vector3 sparkleAt = gemTransform.childCount > 0 ? gemTransform.GetChild(0).position : gemTransform.position;
         Economy.CoinAnimationControl.TryGet()?.AddCoinUI(sparkleAt);
+        UI.GemFlight.TryGet()?.Launch(sparkleAt);
         A.Vibrate(A.Vib.Medium);
         if (m_FeverManager.IsAlive())
         {
@@ -704,6 +718,7 @@ public sealed class Character : Behaviour, ITraceSource
         {
             m_CurrentHumanVisual!.Die(Vector3.zero);
         }
+        lastDeathCause = DeathCauses.Of(_deathObject, currentPushObj.IsAlive() && currentPushObj!.IsAlive);
         GameController.Instance.PreGameOver();
         if (currentPushObj.IsAlive())
         {

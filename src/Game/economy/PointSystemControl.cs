@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Text.Json;
 using Hefty.Engine;
@@ -15,7 +16,15 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
     /// <summary>Least real time, in seconds, between two bumps of the score widget.</summary>
     public const float LAST_TIME_OFFSET = 0.3f;
 
+    /// <summary>Seconds of real time a bump of the score widget lasts.</summary>
+    public const float c_BumpDuration = 0.22f;
+
+    /// <summary>Extra size of the score at the height of a bump.</summary>
+    public const float c_BumpScale = 0.18f;
+
     private static readonly WaitForEndOfFrame s_EndOfFrame = new();
+
+    private float m_BumpStart = -1f;
 
     /// <summary>The HUD's score text.</summary>
     public Text? pointTxt;
@@ -61,10 +70,40 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
         if (lastAnimTime < now)
         {
             lastAnimTime = now + LAST_TIME_OFFSET;
+            m_BumpStart = now;
             if (pointAnimator.IsAlive())
             {
                 pointAnimator!.Play("play", 0f);
             }
+        }
+    }
+
+    /// <summary>The score's size now relative to its rest size: above 1 during a bump.</summary>
+    public float BumpScale
+    {
+        get
+        {
+            if (m_BumpStart < 0f)
+            {
+                return 1f;
+            }
+            float t = (Time.unscaledTime - m_BumpStart) / c_BumpDuration;
+            return t >= 0f && t < 1f ? 1f + c_BumpScale * MathF.Sin(MathF.PI * t) : 1f;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // Without an animator of its own the widget bumps here: it swells and settles in real time.
+        if (m_BumpStart < 0f || pointAnimator.IsAlive() || !pointTxt.IsAlive())
+        {
+            return;
+        }
+        float k = BumpScale;
+        pointTxt!.transform.localScale = new Vector3(k, k, 1f);
+        if (Time.unscaledTime - m_BumpStart >= c_BumpDuration)
+        {
+            m_BumpStart = -1f;
         }
     }
 

@@ -72,8 +72,11 @@ public sealed class ParticleControl : Singleton<ParticleControl>
         }
     }
 
-    /// <summary>An eating effect at the eater, raised by twice its size, turned as it is: the ring's next one.</summary>
-    public void OnFoodEat(Transform humanTrans)
+    /// <summary>An eating effect above the eater, raised by twice its size, turned as it is: the ring's next one, in a burger's colours.</summary>
+    public void OnFoodEat(Transform humanTrans) => OnFoodEat(humanTrans, PickupShape.Burger);
+
+    /// <summary>An eating effect above the eater by twice its size, turned as it is: crumbs in the colours of the food eaten, the ring's next one.</summary>
+    public void OnFoodEat(Transform humanTrans, PickupShape food)
     {
         if (foodFX.Length == 0 || !humanTrans.IsAlive())
         {
@@ -90,7 +93,14 @@ public sealed class ParticleControl : Singleton<ParticleControl>
         t.rotation = humanTrans.rotation;
         if (fx.TryGetComponent(out ParticleSystem particle))
         {
-            // The ring is short: an effect still playing from a few foods ago starts over here.
+            FoodCrumbs.ColorsOf(food, out Color main, out Color accent);
+            particle.startColor = main;
+            Transform? second = t.childCount > 0 ? t.GetChild(0) : null;
+            if (second != null && second.TryGetComponent(out ParticleSystem other))
+            {
+                other.startColor = accent;
+            }
+            // The burst is short: an effect still playing from a few foods ago starts over here.
             particle.Clear();
             particle.Play();
         }

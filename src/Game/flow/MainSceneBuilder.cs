@@ -8,6 +8,7 @@ using Hefty.Game.Fever;
 using Hefty.Game.Level;
 using Hefty.Game.Level.Data;
 using Hefty.Game.Retention;
+using Hefty.Game.Track;
 using Hefty.Game.UI;
 
 using Hefty.Game.Sound;
@@ -80,6 +81,10 @@ public static class MainSceneBuilder
         Single<HatControl>();
         HumanControl human = Single<HumanControl>();
         human.m_Character = FigureBuilder.Build(human.transform)!;
+        if (human.m_Character != null)
+        {
+            human.m_Character.gameObject.AddComponent<BiteSquash>();
+        }
         RagdollChanger ragdolls = Single<RagdollChanger>();
         ragdolls.m_RagdollTemplate = Resources.Load<GameObject>(RagdollChanger.c_DeathTemplatePath)!;
         ragdolls.m_RagdollEndTemplate = Resources.Load<GameObject>(RagdollChanger.c_EndTemplatePath)!;
@@ -146,11 +151,21 @@ public static class MainSceneBuilder
         if (gameplay != null)
         {
             score.pointTxt = SceneContent.Part<Text>(SceneContent.Place(c_ScoreWidget, gameplay.transform), "Score");
+            GameObject readout = new("PushReadout", typeof(RectTransform));
+            readout.transform.SetParent(gameplay.transform, false);
+            ((RectTransform)readout.transform).Stretch();
+            readout.AddComponent<PushReadout>();
+            GameObject gems = new("GemFlight", typeof(RectTransform));
+            gems.transform.SetParent(gameplay.transform, false);
+            ((RectTransform)gems.transform).Stretch();
+            gems.AddComponent<GemFlight>();
         }
+        Single<PushForecastControl>();
+        Single<Hefty.Game.Effects.DeathMoment>();
         WireBonusControl(gameplay);
         Screen("NewEndingView", ui);
-        Screen("AlertView", ui);
-        Screen("FeverView", ui);
+        GameObject? alertView = Screen("AlertView", ui);
+        GameObject? feverView = Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         FeverButton? feverOffer = SceneContent.Part<FeverButton>(menu, "FeverOffer");
@@ -171,7 +186,8 @@ public static class MainSceneBuilder
         GameObject? failure = Screen("FailureView", ui);
         Bind(failure, "Card/ReplayButton", () => FailureView.Instance.OnNextButtonClick());
         // The balance over the menu, the run and the result screens: the level's coins rain into it over the result.
-        WireCoinCounter(Screen("CoinCounter", ui));
+        GameObject? coinCounter = Screen("CoinCounter", ui);
+        WireCoinCounter(coinCounter);
         GameObject? gift = Screen("GiftView", ui);
         Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
         GameObject? present = Screen("PresentView", ui);
@@ -186,12 +202,40 @@ public static class MainSceneBuilder
             SceneContent.Place(c_TitleArt, loading.transform)?.transform.SetAsFirstSibling();
         }
 
+        // The run's HUD keeps to one rule; the rule runs after the pieces have placed themselves.
+        MakeHudItem(score.pointTxt.IsAlive() ? score.pointTxt!.transform.parent : null, true);
+        MakeHudItem(alertView != null ? alertView.transform.Find("Alert") : null, true);
+        MakeHudItem(coinCounter != null ? coinCounter.transform.Find("Coins") : null, false);
+        // The fever view's lasting pieces (its gauge) are run HUD too; the "FEVER!" banner is a moment's
+        // announcement over the play, as the eating and praise texts are, and is left where it shows.
+        if (feverView != null)
+        {
+            GameObject? banner = feverView.GetComponent<FeverView>()?.m_TriggerFeverObject;
+            for (int i = 0; i < feverView.transform.childCount; i++)
+            {
+                Transform piece = feverView.transform.GetChild(i);
+                if (banner == null || piece.gameObject != banner)
+                {
+                    MakeHudItem(piece, true);
+                }
+            }
+        }
+        Single<HudLayout>();
+
         GameController controller = Single<GameController>();
         controller.levelCompletedTxt = SceneContent.Part<Text>(success, "Card/Title")!;
         controller.mainCamera = mainCamera;
         controller.shopCamera = shopCamera;
         controller.shopMan = shopMan;
         controller.pushNotification = push;
+    }
+
+    private static void MakeHudItem(Transform? element, bool mayShrink)
+    {
+        if (element is RectTransform && element.GetComponent<HudItem>() == null)
+        {
+            element.gameObject.AddComponent<HudItem>().m_MayShrink = mayShrink;
+        }
     }
 
     /// <summary>The menu's settings button and every row of the settings panel.</summary>
@@ -227,6 +271,8 @@ public static class MainSceneBuilder
         o.transform.SetParent(parent, false);
         o.transform.rotation = Quaternion.Euler(c_InGameCameraPitch, 0f, 0f);
         VirtualCamera cam = o.AddComponent<VirtualCamera>();
+        // Its rotation turns with the track in physics steps: drawn between them, like its target.
+        o.AddComponent<InterpolatedTransform>();
         cam.Follow = target;
         cam.FieldOfView = 50f;
         cam.CameraDistance = 15f;

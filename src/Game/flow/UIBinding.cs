@@ -1,4 +1,5 @@
 using Hefty.Engine;
+using Hefty.Game.Characters;
 using Hefty.Game.Fever;
 using Hefty.Game.UI;
 
@@ -15,6 +16,16 @@ public sealed class UIBinding : Behaviour
     protected override void OnDestroy()
     {
         FSMManager.onGamePhaseChanged -= OnGamePhaseChanged;
+    }
+
+    private System.Collections.IEnumerator ShowFailureAfterTheFall()
+    {
+        yield return new WaitForSeconds(FailureView.c_ShowDelay);
+        if (FSMManager.Instance.CurrentPhase == GamePhase.PREFAILURE)
+        {
+            FailureView.Instance.ShowCause(HumanControl.Instance.m_Character.lastDeathCause);
+            FailureView.Instance.Show();
+        }
     }
 
     private void OnGamePhaseChanged(GamePhase _OldPhase, GamePhase _NewPhase)
@@ -42,7 +53,8 @@ public sealed class UIBinding : Behaviour
             case GamePhase.PREFAILURE:
                 GameplayView.Instance.Hide();
                 FeverView.Instance.Hide();
-                FailureView.Instance.Show();
+                // The player sees the fall before the card covers it.
+                StartCoroutine(ShowFailureAfterTheFall());
                 break;
             case GamePhase.ENDING:
                 FeverView.Instance.Hide();

@@ -23,7 +23,7 @@ public sealed class AutoplayPlanner
     public const int c_Samples = 17;
 
     /// <summary>Fat the bot wants left after a push, so a block never starves the figure.</summary>
-    public const float c_FatMargin = 40f;
+    public const float c_FatMargin = PushForecast.c_FatMargin;
 
     private enum Kind
     {
@@ -106,7 +106,7 @@ public sealed class AutoplayPlanner
         float radius = FigureRadius(figure);
         float bestScore = float.NegativeInfinity;
         float best = currentOffset;
-        float pushBurn = PushBurnPerPoint(figure);
+        float pushBurn = PushForecast.BurnRate(figure);
         int first = FirstAhead(distance);
         // Rolling, a block is points for nothing; nearly overfull, food is the way into a fever.
         bool rolling = figure.IsFeverMode;
@@ -167,7 +167,7 @@ public sealed class AutoplayPlanner
                         continue;
                     }
                     // Seconds of pushing: the travel left over the speed (power over points); fat burns at the push rate meanwhile.
-                    float bill = pushBurn * (block.maxPush - block.PushingValue) * block.InitialPushPoint / MathF.Max(1f, figure.GetCharacterPower);
+                    float bill = PushForecast.Burn(pushBurn, block.maxPush - block.PushingValue, block.InitialPushPoint, figure.GetCharacterPower);
                     burn += human != null ? bill * human.CostFactor(i) : bill;
                     score += near * (20f + block.InitialPushPoint * 0.5f);
                     continue;
@@ -188,7 +188,7 @@ public sealed class AutoplayPlanner
                 }
                 score += human != null && m_GreedyFood[i - first] ? near * human.Skill.m_GreedyFoodValue : near * Value(t) * (t.kind == Kind.Obstacle ? 1f : foodFactor);
             }
-            if (burn > 0f && figure.totalFatValue - burn < c_FatMargin)
+            if (burn > 0f && PushForecast.Outlook(figure.totalFatValue, burn) != PushOutlook.Enough)
             {
                 score -= 5000f;
             }
@@ -408,11 +408,5 @@ public sealed class AutoplayPlanner
         Human? body = figure.CurrentHumanVisual;
         float r = body.IsAlive() && body!.capsuleCollider.IsAlive() ? body.capsuleCollider.radius : 0.4f;
         return r * figure.transform.localScale.x;
-    }
-
-    private static float PushBurnPerPoint(Character figure)
-    {
-        CharacterState? push = figure.m_Movement.GetState(typeof(PushState));
-        return push != null ? push.FatConsumtion() : 30f;
     }
 }

@@ -35,6 +35,9 @@ public sealed class CommandLineResult
     /// <summary>True when --size gave the window's size (the remembered size is then not used).</summary>
     public bool SizeGiven { get; set; }
 
+    /// <summary>Where --frame-report writes the window's frame pacing when the run ends, or null.</summary>
+    public string? FrameReportPath { get; set; }
+
     /// <summary>The window's frame rate from --fps, over the game's own; null leaves it to the game.</summary>
     public int? FrameRateCap { get; set; }
 

@@ -35,6 +35,8 @@ public static class CommandOptions
         new("--size", "WxH", WindowGroup, "window size in pixels (default 540x960)", ApplySize),
         new("--fps", "N", WindowGroup, "cap the window's frame rate at N (1 to 1000), over the game's own 60",
             static (r, v) => TryPositive(v!, out int fps) && fps <= 1000 ? Set(() => r.FrameRateCap = fps) : $"--fps: '{v}' is not a frame rate from 1 to 1000"),
+        new("--frame-report", "FILE", WindowGroup, "write every window frame's time, physics steps and camera move to FILE,\nwith the median, 99th percentile, repeated frames and double steps",
+            static (r, v) => Set(() => r.FrameReportPath = v)),
         new("--font", "PATH", WindowGroup, "TrueType font for all text", static (r, v) => Set(() => r.FontPath = v)),
         new("--data-dir", "DIR", WindowGroup, "folder for progress and the log\n(default $XDG_DATA_HOME/hefty, else ~/.local/share/hefty)",
             static (r, v) => Set(() => r.Options.DataDirectory = v!)),

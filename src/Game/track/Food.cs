@@ -46,6 +46,17 @@ public sealed class Food : Behaviour, IEatable, ITriggerable
         }
     }
 
+    /// <summary>The shape of the variant shown now (a burger when it has none).</summary>
+    public PickupShape ShownShape
+    {
+        get
+        {
+            GameObject? shown = lastSelected < foods.Length ? foods[lastSelected] : null;
+            PickupLook? look = shown.IsAlive() ? shown!.GetComponent<PickupLook>() : null;
+            return look != null ? look.shape : PickupShape.Burger;
+        }
+    }
+
     public int GetIncreaseValue() => IncreaseValue;
 
     public void SetIncreaseValue(int _Value) => IncreaseValue = _Value;

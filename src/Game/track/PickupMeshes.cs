@@ -215,14 +215,17 @@ public static class PickupMeshes
             float am = (a0 + a1) * 0.5f;
             Vector3 g0 = new(MathF.Cos(a0) * rGirdle, girdle, MathF.Sin(a0) * rGirdle);
             Vector3 g1 = new(MathF.Cos(a1) * rGirdle, girdle, MathF.Sin(a1) * rGirdle);
-            Vector3 t0 = new(MathF.Cos(am - 0.39f) * rTable, table, MathF.Sin(am - 0.39f) * rTable);
-            Vector3 t1 = new(MathF.Cos(am + 0.39f) * rTable, table, MathF.Sin(am + 0.39f) * rTable);
+            // The table's corners sit half a side either way, so neighbouring facets share them: no slits between facets.
+            float half = MathF.PI / sides;
+            Vector3 t0 = new(MathF.Cos(am - half) * rTable, table, MathF.Sin(am - half) * rTable);
+            Vector3 t1 = new(MathF.Cos(am + half) * rTable, table, MathF.Sin(am + half) * rTable);
             Vector3 outward = new(MathF.Cos(am), 0f, MathF.Sin(am));
             b.color = i % 2 == 0 ? deep : light;
             Flat(b, bottom, g0, g1, outward - Vector3.up * 0.6f);
             b.color = i % 2 == 0 ? light : deep;
             Quad(b, g0, g1, t1, t0, outward + Vector3.up * 0.8f);
-            b.color = Hex(0xC8FBFF);
+            // The table in the light facets' cyan: a near-white table read as a pale disc floating over the stone.
+            b.color = light;
             Flat(b, top, t0, t1, Vector3.up);
         }
     }

@@ -48,12 +48,24 @@ public sealed class PushObject : Behaviour
 
     private static readonly List<Collider> s_OwnColliders = new();
 
+    /// <summary>Seconds a block's box takes to squash and spring back when one of its points is pushed off.</summary>
+    public const float c_SquashDuration = 0.14f;
+
+    /// <summary>How far the box flattens at the peak of a squash (a share of its height).</summary>
+    public const float c_SquashDepth = 0.08f;
+
+    private static readonly List<PushObject> s_Active = new();
+
+    /// <summary>Every block active in the scene now, in no particular order.</summary>
+    public static IReadOnlyList<PushObject> Active => s_Active;
+
     static PushObject()
     {
         StaticsRegistry.Register(static () =>
         {
             s_InitABTests = false;
             s_EnhancedFeedback = false;
+            s_Active.Clear();
         });
     }
 
@@ -152,6 +164,14 @@ public sealed class PushObject : Behaviour
     // and refilled from the tier after that, so a faded block never fades the tier's other blocks.
     private Material? m_OwnColorMaterial;
 
+    // The visible box squashes about its base; its standing scale and place are taken when it is first squashed.
+    private Transform? m_Box;
+    private Vector3 m_BoxScale;
+    private Vector3 m_BoxPosition;
+    private float m_SquashLeft;
+    private bool m_HasOutlook;
+    private PushOutlook m_Outlook;
+
     public int InitialPushPoint => m_InitialPushPoint;
 
     /// <summary>The upgrade power added to the displayed points.</summary>
@@ -184,7 +204,39 @@ public sealed class PushObject : Behaviour
         }
         neighbors.Clear();
         ChangeTransOfMaterial(1f);
+        s_Active.Add(this);
     }
+
+    protected override void OnDisable()
+    {
+        s_Active.Remove(this);
+        EndSquash();
+    }
+
+    /// <summary>The forecast the number shows now; false before one is shown.</summary>
+    public bool TryGetOutlook(out PushOutlook outlook)
+    {
+        outlook = m_Outlook;
+        return m_HasOutlook;
+    }
+
+    /// <summary>Tints the number by whether the figure can push this block through (the glyphs only: the outline stays dark).</summary>
+    public void ShowOutlook(PushOutlook outlook)
+    {
+        if (m_HasOutlook && m_Outlook == outlook)
+        {
+            return;
+        }
+        m_HasOutlook = true;
+        m_Outlook = outlook;
+        if (pushPointTxt.IsAlive())
+        {
+            pushPointTxt.color = PushForecast.ColorOf(outlook);
+        }
+    }
+
+    /// <summary>Share of the box's height it is flattened by now (0 at rest).</summary>
+    public float SquashAmount => m_SquashLeft > 0f ? c_SquashDepth * MathF.Sin(MathF.PI * (1f - m_SquashLeft / c_SquashDuration)) : 0f;
 
     /// <summary>Sets the block up with its own push points (the chunk set-up).</summary>
     public void Init(bool isTut, int power) => Init(m_InitialPushPoint, isTut, power);
@@ -411,6 +463,10 @@ public sealed class PushObject : Behaviour
 
     protected override void Update()
     {
+        if (m_SquashLeft > 0f)
+        {
+            AnimateSquash(Time.deltaTime);
+        }
         if (!isPushing)
         {
             return;
@@ -436,6 +492,50 @@ public sealed class PushObject : Behaviour
         localAddPoint += paid;
         m_LastPointDisplayed = m_CurrentDisplayedPoints;
         UpdateMaterial();
+        StartSquash();
+    }
+
+    /// <summary>The box (the visible child, never the root that carries the colliders) flattens a little and springs back.</summary>
+    private void StartSquash()
+    {
+        if (m_Box == null)
+        {
+            if (boxMeshRenderers.Length == 0 || !boxMeshRenderers[0].IsAlive() || boxMeshRenderers[0].transform == transform)
+            {
+                return;
+            }
+            m_Box = boxMeshRenderers[0].transform;
+            m_BoxScale = m_Box.localScale;
+            m_BoxPosition = m_Box.localPosition;
+        }
+        m_SquashLeft = c_SquashDuration;
+    }
+
+    private void AnimateSquash(float dt)
+    {
+        m_SquashLeft = MathF.Max(0f, m_SquashLeft - dt);
+        if (m_Box == null)
+        {
+            return;
+        }
+        float k = SquashAmount;
+        // Flatter and wider by the same share, the base kept on the road.
+        m_Box.localScale = new Vector3(m_BoxScale.x * (1f + 0.5f * k), m_BoxScale.y * (1f - k), m_BoxScale.z * (1f + 0.5f * k));
+        float bottom = m_BoxPosition.y - 0.5f * m_BoxScale.y;
+        m_Box.localPosition = new Vector3(m_BoxPosition.x, bottom + 0.5f * m_BoxScale.y * (1f - k), m_BoxPosition.z);
+    }
+
+    private void EndSquash()
+    {
+        if (m_SquashLeft > 0f)
+        {
+            m_SquashLeft = 0f;
+            if (m_Box != null)
+            {
+                m_Box.localScale = m_BoxScale;
+                m_Box.localPosition = m_BoxPosition;
+            }
+        }
     }
 
     private void UpdatePushPointTxt()

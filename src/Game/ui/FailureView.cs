@@ -1,10 +1,33 @@
+using Hefty.Engine;
+using Hefty.Game.Characters;
 using Hefty.Game.Flow;
+using Hefty.Game.Platform;
 
 namespace Hefty.Game.UI;
 
 /// <summary>The level-failed screen. The revive offer comes with the result screens; its replay button plays the level again.</summary>
 public sealed class FailureView : View<FailureView>
 {
+    /// <summary>Seconds of game time between the hit and the screen, while the fallen body is seen.</summary>
+    public const float c_ShowDelay = 0.8f;
+
+    /// <summary>The line under the title that names what ended the run.</summary>
+    public Text? m_CauseText;
+
+    /// <summary>The cause shown now.</summary>
+    [System.NonSerialized]
+    public DeathCause shownCause;
+
+    /// <summary>Names <paramref name="cause"/> under the title.</summary>
+    public void ShowCause(DeathCause cause)
+    {
+        shownCause = cause;
+        if (m_CauseText.IsAlive())
+        {
+            m_CauseText!.text = PlatformServices.Sdk.Localization.GetText(DeathCauses.KeyOf(cause));
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -111,4 +111,42 @@ public sealed class CameraBrainTests : EngineTest
         Assert.Equal(0f, brain.transform.position.x, 4);
         Assert.False(brain.IsBlending);
     }
+
+    /// <summary>Turns its object at a steady rate in physics steps, as the run's camera turns with a curve.</summary>
+    private sealed class StepTurner : Behaviour
+    {
+        public float degreesPerSecond = 30f;
+
+        protected override void FixedUpdate()
+        {
+            transform.rotation = Quaternion.Euler(0f, degreesPerSecond * Time.time, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_virtual_camera_turned_in_physics_steps_is_drawn_turning_evenly_on_frames_of_uneven_length()
+    {
+        CameraBrain brain = MakeBrain(Vector3.zero);
+        VirtualCamera v = MakeVirtual("Run", 10, Vector3.zero);
+        v.gameObject.AddComponent<InterpolatedTransform>();
+        v.gameObject.AddComponent<StepTurner>();
+        Frames(10);
+        // Frames a little shorter than a step: some frames run no step at all.
+        double frame = Time.fixedDeltaTime * 0.8;
+        float last = brain.transform.rotation.eulerAngles.y;
+        float min = float.MaxValue;
+        float max = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            Runtime.Frame(frame);
+            float y = brain.transform.rotation.eulerAngles.y;
+            float step = Mathf.DeltaAngle(last, y);
+            last = y;
+            min = Mathf.Min(min, step);
+            max = Mathf.Max(max, step);
+        }
+        float even = 30f * (float)frame;
+        Assert.InRange(min, even * 0.9f, even * 1.1f);
+        Assert.InRange(max, even * 0.9f, even * 1.1f);
+    }
 }

@@ -105,4 +105,32 @@ public sealed class AlertControlTests : GameTest
         Assert.Equal(0, a.increment);
         Assert.Equal(0, a.sliderIndex);
     }
+
+    [Fact]
+    public void The_bar_keeps_its_width_while_the_drawn_bar_eases_to_it_and_a_new_state_word_pops()
+    {
+        AlertControl a = MakeIndicator(null);
+        a.UpdateSlider(0.2f, 0.2f);
+        Frames(2);
+        Assert.Equal(0.2f * AlertControl.sliderWidth, a.DrawnWidth, 2);
+        Assert.Equal(1f, a.LabelScale);
+
+        a.UpdateSlider(0.45f, 0.45f);
+        Assert.Equal(0.45f * AlertControl.sliderWidth, Width(a), 3);
+        Frames(1);
+        float drawn = a.DrawnWidth;
+        Assert.InRange(drawn, 0.2f * AlertControl.sliderWidth + 1f, 0.45f * AlertControl.sliderWidth - 1f);
+        Assert.Equal(drawn / Width(a), a.slider1Value.transform.localScale.x, 3);
+        Assert.Equal(1f, a.LabelScale);
+
+        a.UpdateSlider(0.6f, 0.6f);
+        Assert.Equal("State_4", a.alertText.text);
+        Frames(6);
+        Assert.True(a.LabelScale > 1.1f, "the new word pops");
+        Assert.Equal(a.LabelScale, a.alertText.transform.localScale.x, 3);
+        Frames(30);
+        Assert.Equal(1f, a.LabelScale);
+        Assert.InRange(a.DrawnWidth, 0.6f * AlertControl.sliderWidth - 1f, 0.6f * AlertControl.sliderWidth + 1f);
+        Assert.Equal(1f, a.slider1Value.transform.localScale.x, 2);
+    }
 }

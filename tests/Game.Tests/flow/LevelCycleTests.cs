@@ -181,6 +181,7 @@ public sealed class LevelCycleTests : MainSceneTest
         Controller.PreGameOver();
         Assert.Equal(GamePhase.PREFAILURE, Fsm.CurrentPhase);
         Assert.Equal(GStatus.PREGAMEOVER, GameStatus.status);
+        Seconds(FailureView.c_ShowDelay);
         Settle();
         Assert.True(FailureView.Instance.IsVisible);
         Assert.False(GameplayView.Instance.IsVisible);

@@ -64,7 +64,8 @@ public sealed class PhaseBindingTests : MainSceneTest
             }
             Seconds(0.5f);
             FSMManager.Instance.ChangePhase(phase);
-            Seconds(0.5f);
+            // The failure card comes once the fall has been seen.
+            Seconds(phase == GamePhase.PREFAILURE ? FailureView.c_ShowDelay + 0.5f : 0.5f);
             for (int i = 0; i < s_Views.Length; i++)
             {
                 bool expected = effect[i] switch
@@ -100,7 +101,7 @@ public sealed class PhaseBindingTests : MainSceneTest
         {
             Tap(FindComponent<Hefty.Engine.TouchArea>("StartControl"));
             Controller.PreGameOver();
-            Seconds(0.5f);
+            Seconds(FailureView.c_ShowDelay + 0.5f);
             Tap(ButtonIn(FailureView.Instance, "ReplayButton"));
             Seconds(0.5f);
         }
