@@ -148,6 +148,7 @@ public static class MainSceneBuilder
         Screen("AlertView", ui);
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
+        WireUpgrades(menu);
         WireCoinCounter(Screen("CoinCounter", ui));
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
@@ -185,6 +186,22 @@ public static class MainSceneBuilder
         controller.shopCamera = shopCamera;
         controller.shopMan = shopMan;
         controller.pushNotification = push;
+    }
+
+    /// <summary>The upgrade lines' widgets in the menu, and their buy buttons.</summary>
+    private static void WireUpgrades(GameObject? menu)
+    {
+        UpItemsControl upgrades = UpItemsControl.Instance;
+        upgrades.powerItem = SceneContent.Part<UpItem>(menu, "Upgrades/Power");
+        upgrades.coinItem = SceneContent.Part<UpItem>(menu, "Upgrades/Coin");
+        foreach (UpItem? item in new[] { upgrades.powerItem, upgrades.coinItem })
+        {
+            if (item != null && item.button != null)
+            {
+                UpItem it = item;
+                item.button.onClick.AddListener(it.OnBuyButtonClick);
+            }
+        }
     }
 
     /// <summary>The menu's settings button and every row of the settings panel.</summary>

@@ -78,7 +78,8 @@ public sealed class LevelCycleTests : MainSceneTest
         Assert.Equal(GamePhase.GAME, Fsm.CurrentPhase);
         Assert.Equal(GStatus.PLAYING, GameStatus.status);
         Assert.Equal(1, Input.touchCount);
-        Assert.Equal(new[] { "started Stage_0004" }, Sdk.ScriptedAnalytics.Events);
+        // Besides the start, only the menu's video offers reporting that they were seen.
+        Assert.Equal(new[] { "started Stage_0004" }, Sdk.ScriptedAnalytics.Events.FindAll(e => !e.StartsWith("button ", System.StringComparison.Ordinal)));
         Assert.False(Sdk.CrossPromo.IsShown);
         Settle();
         Assert.False(MainMenuView.Instance.IsVisible);
