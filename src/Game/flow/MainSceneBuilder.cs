@@ -162,10 +162,14 @@ public static class MainSceneBuilder
         }
         GameObject? settingsView = Screen("SettingsView", ui);
         BindSettings(menu, settingsView);
+        // Both level-complete screens: the first lookup keeps the one the configuration names.
         GameObject? success = Screen("SuccessView", ui);
         Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
+        GameObject? rewarding = Screen("SuccessViewRewarding", ui);
+        Bind(rewarding, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
         GameObject? failure = Screen("FailureView", ui);
         Bind(failure, "Card/ReplayButton", () => FailureView.Instance.OnNextButtonClick());
+        Bind(failure, "Card/ReviveButton", () => FailureView.Instance.OnReviveButtonClick());
         GameObject? gift = Screen("GiftView", ui);
         Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
         GameObject? present = Screen("PresentView", ui);

@@ -30,6 +30,11 @@ public sealed class AutoplayBot : Behaviour
 
     private bool m_Holding;
     private bool m_Tapping;
+    private bool m_OfferTaken;
+    private float m_OfferTakenAt;
+
+    /// <summary>Seconds the bot waits for a taken offer to pay before it goes on anyway.</summary>
+    public const float c_OfferPatience = 30f;
     private Vector2 m_Finger;
     private GenderControl? m_Gender;
     private readonly AutoplayPlanner m_Planner = new();
@@ -112,10 +117,14 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         m_GaugeTapAt = -1f;
+        if (fsm.CurrentPhase != GamePhase.SUCCESS)
+        {
+            m_OfferTaken = false;
+        }
         if (fsm.CurrentPhase == GamePhase.SUCCESS)
         {
             SuccessView? success = SuccessView.TryGet();
-            if (success != null)
+            if (success != null && !TakeOffer(input, success, success.IsVisible, success.m_Group))
             {
                 TapNext(input, success, success.IsVisible, success.m_Group);
             }
@@ -123,7 +132,7 @@ public sealed class AutoplayBot : Behaviour
         }
         if (fsm.CurrentPhase == GamePhase.PREFAILURE)
         {
-            // A lost level: the bot plays it again, as a player without a revive would.
+            // A lost level: the bot plays it again, as a player who declines the revive would.
             FailureView? failure = FailureView.TryGet();
             if (failure != null)
             {
@@ -155,6 +164,10 @@ public sealed class AutoplayBot : Behaviour
         MainMenuView? menu = MainMenuView.TryGet();
         LevelGenerationManager? levels = LevelGenerationManager.TryGet();
         if (menu == null || levels == null || !levels.IsWorldGenerated || !menu.IsVisible || !menu.m_Group.interactable)
+        {
+            return;
+        }
+        if (Spend(input))
         {
             return;
         }
@@ -199,6 +212,94 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>A screen between levels: the bot taps its card's next button once it can be pressed, as a player would.</summary>
+    /// <summary>The success screen's offer (the dial's claim, or the multiply button), once a screen, when a video is ready.</summary>
+    private bool TakeOffer(InputState input, Component view, bool visible, CanvasGroup group)
+    {
+        if (m_OfferTaken)
+        {
+            // The payout hides the offer; until then (the dial's short wait, the video) the bot waits.
+            return OfferStillOpen(view);
+        }
+        if (TapOffer(input, view, visible, group, "Card/ClaimButton") || TapOffer(input, view, visible, group, "Card/ControlLayout/MultiplyButton"))
+        {
+            m_OfferTaken = true;
+            m_OfferTakenAt = Time.unscaledTime;
+            return true;
+        }
+        return false;
+    }
+
+    private bool OfferStillOpen(Component view)
+    {
+        if (Time.unscaledTime - m_OfferTakenAt > c_OfferPatience)
+        {
+            return false;
+        }
+        foreach (string path in new[] { "Card/ClaimButton", "Card/ControlLayout/MultiplyButton" })
+        {
+            Transform? t = view.transform.Find(path);
+            if (t != null && t.gameObject.activeInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Taps an offer's button when it is shown, live and a video is ready.</summary>
+    private bool TapOffer(InputState input, Component view, bool visible, CanvasGroup group, string path)
+    {
+        if (!visible || !group.IsAlive() || !group.interactable || !PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
+        {
+            return false;
+        }
+        Transform? t = view.transform.Find(path);
+        Button? b = t != null ? t.GetComponent<Button>() : null;
+        if (t == null || b == null || !t.gameObject.activeInHierarchy || !b.interactable)
+        {
+            return false;
+        }
+        m_Finger = ((RectTransform)t).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
+    }
+
+    /// <summary>In the menu: the free level when one is offered, else an upgrade as the spending policy says.</summary>
+    private bool Spend(InputState input)
+    {
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        GemControl? gems = GemControl.TryGet();
+        if (upgrades == null || gems == null)
+        {
+            return false;
+        }
+        UpItem?[] items = { upgrades.powerItem, upgrades.coinItem };
+        foreach (UpItem? item in items)
+        {
+            if (item.IsAlive() && item!.IsRVEnabled && item.rewardedButton.IsAlive() && item.rewardedButton!.status == RVButtonStatusEnum.Idle
+                && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable() && item.rewardedButton.button.IsAlive())
+            {
+                return Press(input, item.rewardedButton.button!.transform);
+            }
+        }
+        int line = SpendingPolicy.UpgradeToBuy(gems.GetGemCount(), upgrades.PowerPrice, upgrades.CoinPrice);
+        UpItem? chosen = line >= 0 ? items[line] : null;
+        if (chosen.IsAlive() && chosen!.button.IsAlive() && chosen.button!.interactable && !chosen.IsRVEnabled)
+        {
+            return Press(input, chosen.button.transform);
+        }
+        return false;
+    }
+
+    private bool Press(InputState input, Transform t)
+    {
+        m_Finger = ((RectTransform)t).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
+    }
+
     private void TapNext(InputState input, Component view, bool visible, CanvasGroup group, string button = "Card/NextButton")
     {
         if (!visible || !group.IsAlive() || !group.interactable)

@@ -2,8 +2,8 @@ using Hefty.Game.Flow;
 
 namespace Hefty.Game.UI;
 
-/// <summary>The level-failed screen. The revive offer comes with the result screens; its replay button plays the level again.</summary>
-public sealed class FailureView : View<FailureView>
+/// <summary>The level-failed screen: its replay button plays the level again; the revive offer is in FailureView.Revive.cs.</summary>
+public sealed partial class FailureView : View<FailureView>
 {
     protected override void Awake()
     {
@@ -31,8 +31,9 @@ public sealed class FailureView : View<FailureView>
         }
     }
 
-    /// <summary>Back to the state of a fresh failure screen; the revive offer it re-arms comes with the result screens.</summary>
-    private void ResetView()
+    /// <summary>Back to the state of a fresh failure screen: the revive offer is there again.</summary>
+    public void ResetView()
     {
+        ResetRevive();
     }
 }
