@@ -144,6 +144,7 @@ public static class MainSceneBuilder
             score.pointTxt = SceneContent.Part<Text>(SceneContent.Place(c_ScoreWidget, gameplay.transform), "Score");
         }
         WireBonusControl(gameplay);
+        WireWorldMessages();
         Screen("NewEndingView", ui);
         Screen("AlertView", ui);
         Screen("FeverView", ui);
@@ -190,6 +191,21 @@ public static class MainSceneBuilder
         controller.shopCamera = shopCamera;
         controller.shopMan = shopMan;
         controller.pushNotification = push;
+    }
+
+    /// <summary>The floating texts beside the runner: a pool of "+1" for gems and one of bites that follow the runner.</summary>
+    private static void WireWorldMessages()
+    {
+        WorldSpaceMessage messages = Single<WorldSpaceMessage>();
+        Characters.HumanControl? human = Characters.HumanControl.TryGet();
+        messages.m_Character = human != null && human.m_Character.IsAlive() ? human.m_Character : null;
+        messages.m_NomTextParent = messages.m_Character != null ? messages.m_Character.transform : null;
+        messages.m_UpTextPooler = messages.gameObject.AddComponent<Track.Pools.UpTextPooler>();
+        messages.m_UpTextPooler._template = Resources.Load<GameObject>(c_UiFolder + "FloatingUp");
+        GameObject nom = new("NomTexts");
+        nom.transform.SetParent(messages.transform, false);
+        messages.m_NomTextPooler = nom.AddComponent<Track.Pools.UpTextPooler>();
+        messages.m_NomTextPooler._template = Resources.Load<GameObject>(c_UiFolder + "FloatingNom");
     }
 
     /// <summary>The upgrade lines' widgets in the menu, and their buy buttons.</summary>
