@@ -150,6 +150,12 @@ public static class MainSceneBuilder
         Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         WireUpgrades(menu);
+        // The run's progress slider is on the HUD; the menu's level control sizes it.
+        LevelControl? progress = menu != null ? menu.GetComponent<LevelControl>() : null;
+        if (progress != null)
+        {
+            progress.sliderValue = SceneContent.Part<Image>(gameplay, "Progress/Fill");
+        }
         WireCoinCounter(Screen("CoinCounter", ui));
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         // The gender choice of a fresh install covers the menu (and its start control) until a choice is made.
