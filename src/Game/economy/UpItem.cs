@@ -181,6 +181,7 @@ public sealed class UpItem : Behaviour
         }
         hasBeenIncremented = true;
         owner.OnBuyButtonClicked(index, true);
+        Sound.Sfx.Play(Sound.SoundId.Purchase);
         PlayAlert();
     }
 
