@@ -40,6 +40,7 @@ public static class GameEntry
             ConfigFile = options.ConfigFile,
             Offline = options.Offline,
             Ads = ParseAds(options.Ads),
+            Banner = options.AdsBanner,
             StartupDelay = options.SdkDelay,
             Autoplay = options.Autoplay,
             KnownCohorts = CohortNames(),

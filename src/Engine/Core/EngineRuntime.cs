@@ -79,6 +79,9 @@ public sealed class EngineRuntime : IDisposable
     internal PhysicsWorld Physics { get; }
     internal TweenManager Tweens { get; }
     internal UiSystem Ui { get; }
+
+    /// <summary>The UI object a touch at <paramref name="screenPoint"/> would land on (pixels, origin bottom left), or null.</summary>
+    public GameObject? UiHitTest(Vector2 screenPoint) => Ui.Raycast(screenPoint, out _);
     internal AnimationSystem Animation { get; }
     internal CameraSystem Cameras { get; }
     internal RenderScene Rendering { get; }

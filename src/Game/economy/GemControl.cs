@@ -43,6 +43,14 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     private int m_ShownValue;
     private bool m_Loaded;
 
+    /// <summary>Raised after every credit or debit, so whatever depends on the balance (the upgrades' buttons) follows it.</summary>
+    public static event System.Action? BalanceChanged;
+
+    static GemControl()
+    {
+        StaticsRegistry.Register(static () => BalanceChanged = null);
+    }
+
     /// <summary>The number the counter shows now; below <see cref="gemValue"/> while a payout's coins are still arriving.</summary>
     public int ShownValue => m_ShownValue;
 
@@ -154,6 +162,7 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
             shopAlert!.SetActive(gemValue >= c_ShopAlertBalance);
         }
         SetGemCount(gemValue);
+        BalanceChanged?.Invoke();
     }
 
     private void Bump()

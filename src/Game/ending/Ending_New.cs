@@ -346,7 +346,7 @@ public sealed class Ending_New : Singleton<Ending_New>
     {
         if (IsFSOnLevelEndCohort)
         {
-            PlatformServices.Sdk.Ads.ShowInterstitial(null, false, null);
+            Flow.FairAds.ShowCapped(null, "LevelEnd");
         }
         StartCoroutine(JumpRoutine());
         if (m_MegaJump)

@@ -109,12 +109,12 @@ public sealed class GameController : Singleton<GameController>
         GameStatus.status = GStatus.NONE;
     }
 
-    /// <summary>An optional interstitial (the SDK's frequency rule applies), the cross-promotion, the main menu.</summary>
+    /// <summary>An optional interstitial (capped by our fair-ads rule and the SDK's), the cross-promotion, the main menu.</summary>
     public void EnterMainMenu(bool _ShowFSBefore)
     {
         if (_ShowFSBefore)
         {
-            Sdk.Ads.ShowInterstitial(null, false, null);
+            FairAds.ShowCapped(null, null);
         }
         Sdk.CrossPromotion.Show();
         MainMenuView.Instance.Show();

@@ -91,7 +91,7 @@ public sealed class KeyControls : Singleton<KeyControls>
         }
         if (!m_FingerDown && !input.RawPointerDown && CanPress())
         {
-            m_Finger = new Vector2(Screen.width * s_TapPoint.x, Screen.height * s_TapPoint.y);
+            m_Finger = MenuStartPoint() ?? new Vector2(Screen.width * s_TapPoint.x, Screen.height * s_TapPoint.y);
             input.PointerDown(m_Finger);
             m_FingerDown = true;
             return;
@@ -175,7 +175,40 @@ public sealed class KeyControls : Singleton<KeyControls>
         {
             return Center(present, "Card/NextButton");
         }
-        return new Vector2(Screen.width * s_TapPoint.x, Screen.height * s_TapPoint.y);
+        return MenuStartPoint() ?? new Vector2(Screen.width * s_TapPoint.x, Screen.height * s_TapPoint.y);
+    }
+
+    /// <summary>In the menu, a free point on the start control; null elsewhere.</summary>
+    private static Vector2? MenuStartPoint()
+    {
+        FSMManager? fsm = FSMManager.TryGet();
+        MainMenuView? menu = MainMenuView.TryGet();
+        if (fsm == null || fsm.CurrentPhase != GamePhase.MAIN_MENU || menu == null || !menu.IsVisible)
+        {
+            return null;
+        }
+        TouchArea? start = menu.GetComponentInChildren<TouchArea>();
+        return start != null ? FreePointOn(start.gameObject) : null;
+    }
+
+    /// <summary>
+    /// The middle of a touch area when a touch there reaches it; else the nearest point below the middle that does
+    /// (the menu's upgrade lines and offers sit over the start control's middle on narrow windows).
+    /// </summary>
+    public static Vector2 FreePointOn(GameObject area)
+    {
+        Rect r = ((RectTransform)area.transform).GetScreenRect();
+        Vector2 p = r.center;
+        for (int i = 0; i < 40 && p.y > r.yMin; i++)
+        {
+            GameObject? hit = EngineRuntime.Current.UiHitTest(p);
+            if (hit == null || hit == area || hit.transform.IsChildOf(area.transform))
+            {
+                return p;
+            }
+            p.y -= r.height * 0.02f;
+        }
+        return r.center;
     }
 
     private static Vector2? Center(Component view, string path)

@@ -163,10 +163,18 @@ public static class MainSceneBuilder
         Single<PushForecastControl>();
         Single<Hefty.Game.Effects.DeathMoment>();
         WireBonusControl(gameplay);
+        WireWorldMessages();
         Screen("NewEndingView", ui);
         GameObject? alertView = Screen("AlertView", ui);
         GameObject? feverView = Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
+        WireUpgrades(menu);
+        // The run's progress slider is on the HUD; the menu's level control sizes it.
+        LevelControl? progress = menu != null ? menu.GetComponent<LevelControl>() : null;
+        if (progress != null)
+        {
+            progress.sliderValue = SceneContent.Part<Image>(gameplay, "Progress/Fill");
+        }
         SceneContent.Part<TouchArea>(menu, "StartControl")?.onPointerDown.AddListener(_ => GameController.Instance.StartGame());
         FeverButton? feverOffer = SceneContent.Part<FeverButton>(menu, "FeverOffer");
         Bind(menu, "FeverOffer/Button", () => feverOffer?.OnBonusButtonClick());
@@ -181,13 +189,17 @@ public static class MainSceneBuilder
         }
         GameObject? settingsView = Screen("SettingsView", ui);
         BindSettings(menu, settingsView);
+        // Both level-complete screens: the first lookup keeps the one the configuration names.
         GameObject? success = Screen("SuccessView", ui);
         Bind(success, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
+        GameObject? rewarding = Screen("SuccessViewRewarding", ui);
+        Bind(rewarding, "Card/NextButton", () => SuccessView.Instance.OnNextButtonClick());
         GameObject? failure = Screen("FailureView", ui);
         Bind(failure, "Card/ReplayButton", () => FailureView.Instance.OnNextButtonClick());
         // The balance over the menu, the run and the result screens: the level's coins rain into it over the result.
         GameObject? coinCounter = Screen("CoinCounter", ui);
         WireCoinCounter(coinCounter);
+        Bind(failure, "Card/ReviveButton", () => FailureView.Instance.OnReviveButtonClick());
         GameObject? gift = Screen("GiftView", ui);
         Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
         GameObject? present = Screen("PresentView", ui);
@@ -210,11 +222,12 @@ public static class MainSceneBuilder
         // announcement over the play, as the eating and praise texts are, and is left where it shows.
         if (feverView != null)
         {
-            GameObject? banner = feverView.GetComponent<FeverView>()?.m_TriggerFeverObject;
+            FeverView? fever = feverView.GetComponent<FeverView>();
             for (int i = 0; i < feverView.transform.childCount; i++)
             {
                 Transform piece = feverView.transform.GetChild(i);
-                if (banner == null || piece.gameObject != banner)
+                // The flying icons' template is not a lasting piece either.
+                if (fever == null || (piece.gameObject != fever.m_TriggerFeverObject && piece.gameObject != fever.m_GetFeverTemplate))
                 {
                     MakeHudItem(piece, true);
                 }
@@ -235,6 +248,37 @@ public static class MainSceneBuilder
         if (element is RectTransform && element.GetComponent<HudItem>() == null)
         {
             element.gameObject.AddComponent<HudItem>().m_MayShrink = mayShrink;
+        }
+    }
+
+    /// <summary>The floating texts beside the runner: a pool of "+1" for gems and one of bites that follow the runner.</summary>
+    private static void WireWorldMessages()
+    {
+        WorldSpaceMessage messages = Single<WorldSpaceMessage>();
+        Characters.HumanControl? human = Characters.HumanControl.TryGet();
+        messages.m_Character = human != null && human.m_Character.IsAlive() ? human.m_Character : null;
+        messages.m_NomTextParent = messages.m_Character != null ? messages.m_Character.transform : null;
+        messages.m_UpTextPooler = messages.gameObject.AddComponent<Track.Pools.UpTextPooler>();
+        messages.m_UpTextPooler._template = Resources.Load<GameObject>(c_UiFolder + "FloatingUp");
+        GameObject nom = new("NomTexts");
+        nom.transform.SetParent(messages.transform, false);
+        messages.m_NomTextPooler = nom.AddComponent<Track.Pools.UpTextPooler>();
+        messages.m_NomTextPooler._template = Resources.Load<GameObject>(c_UiFolder + "FloatingNom");
+    }
+
+    /// <summary>The upgrade lines' widgets in the menu, and their buy buttons.</summary>
+    private static void WireUpgrades(GameObject? menu)
+    {
+        UpItemsControl upgrades = UpItemsControl.Instance;
+        upgrades.powerItem = SceneContent.Part<UpItem>(menu, "Upgrades/Power");
+        upgrades.coinItem = SceneContent.Part<UpItem>(menu, "Upgrades/Coin");
+        foreach (UpItem? item in new[] { upgrades.powerItem, upgrades.coinItem })
+        {
+            if (item != null && item.button != null)
+            {
+                UpItem it = item;
+                item.button.onClick.AddListener(it.OnBuyButtonClick);
+            }
         }
     }
 

@@ -30,6 +30,11 @@ public sealed class AutoplayBot : Behaviour
 
     private bool m_Holding;
     private bool m_Tapping;
+    private bool m_OfferTaken;
+    private float m_OfferTakenAt;
+
+    /// <summary>Seconds the bot waits for a taken offer to pay before it goes on anyway.</summary>
+    public const float c_OfferPatience = 30f;
     private Vector2 m_Finger;
     private GenderControl? m_Gender;
     private readonly AutoplayPlanner m_Planner = new();
@@ -124,6 +129,10 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         m_GaugeTapAt = -1f;
+        if (fsm.CurrentPhase != GamePhase.SUCCESS)
+        {
+            m_OfferTaken = false;
+        }
         if (fsm.CurrentPhase == GamePhase.GAME && GameStatus.status == GStatus.PLAYING)
         {
             // Back in a run without a finger down (after a revive): the finger goes back on the screen.
@@ -142,7 +151,7 @@ public sealed class AutoplayBot : Behaviour
             {
                 return;
             }
-            if (success != null)
+            if (success != null && !TakeOffer(input, success, success.IsVisible, success.m_Group))
             {
                 TapNext(input, success, success.IsVisible, success.m_Group);
             }
@@ -185,13 +194,16 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
+        if (Spend(input))
+        {
+            return;
+        }
         GameObject? start = FindStartControl(menu);
         if (start == null)
         {
             return;
         }
-        Rect r = ((RectTransform)start.transform).GetScreenRect();
-        m_Finger = r.center;
+        m_Finger = KeyControls.FreePointOn(start);
         input.PointerDown(m_Finger);
         m_Holding = true;
         // A new run: the level's objects are measured again on its first steering frame.
@@ -223,6 +235,94 @@ public sealed class AutoplayBot : Behaviour
         input.PointerDown(m_Finger);
         m_Tapping = true;
         GaugeTaps++;
+    }
+
+    /// <summary>The success screen's offer (the dial's claim, or the multiply button), once a screen, when a video is ready.</summary>
+    private bool TakeOffer(InputState input, Component view, bool visible, CanvasGroup group)
+    {
+        if (m_OfferTaken)
+        {
+            // The payout hides the offer; until then (the dial's short wait, the video) the bot waits.
+            return OfferStillOpen(view);
+        }
+        if (TapOffer(input, view, visible, group, "Card/ClaimButton") || TapOffer(input, view, visible, group, "Card/ControlLayout/MultiplyButton"))
+        {
+            m_OfferTaken = true;
+            m_OfferTakenAt = Time.unscaledTime;
+            return true;
+        }
+        return false;
+    }
+
+    private bool OfferStillOpen(Component view)
+    {
+        if (Time.unscaledTime - m_OfferTakenAt > c_OfferPatience)
+        {
+            return false;
+        }
+        foreach (string path in new[] { "Card/ClaimButton", "Card/ControlLayout/MultiplyButton" })
+        {
+            Transform? t = view.transform.Find(path);
+            if (t != null && t.gameObject.activeInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Taps an offer's button when it is shown, live and a video is ready.</summary>
+    private bool TapOffer(InputState input, Component view, bool visible, CanvasGroup group, string path)
+    {
+        if (!visible || !group.IsAlive() || !group.interactable || !PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
+        {
+            return false;
+        }
+        Transform? t = view.transform.Find(path);
+        Button? b = t != null ? t.GetComponent<Button>() : null;
+        if (t == null || b == null || !t.gameObject.activeInHierarchy || !b.interactable)
+        {
+            return false;
+        }
+        m_Finger = ((RectTransform)t).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
+    }
+
+    /// <summary>In the menu: the free level when one is offered, else an upgrade as the spending policy says.</summary>
+    private bool Spend(InputState input)
+    {
+        UpItemsControl? upgrades = UpItemsControl.TryGet();
+        GemControl? gems = GemControl.TryGet();
+        if (upgrades == null || gems == null)
+        {
+            return false;
+        }
+        UpItem?[] items = { upgrades.powerItem, upgrades.coinItem };
+        foreach (UpItem? item in items)
+        {
+            if (item.IsAlive() && item!.IsRVEnabled && item.rewardedButton.IsAlive() && item.rewardedButton!.status == RVButtonStatusEnum.Idle
+                && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable() && item.rewardedButton.button.IsAlive())
+            {
+                return Press(input, item.rewardedButton.button!.transform);
+            }
+        }
+        int line = SpendingPolicy.UpgradeToBuy(gems.GetGemCount(), upgrades.PowerPrice, upgrades.CoinPrice);
+        UpItem? chosen = line >= 0 ? items[line] : null;
+        if (chosen.IsAlive() && chosen!.button.IsAlive() && chosen.button!.interactable && !chosen.IsRVEnabled)
+        {
+            return Press(input, chosen.button.transform);
+        }
+        return false;
+    }
+
+    private bool Press(InputState input, Transform t)
+    {
+        m_Finger = ((RectTransform)t).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
     }
 
     /// <summary>A result screen: the bot taps one of its card's buttons once it can be pressed, as a player would; false when it cannot yet.</summary>
@@ -363,6 +463,7 @@ public sealed class AutoplayBot : Behaviour
         m_Finger.x = Mathf.Clamp(m_Finger.x + step, 0f, Screen.width);
         input.PointerMove(m_Finger);
     }
+
 
     private static GameObject? FindStartControl(MainMenuView menu)
     {

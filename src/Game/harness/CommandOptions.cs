@@ -69,6 +69,8 @@ public static class CommandOptions
         new("--offline", null, GameGroup, "behave as if there were no network", static (r, _) => Set(() => r.Options.Offline = true)),
         new("--ads", "always|never|flaky", GameGroup, "whether ads are ready when asked (default always)",
             static (r, v) => v is "always" or "never" or "flaky" ? Set(() => r.Options.Ads = v) : $"--ads: expected always, never or flaky, got '{v}'"),
+        new("--ads-banner", null, GameGroup, "draw the banner strip the game asks for (a desktop game shows none by default)",
+            static (r, _) => Set(() => r.Options.AdsBanner = true)),
         new("--sdk-delay", "S|never", GameGroup, "seconds until the publisher services finish starting (default 0.5)", ApplySdkDelay),
         new("--trace", "FILE", GameGroup, "write a trace of the run", static (r, v) => Set(() => r.Options.TraceFile = v)),
         new("--bot-skill", "perfect|human", GameGroup, "how --autoplay plays: perfect reads the whole level (default),\nhuman reacts late, steers unsteadily and misjudges",

@@ -40,6 +40,9 @@ public sealed class LaunchOptions
     /// <summary>"always", "never" or "flaky".</summary>
     public string Ads { get; set; } = "always";
 
+    /// <summary>The local ads draw their banner strip when the game asks for one.</summary>
+    public bool AdsBanner { get; set; }
+
     /// <summary>Seconds before the SDK's start-up finishes; null means never.</summary>
     public double? SdkDelay { get; set; } = 0.5;
 

@@ -5,8 +5,8 @@ using Hefty.Game.Platform;
 
 namespace Hefty.Game.UI;
 
-/// <summary>The level-failed screen. The revive offer comes with the result screens; its replay button plays the level again.</summary>
-public sealed class FailureView : View<FailureView>
+/// <summary>The level-failed screen: its replay button plays the level again; the revive offer is in FailureView.Revive.cs.</summary>
+public sealed partial class FailureView : View<FailureView>
 {
     /// <summary>Seconds of game time between the hit and the screen, while the fallen body is seen.</summary>
     public const float c_ShowDelay = 0.8f;
@@ -54,8 +54,9 @@ public sealed class FailureView : View<FailureView>
         }
     }
 
-    /// <summary>Back to the state of a fresh failure screen; the revive offer it re-arms comes with the result screens.</summary>
-    private void ResetView()
+    /// <summary>Back to the state of a fresh failure screen: the revive offer is there again.</summary>
+    public void ResetView()
     {
+        ResetRevive();
     }
 }

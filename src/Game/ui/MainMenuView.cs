@@ -33,6 +33,8 @@ public sealed class MainMenuView : View<MainMenuView>
     public override void Show()
     {
         base.Show();
+        // Coins may have come or gone since the last look (a payout's remainder, the shop): the buttons follow the balance.
+        UpItemsControl.TryGet()?.Check();
         int stage = DatabaseHelper.Instance.GetLastStageIndex();
         if (FConstants.ABTest.IsInCohort(FConstants.ABTest.c_ZoningRework))
         {

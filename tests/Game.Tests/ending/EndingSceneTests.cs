@@ -168,6 +168,9 @@ public sealed class EndingSceneTests : MainSceneTest
             InterstitialInterval = 0f,
             InterstitialSeconds = 2f,
         });
+        // A player past the first levels and minutes, for whom the capped advert may come.
+        Prefs.SetInt(FairAds.PLAY_SECONDS, 600);
+        Prefs.SetInt(DatabaseHelper.LAST_STAGE, FairAds.c_FirstLevels);
         OpenMain();
         Ending_New ending = StartRun(Figure.MaxFatValue);
         Assert.True(ending.IsFSOnLevelEndCohort);

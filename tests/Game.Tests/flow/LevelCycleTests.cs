@@ -78,7 +78,8 @@ public sealed class LevelCycleTests : MainSceneTest
         Assert.Equal(GamePhase.GAME, Fsm.CurrentPhase);
         Assert.Equal(GStatus.PLAYING, GameStatus.status);
         Assert.Equal(1, Input.touchCount);
-        Assert.Equal(new[] { "started Stage_0004" }, Sdk.ScriptedAnalytics.Events);
+        // Besides the start, only the menu's video offers reporting that they were seen.
+        Assert.Equal(new[] { "started Stage_0004" }, Sdk.ScriptedAnalytics.Events.FindAll(e => !e.StartsWith("button ", System.StringComparison.Ordinal)));
         Assert.False(Sdk.CrossPromo.IsShown);
         Settle();
         Assert.False(MainMenuView.Instance.IsVisible);
@@ -113,6 +114,9 @@ public sealed class LevelCycleTests : MainSceneTest
     {
         Sdk.Cohort = cohort;
         Prefs.SetInt("LAST_STAGE", stageAfterWin - 1);
+        // A player past the first minutes of play: the menu's interstitial then waits only for the first levels.
+        Prefs.SetInt(FairAds.PLAY_SECONDS, 600);
+        bool fs = expected == "menu+fs" && stageAfterWin >= FairAds.c_FirstLevels;
         OpenMain();
         RewardManager.Instance.m_Rewards.Clear();
         for (int i = 0; i < rewardsLeft; i++)
@@ -139,7 +143,7 @@ public sealed class LevelCycleTests : MainSceneTest
         Assert.Equal(expected == "gift", GiftView.Instance.IsVisible);
         Assert.Equal(expected == "present", PresentView.Instance.IsVisible);
         Assert.Equal(expected == "menu+fs", MainMenuView.Instance.IsVisible);
-        Assert.Equal(expected == "menu+fs" ? 1 : 0, Sdk.ScriptedAds.Interstitials.Count);
+        Assert.Equal(fs ? 1 : 0, Sdk.ScriptedAds.Interstitials.Count);
         Assert.Equal((stageAfterWin + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), LevelControl.Instance.levelTxt.text);
 
         if (expected == "gift")
@@ -161,7 +165,14 @@ public sealed class LevelCycleTests : MainSceneTest
         }
         // No flow dead-ends: the menu is up and takes the start press.
         Assert.True(MainMenuView.Instance.IsVisible);
-        Assert.Equal((null, false), Sdk.ScriptedAds.Interstitials[^1]);
+        if (stageAfterWin >= FairAds.c_FirstLevels)
+        {
+            Assert.Equal((null, false), Sdk.ScriptedAds.Interstitials[^1]);
+        }
+        else
+        {
+            Assert.Empty(Sdk.ScriptedAds.Interstitials);
+        }
         StartRun();
         Assert.Equal($"started {GameController.LevelName(stageAfterWin)}", Sdk.ScriptedAnalytics.Events[^1]);
     }
@@ -174,6 +185,7 @@ public sealed class LevelCycleTests : MainSceneTest
     {
         Sdk.Cohort = cohort;
         Prefs.SetInt("LAST_STAGE", 7);
+        Prefs.SetInt(FairAds.PLAY_SECONDS, 600);
         OpenMain();
         StartRun();
         m_Phases.Clear();

@@ -5,6 +5,7 @@ using Hefty.Game.Flow;
 using Hefty.Game.Harness;
 using Hefty.Game.Track;
 using Hefty.Game.Tests.Support;
+using Hefty.Game.UI;
 using Xunit;
 
 namespace Hefty.Game.Tests.Harness;
@@ -162,10 +163,11 @@ public sealed class AutoplayTests : MainSceneTest
         AutoplayBot bot = AutoplayBot.Create();
         WaitUntil(() =>
         {
-            // The scripted ads stay up until closed: the player closes each interstitial as it comes.
+            // The scripted ads stay up until closed: each interstitial is closed and each video the bot takes is watched.
             if (Sdk.ScriptedAds.IsShowingFullScreenAd)
             {
                 Sdk.ScriptedAds.CloseInterstitial();
+                Sdk.ScriptedAds.CompleteRewarded(true);
             }
             return DatabaseHelper.Instance.GetLastStageIndex() >= 6 && GameStatus.status == GStatus.PLAYING;
         }, 240f);
@@ -173,11 +175,14 @@ public sealed class AutoplayTests : MainSceneTest
         Assert.Equal(0, deaths);
         Assert.True(gifts > 0, "the gift screen came between the levels");
         Assert.True(bot.Starts >= 3);
+        Assert.Contains(RewardedEndMinigameController.c_Placement, Sdk.ScriptedAds.RewardedRequests);
     }
 
     [Fact]
     public void After_a_death_the_bot_taps_replay_and_plays_the_level_again()
     {
+        // No video to revive with: the level again is the way on.
+        Sdk.ScriptedAds.RewardedAvailable = false;
         OpenMain();
         AutoplayBot bot = AutoplayBot.Create();
         WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);

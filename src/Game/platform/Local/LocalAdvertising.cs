@@ -50,7 +50,7 @@ public sealed class LocalAdvertising : IAdvertising
     public bool BannerRequested { get; private set; }
 
     /// <summary>The banner strip is on screen.</summary>
-    public bool BannerVisible => BannerRequested && IsBannerAvailable();
+    public bool BannerVisible => BannerRequested && IsBannerAvailable() && m_Options.Banner;
 
     public bool IsShowingFullScreenAd => Current != null;
 

@@ -20,6 +20,9 @@ public sealed class LocalSdkOptions
 
     public AdsMode Ads { get; set; } = AdsMode.Always;
 
+    /// <summary>Draw the banner strip when the game asks for it; off by default, as a desktop game has nothing to advertise there.</summary>
+    public bool Banner { get; set; }
+
     /// <summary>Unscaled seconds until the start-up finishes; null never finishes.</summary>
     public double? StartupDelay { get; set; } = 0.5;
 
