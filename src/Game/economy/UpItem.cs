@@ -63,6 +63,8 @@ public sealed class UpItem : Behaviour
         {
             rewardedButton!.gameObject.SetActive(false);
             rewardedButton.onRVCompleteCallBack += OnRVComplete;
+            // A tap on the overlay itself starts the same video as the buy button does while the offer shows.
+            rewardedButton.button?.onClick.AddListener(LogLaunch);
         }
         canBeEnabled = true;
         if (button.IsAlive())
@@ -187,7 +189,7 @@ public sealed class UpItem : Behaviour
     /// <summary>Starts the free-level video through the widget's video button.</summary>
     public void OnRVButtonClick()
     {
-        Debug.Log("Launching Rewarding video : " + c_Placement);
+        LogLaunch();
         if (rewardedButton.IsAlive())
         {
             rewardedButton!.OnClick();
@@ -244,6 +246,8 @@ public sealed class UpItem : Behaviour
             yield return new WaitForSeconds(0.35f);
         }
     }
+
+    private static void LogLaunch() => Debug.Log("Launching Rewarding video : " + c_Placement);
 
     private void OnGamePhaseChanged(GamePhase _OldPhase, GamePhase _NewPhase)
     {

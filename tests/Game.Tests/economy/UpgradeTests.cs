@@ -59,6 +59,7 @@ public sealed class UpgradeTests : MainSceneTest
         // An aborted video leaves the offer; a watched one gives the level for free.
         Tap(Power.rewardedButton.button!);
         Assert.Equal(new[] { "Upgrade" }, Sdk.ScriptedAds.RewardedRequests);
+        Assert.True(Runtime.Log.Contains("Launching Rewarding video : Upgrade", LogLevel.Log));
         Sdk.ScriptedAds.CompleteRewarded(false);
         Assert.True(Power.IsRVEnabled);
         Assert.Equal(1, Prefs.GetInt(UpItemsControl.POWER));

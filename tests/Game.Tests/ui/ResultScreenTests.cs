@@ -96,6 +96,7 @@ public sealed class ResultScreenTests : MainSceneTest
         int before = GemControl.Instance.gemValue;
         Sdk.ScriptedAds.CompleteRewarded(true);
         Assert.Equal(before + 180, GemControl.Instance.gemValue);
+        Assert.True(Runtime.Log.Contains("Add 180 more coins", LogLevel.Log));
         Assert.Equal("x5", dial.m_RewardPopupText!.text);
         Assert.False(view.m_RVButtons[0].gameObject.activeSelf);
     }
@@ -143,6 +144,7 @@ public sealed class ResultScreenTests : MainSceneTest
         Assert.True(failure.m_ReviveWithFoodImage!.activeSelf);
         failure.OnReviveButtonClick();
         Assert.Equal(FailureView.c_RevivePlacement, Sdk.ScriptedAds.RewardedRequests[^1]);
+        Assert.True(Runtime.Log.Contains("Launching Rewarding video : Revive", LogLevel.Log));
         Sdk.ScriptedAds.CompleteRewarded(false);
         Assert.True(failure.IsReviveOffered);
         Assert.Equal(GamePhase.PREFAILURE, Fsm.CurrentPhase);
@@ -151,6 +153,10 @@ public sealed class ResultScreenTests : MainSceneTest
         Sdk.ScriptedAds.CompleteRewarded(true);
         Assert.Equal(GamePhase.GAME, Fsm.CurrentPhase);
         Assert.False(failure.IsReviveOffered);
+        // The supply comes 0.2 s later: 200 food.
+        float fat = Hefty.Game.Characters.HumanControl.Instance.m_Character.fatValue;
+        Seconds(0.25f);
+        Assert.True(Hefty.Game.Characters.HumanControl.Instance.m_Character.fatValue > fat);
 
         Fsm.ChangePhase(GamePhase.PREFAILURE);
         Assert.False(failure.IsReviveOffered);
