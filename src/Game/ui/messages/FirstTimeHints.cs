@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Characters;
-using Hefty.Game.Common;
 using Hefty.Game.Flow;
 using Hefty.Game.Platform;
 
