@@ -29,6 +29,7 @@ public static class GameEntry
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
+        Level.LevelGenerationManager.s_PlayStoredLevels = options.StoredLevels;
         Sound.GameAudio.LaunchMuted = options.Mute;
         // The sounds are made while the boot scene loads.
         Sound.SoundBank.Prepare();

@@ -109,10 +109,9 @@ public static class MainSceneBuilder
         Single<FlagControl>();
         Single<EndingFSM>();
         GameObject? environment = SceneContent.Place(c_Environment, null);
-        if (SceneContent.Place(c_LevelDesign, null) == null)
-        {
-            Single<LevelDesignControl>();
-        }
+        GameObject? placedDesign = SceneContent.Place(c_LevelDesign, null);
+        LevelDesignControl design = placedDesign != null && placedDesign.TryGetComponent(out LevelDesignControl d) ? d : Single<LevelDesignControl>();
+        design.environmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
         // Without its chunk lists no level can be built: the game cannot run on a bare generator.
         if (SceneContent.PlaceRequired(SceneName, c_WorldGenerator, null) == null)
         {
