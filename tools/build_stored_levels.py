@@ -4,8 +4,7 @@
   content/GameData/Levels/LevelData.json    the level list (one record per layout below)
   content/GameData/Level/StoredLevelEnd.json the stored levels' end: end triggers and the fixed bonus row
 
-Run by hand after editing a layout (python3 tools/build_stored_levels.py); the build never runs it. The game's
-level editor (hefty --edit-levels) saves the same list format.
+Run by hand after editing a layout (python3 tools/build_stored_levels.py); the build never runs it.
 
 A layout is a road along +z from z = 0, optionally turning left or right at z = corner onto a second leg along x.
 Objects are given in road coordinates (d = distance along the road from its start, s = side offset, left negative),
@@ -19,6 +18,8 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content",
 PIECE = 10.0        # floor record spacing along the road
 WALL_X = 4.8        # side walls stand just inside the road's edge
 SECOND_LEG = 12.0   # the second leg's first record lies this far across, clear of the corner
+# The obstacle kinds, as the builder's obstacle pool makes them.
+SPIKES, SAW, PILLAR, BEAM = "OBSTACLE_1", "OBSTACLE_2", "OBSTACLE_3", "OBSTACLE_4"
 
 
 def v(x, y, z):
@@ -92,7 +93,7 @@ class Level:
                                              "pushMulti": points, "isTutorial": tutorial})
         return self
 
-    def obstacle(self, d, s, kind="OBSTACLE_1"):
+    def obstacle(self, d, s, kind="OBSTACLE_2"):
         pos, yaw = self.at(d, s, 0.0)
         self.rec["obstacles"].append({"obstacleType": kind, "position": pos, "rotation": v(0, yaw % 360, 0)})
         return self
@@ -119,30 +120,29 @@ def levels():
     # 2: a right turn with food on both legs.
     out.append(Level(90, corner=45, turn=1).food_line(8, 36, 4, -1.5).block(30, 1.5, 12).food_line(60, 84, 4, 0).flag(86))
     # 3: walls along the first leg and a saw to steer round.
-    out.append(Level(100).walls(10, 50).zigzag(8, 48, 4).obstacle(56, 1.5, "OBSTACLE_1").food_line(56, 70, 4, -1.5)
+    out.append(Level(100).walls(10, 50).zigzag(8, 48, 4).obstacle(56, 1.5, SAW).food_line(56, 70, 4, -1.5)
                .block(78, 0, 25).coin(88, -1).coin(88, 1).flag(96))
     # 4: a left turn guarded by pillars.
-    out.append(Level(100, corner=50, turn=-1).zigzag(8, 40, 4).obstacle(44, -1.8, "OBSTACLE_2")
-               .obstacle(44, 1.8, "OBSTACLE_2").food_line(64, 90, 4, 1.5).block(80, -1.5, 20).flag(96))
+    out.append(Level(100, corner=50, turn=-1).zigzag(8, 40, 4).obstacle(38, 1.8, PILLAR).food_line(64, 90, 4, 1.5).block(80, -1.5, 20).flag(96))
     # 5: a feast, then a wall of three blocks.
     out.append(Level(110).food_line(8, 60, 3, -1.5).food_line(8, 60, 3, 1.5).block(70, -2.5, 30).block(70, 0, 30)
                .block(70, 2.5, 30).coin(80, 0).food_line(84, 100, 4, 0).flag(106))
     # 6: beams across the road and food between them.
-    out.append(Level(110).food_line(8, 24, 4, 0).obstacle(30, -1.8, "OBSTACLE_3").food_line(34, 50, 4, 1.5)
-               .obstacle(56, 1.8, "OBSTACLE_3").food_line(60, 76, 4, -1.5).block(86, 0, 35).flag(106))
+    out.append(Level(110).food_line(8, 24, 4, 0).obstacle(30, -1.8, BEAM).food_line(34, 50, 4, 1.5)
+               .obstacle(56, 1.8, BEAM).food_line(60, 76, 4, -1.5).block(86, 0, 35).flag(106))
     # 7: a right turn into a walled second half.
     out.append(Level(120, corner=55, turn=1).walls(5, 45).zigzag(8, 44, 3).block(50, 0, 20).food_line(72, 100, 4, 1.5)
-               .obstacle(90, -1.5, "OBSTACLE_4").block(108, 0, 30).flag(116))
+               .obstacle(90, -1.5, SPIKES).block(108, 0, 30).flag(116))
     # 8: spikes in a slalom with coins on the safe side.
-    out.append(Level(120).food_line(8, 30, 4, 0).obstacle(36, 1.5, "OBSTACLE_4").coin(36, -1.5)
-               .obstacle(48, -1.5, "OBSTACLE_4").coin(48, 1.5).food_line(54, 90, 3, 0).block(98, -1.5, 40)
+    out.append(Level(120).food_line(8, 30, 4, 0).obstacle(36, 1.5, SPIKES).coin(36, -1.5)
+               .obstacle(48, -1.5, SPIKES).coin(48, 1.5).food_line(54, 90, 3, 0).block(98, -1.5, 40)
                .block(98, 1.5, 40).flag(116))
     # 9: a long left turn with a double feast and the heaviest block.
     out.append(Level(130, corner=60, turn=-1).food_line(8, 54, 3, -1.5).food_line(8, 54, 3, 1.5)
-               .obstacle(76, 0, "OBSTACLE_5").food_line(82, 110, 3, 0).block(118, 0, 50).flag(126))
+               .obstacle(76, 0, SAW).food_line(82, 110, 3, 0).block(118, 0, 50).flag(126))
     # 10: walls, saws and a narrow feast.
-    out.append(Level(110).walls(20, 80).food_line(8, 18, 3, 0).obstacle(30, -1.5, "OBSTACLE_1").food_line(24, 70, 3, 1.5)
-               .obstacle(60, 1.5, "OBSTACLE_1").food_line(62, 78, 3, -1.5).block(90, 0, 30).flag(106))
+    out.append(Level(110).walls(20, 80).food_line(8, 18, 3, 0).obstacle(30, -1.5, SAW).food_line(24, 70, 3, 1.5)
+               .obstacle(60, 1.5, SAW).food_line(62, 78, 3, -1.5).block(90, 0, 30).flag(106))
     # 11: a right turn with blocks on both legs.
     out.append(Level(110, corner=50, turn=1).zigzag(8, 36, 3).block(42, 0, 20).food_line(66, 90, 3, -1.5)
                .block(98, 1.5, 30).coin(104, 0).flag(106))

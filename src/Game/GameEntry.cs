@@ -82,7 +82,7 @@ public static class GameEntry
 
     /// <summary>
     /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file, then
-    /// checks the level data rules (<see cref="LevelDataCheck"/>) and the level end's (<see cref="Ending.EndingContentCheck"/>). Warnings are printed but pass. Returns the process
+    /// checks the level data rules (<see cref="LevelDataCheck"/>), the level end's (<see cref="Ending.EndingContentCheck"/>) and the stored level records' (<see cref="Level.StoredLevelCheck"/>). Warnings are printed but pass. Returns the process
     /// exit code: 0 when all is well, 1 when anything is wrong.
     /// </summary>
     public static int CheckContent(LaunchOptions options, TextWriter output, TextWriter error)
@@ -110,6 +110,7 @@ public static class GameEntry
         {
             dataFaults.AddRange(Ending.EndingContentCheck.Run(g));
         }
+        dataFaults.AddRange(Level.StoredLevelCheck.Run());
         foreach (LevelDataFault f in dataFaults)
         {
             error.WriteLine(f.ToString());
