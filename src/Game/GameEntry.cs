@@ -29,7 +29,9 @@ public static class GameEntry
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
-        Level.LevelGenerationManager.s_PlayStoredLevels = options.StoredLevels;
+        Level.LevelGenerationManager.s_PlayStoredLevels = options.StoredLevels || options.EditLevels;
+        Level.LevelEditor.s_Enabled = options.EditLevels;
+        Level.LevelEditor.s_FilePath = options.EditLevels ? Path.Combine(options.DataDirectory, "levels", "LevelData.json") : null;
         Sound.GameAudio.LaunchMuted = options.Mute;
         // The sounds are made while the boot scene loads.
         Sound.SoundBank.Prepare();

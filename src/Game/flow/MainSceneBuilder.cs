@@ -186,6 +186,10 @@ public static class MainSceneBuilder
         }
 
         GameController controller = Single<GameController>();
+        if (LevelEditor.s_Enabled)
+        {
+            Single<LevelEditor>();
+        }
         controller.levelCompletedTxt = SceneContent.Part<Text>(success, "Card/Title")!;
         controller.mainCamera = mainCamera;
         controller.shopCamera = shopCamera;
