@@ -363,4 +363,78 @@ public sealed class StoredLevelTests : GameTest
         Assert.Contains(StoredLevelCheck.Check(new LevelData { stageEntities = { Record(0, false) } }, "one.json", null),
             f => f.ToString().Contains("at least 2"));
     }
+
+    [Fact]
+    public void A_food_variant_is_drawn_again_only_when_the_two_builds_before_were_of_different_levels()
+    {
+        m_Store.levelData.stageEntities.Add(Record(0, false));
+        m_Store.levelData.stageEntities.Add(Record(1, false));
+        bool Shown()
+        {
+            foreach (Transform t in Children(m_Design.foodGroup))
+            {
+                foreach (GameObject look in t.GetComponent<Food>()!.foods)
+                {
+                    if (look.activeSelf)
+                    {
+                        return true;
+                    }
+                }
+            }
+            return false;
+        }
+        void HideAll()
+        {
+            foreach (Transform t in Children(m_Design.foodGroup))
+            {
+                foreach (GameObject look in t.GetComponent<Food>()!.foods)
+                {
+                    look.SetActive(false);
+                }
+            }
+        }
+        m_Design.CreateLevel(0);
+        m_Design.CreateLevel(1);
+        HideAll();
+        // The builds before were 0 then 1: the variants are drawn again.
+        m_Design.CreateLevel(1);
+        Assert.True(Shown());
+        HideAll();
+        // The builds before were 1 and 1: a retry keeps the look the copies show.
+        m_Design.CreateLevel(1);
+        Assert.False(Shown());
+    }
+
+    [Fact]
+    public void The_stored_level_switch_builds_the_record_at_once_and_hands_its_road_to_the_figure()
+    {
+        LevelGenerationManager.s_PlayStoredLevels = true;
+        m_Store.levelData = Resources.Load<LevelData>(LevelData.c_ShippedPath)!;
+        new GameObject("Bonus").AddComponent<BonusControl>();
+        GuidingManager guides = new GameObject("GuidingManager").AddComponent<GuidingManager>();
+        SceneContent.Place(MainSceneBuilder.c_WorldGenerator, null);
+        LevelGenerationManager manager = new GameObject("LevelGenerationManager").AddComponent<LevelGenerationManager>();
+        manager.Init();
+        Assert.Equal(LevelGenerationManager.EGenerationType.LEGACY, manager.GenerationType);
+
+        manager.CreateLevel(2);
+
+        Assert.True(manager.IsWorldGenerated);
+        Assert.Equal(2, m_Design.levelIndexForGenerate);
+        Assert.Single(manager.GetCurveRoads());
+        Assert.Same(m_Design.floorControl!.pathCreator, guides.CurrentSpline);
+        Assert.True(guides.CurrentSpline!.Length > 80f);
+        Vector3 end = m_Store.levelData.stageEntities[2].roadData[^1].position;
+        // The record turns right onto +x: the end section lies 3.25 further along x and 9.32 down.
+        Near(end + new Vector3(3.25f, -9.318461f, 0f), manager.GetEndSectionPos());
+    }
+
+    [Fact]
+    public void Without_the_switch_levels_stay_generated()
+    {
+        SceneContent.Place(MainSceneBuilder.c_WorldGenerator, null);
+        LevelGenerationManager manager = new GameObject("LevelGenerationManager").AddComponent<LevelGenerationManager>();
+        manager.Init();
+        Assert.Equal(LevelGenerationManager.EGenerationType.PROCEDURAL, manager.GenerationType);
+    }
 }
