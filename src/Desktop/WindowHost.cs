@@ -283,6 +283,11 @@ internal sealed class WindowHost
             m_LastMouse = position;
             input.PointerMove(position);
         }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.PointerScroll(wheel);
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown(position);

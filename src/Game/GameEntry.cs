@@ -29,6 +29,9 @@ public static class GameEntry
             Prefs.SetInt(DatabaseHelper.LAST_STAGE, level);
         }
         WorldGenerator.s_PlayDebugWorld = options.DebugWorld;
+        Level.LevelGenerationManager.s_PlayStoredLevels = options.StoredLevels || options.EditLevels;
+        Level.LevelEditor.s_Enabled = options.EditLevels;
+        Level.LevelEditor.s_FilePath = options.EditLevels ? Path.Combine(options.DataDirectory, "levels", "LevelData.json") : null;
         Sound.GameAudio.LaunchMuted = options.Mute;
         // The sounds are made while the boot scene loads.
         Sound.SoundBank.Prepare();
@@ -82,7 +85,7 @@ public static class GameEntry
 
     /// <summary>
     /// <c>hefty --check-content</c>: loads every shipped asset and template and reports each fault with its file, then
-    /// checks the level data rules (<see cref="LevelDataCheck"/>) and the level end's (<see cref="Ending.EndingContentCheck"/>). Warnings are printed but pass. Returns the process
+    /// checks the level data rules (<see cref="LevelDataCheck"/>), the level end's (<see cref="Ending.EndingContentCheck"/>) and the stored level records' (<see cref="Level.StoredLevelCheck"/>). Warnings are printed but pass. Returns the process
     /// exit code: 0 when all is well, 1 when anything is wrong.
     /// </summary>
     public static int CheckContent(LaunchOptions options, TextWriter output, TextWriter error)
@@ -110,6 +113,7 @@ public static class GameEntry
         {
             dataFaults.AddRange(Ending.EndingContentCheck.Run(g));
         }
+        dataFaults.AddRange(Level.StoredLevelCheck.Run());
         foreach (LevelDataFault f in dataFaults)
         {
             error.WriteLine(f.ToString());

@@ -23,6 +23,9 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
+    /// <summary>The mouse wheel's turn this frame, in notches (away from the user positive).</summary>
+    public static float mouseScrollDelta => S.mouseScrollDelta;
+
     /// <summary>A gamepad stick's sideways position this frame, -1 to 1.</summary>
     public static float horizontalAxis => S.horizontalAxis;
 }

@@ -38,6 +38,9 @@ public sealed class InputState
     private Touch m_StepTouch;
     private bool m_StepHasTouch;
 
+    private float m_RawScroll;
+    private float m_Scroll;
+
     internal InputState(EngineRuntime runtime)
     {
         m_Runtime = runtime;
@@ -70,6 +73,18 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Host side: the mouse wheel turned by <paramref name="notches"/> (away from the user positive).</summary>
+    public void PointerScroll(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            m_RawScroll += notches;
+        }
+    }
+
+    /// <summary>The wheel's turn this frame in notches; 0 while blocked.</summary>
+    public float mouseScrollDelta => Blocked ? 0f : m_Scroll;
+
     /// <summary>Host side: a key's state.</summary>
     public void SetKey(KeyCode key, bool down) => m_RawKeys[(int)key] = down;
 
@@ -90,6 +105,8 @@ public sealed class InputState
         Array.Copy(m_Keys, m_PrevKeys, s_KeyCount);
         Array.Copy(m_RawKeys, m_Keys, s_KeyCount);
         m_Horizontal = m_RawHorizontal;
+        m_Scroll = m_RawScroll;
+        m_RawScroll = 0f;
         m_PrevDown = m_Down;
         m_PrevPosition = m_Position;
         m_Position = m_RawPosition;

@@ -66,6 +66,8 @@ public sealed class Ending_CameraManager : Singleton<Ending_CameraManager>
         SwitchOff(m_PropulsionCamera);
         SwitchOff(m_FinalCamera);
         SwitchOff(m_FinalCamera_Soft);
+        // Stored levels have no pit stop; its camera would take the picture over once the run's camera stops at the end.
+        SwitchOff(m_PitStop);
     }
 
     /// <summary>

@@ -114,10 +114,9 @@ public static class MainSceneBuilder
         Single<FlagControl>();
         Single<EndingFSM>();
         GameObject? environment = SceneContent.Place(c_Environment, null);
-        if (SceneContent.Place(c_LevelDesign, null) == null)
-        {
-            Single<LevelDesignControl>();
-        }
+        GameObject? placedDesign = SceneContent.Place(c_LevelDesign, null);
+        LevelDesignControl design = placedDesign != null && placedDesign.TryGetComponent(out LevelDesignControl d) ? d : Single<LevelDesignControl>();
+        design.environmentControl = environment != null ? environment.GetComponent<EnvironmentControl>() : null;
         // Without its chunk lists no level can be built: the game cannot run on a bare generator.
         if (SceneContent.PlaceRequired(SceneName, c_WorldGenerator, null) == null)
         {
@@ -236,6 +235,10 @@ public static class MainSceneBuilder
         Single<HudLayout>();
 
         GameController controller = Single<GameController>();
+        if (LevelEditor.s_Enabled)
+        {
+            Single<LevelEditor>();
+        }
         controller.levelCompletedTxt = SceneContent.Part<Text>(success, "Card/Title")!;
         controller.mainCamera = mainCamera;
         controller.shopCamera = shopCamera;

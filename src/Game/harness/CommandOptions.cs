@@ -59,6 +59,10 @@ public static class CommandOptions
             static (r, _) => Set(() => r.Options.Autoplay = true)),
         new("--debug-world", null, GameGroup, "every level is the generator's debug chunks (the test chunk) and the level end",
             static (r, _) => Set(() => r.Options.DebugWorld = true)),
+        new("--stored-levels", null, GameGroup, "every level is built from the hand-made level records, with their own ending",
+            static (r, _) => Set(() => r.Options.StoredLevels = true)),
+        new("--edit-levels", null, GameGroup, "open the level editor on the stored levels (the level list is read from\nand saved to levels/LevelData.json in the data folder)",
+            static (r, _) => Set(() => r.Options.EditLevels = true)),
         new("--debug-keys", null, GameGroup, "the developer's keys work (F starts a fever)", static (r, _) => Set(() => r.Options.DebugKeys = true)),
         new("--level", "N", GameGroup, "play from stage index N (0 is the first level), keeping progress in memory:\nthe saved progress is neither changed nor used for the stage",
             static (r, v) => TryCount(v!, out int level) && level <= MaxStage

@@ -17,6 +17,12 @@ public sealed class LaunchOptions
     /// <summary>Every level is the world generator's debug chunks (the test chunk) followed by the level end.</summary>
     public bool DebugWorld { get; set; }
 
+    /// <summary>The window opens the level editor on the stored levels.</summary>
+    public bool EditLevels { get; set; }
+
+    /// <summary>Every level is built from the stored level records instead of generated.</summary>
+    public bool StoredLevels { get; set; }
+
     /// <summary>The developer's shortcut keys work (F starts a fever).</summary>
     public bool DebugKeys { get; set; }
 

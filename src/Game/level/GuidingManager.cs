@@ -56,6 +56,14 @@ public sealed class GuidingManager : Singleton<GuidingManager>
         OnGuidingSplinesCreated?.Invoke(this);
     }
 
+    /// <summary>A stored level's road is the one lane: the figure follows its curve.</summary>
+    public void UseStoredRoad(GuidingSpline _Road)
+    {
+        GuidingSplines.Clear();
+        GuidingSplines.Add(_Road);
+        RaiseSplinesCreated();
+    }
+
     /// <summary>A world was generated: its guides are collected and their lanes joined.</summary>
     internal void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line)
     {

@@ -36,6 +36,14 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
     /// <summary>The player is in the cohort "ZONING_REWORK".</summary>
     public bool m_NewZoning;
 
+    /// <summary>Play the stored levels whatever the cohort says (set before <see cref="Init"/>; <c>--stored-levels</c>).</summary>
+    public static bool s_PlayStoredLevels;
+
+    static LevelGenerationManager()
+    {
+        StaticsRegistry.Register(static () => s_PlayStoredLevels = false);
+    }
+
     private bool m_Subscribed;
 
     /// <summary>The current level's world is fully built.</summary>
@@ -47,7 +55,11 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
     public void Init()
     {
         m_NewZoning = FConstants.ABTest.IsInCohort(FConstants.ABTest.c_ZoningRework);
-        if (!(m_EditorDebugForceGeneration && c_InsideAuthoringTool))
+        if (s_PlayStoredLevels)
+        {
+            m_GenerationType = EGenerationType.LEGACY;
+        }
+        else if (!(m_EditorDebugForceGeneration && c_InsideAuthoringTool))
         {
             if (FConstants.ABTest.IsProceduralGenerationCohort())
             {
@@ -97,9 +109,23 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
             }
             return;
         }
-        // The stored-level builder comes with the legacy level records; until then a stored level is an empty world
-        // in the stage's environment, as that builder will show it.
-        if (m_EnvironmentControl.IsAlive())
+        if (m_LegacyWorldBase.IsAlive())
+        {
+            m_LegacyWorldBase!.SetActive(true);
+        }
+        LevelDesignControl? design = LevelDesignControl.TryGet();
+        if (design != null)
+        {
+            design.CreateLevel(_Level);
+            GuidingSpline? road = design.floorControl.IsAlive() && design.floorControl!.pathCreator.IsAlive()
+                ? design.floorControl.pathCreator!.GetComponent<GuidingSpline>()
+                : null;
+            if (road != null)
+            {
+                GuidingManager.TryGet()?.UseStoredRoad(road);
+            }
+        }
+        else if (m_EnvironmentControl.IsAlive())
         {
             m_EnvironmentControl!.Init(_Level);
         }
@@ -111,15 +137,20 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
     {
         if (m_GenerationType != EGenerationType.PROCEDURAL)
         {
-            return Vector3.zero;
+            LevelDesignControl? design = LevelDesignControl.TryGet();
+            return design != null ? design.GetEndSectionPos() : Vector3.zero;
         }
         WorldGenerator? generator = WorldGenerator.TryGet();
         VictoryLine? line = generator != null ? generator.VictoryLine : null;
         return line.IsAlive() && line!.m_Start.IsAlive() ? line.m_Start!.position : Vector3.zero;
     }
 
-    /// <summary>The stored-level builder's curve points; that builder comes with the legacy level records, so there are none yet.</summary>
-    public Transform[] GetCurveRoads() => System.Array.Empty<Transform>();
+    /// <summary>The stored-level builder's corner pieces (none for a generated level).</summary>
+    public Transform[] GetCurveRoads()
+    {
+        LevelDesignControl? design = m_GenerationType == EGenerationType.LEGACY ? LevelDesignControl.TryGet() : null;
+        return design != null ? design.GetCurveRoads() : System.Array.Empty<Transform>();
+    }
 
     protected override void OnDestroy()
     {

@@ -52,7 +52,10 @@ public sealed class RoadStrip : Behaviour
     private static readonly Vector3[] s_LowLeft = new Vector3[c_SamplesPerBand + 1];
     private static readonly Vector3[] s_LowRight = new Vector3[c_SamplesPerBand + 1];
 
-    protected override void Awake()
+    protected override void Awake() => Lay();
+
+    /// <summary>Lays the road along the lane as it stands now (again after the lane changed, for a stored level's road).</summary>
+    public void Lay()
     {
         if (!m_Lane.IsAlive())
         {
