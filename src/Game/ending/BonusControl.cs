@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
@@ -437,22 +438,27 @@ public sealed class BonusControl : Singleton<BonusControl>
         CameraControl.TryGet()?.ShowFinalConfetti();
         GemControl gems = GemControl.Instance;
         CoinAnimationControl coins = CoinAnimationControl.Instance;
-        for (int i = 0; i < k; i++)
+        // A payout smaller than the steps has no coins to show beside each flying one (per would be -1 and the
+        // counter would dip below the balance): then every step flies one coin until the payout is spent.
+        int shownPerStep = Math.Max(0, per);
+        for (int i = 0; i < k && addCoin > 0; i++)
         {
             float w = Screen.width;
             // The step's coins first: a coin that arrives at once (no icons to fly) must not find the counter full.
-            gems.ShowCoins(per, true);
+            gems.ShowCoins(shownPerStep, true);
             coins.AddShownCoin(new Vector3(Rand.Range(w / 10f, w - w / 10f), height, 0f));
-            addCoin -= per + 1;
+            addCoin -= shownPerStep + 1;
             if (i % 2 == 0)
             {
                 A.Vibrate(A.Vib.Medium);
             }
             yield return new WaitForSeconds(0.1f);
         }
-        gems.ShowCoins(rest, false);
+        // What the steps left: the rest of the division, or nothing when every coin flew on its own.
+        gems.ShowCoins(addCoin, false);
         coinAddRoutine = null;
-        addCoin -= rest;
+        addCoin = 0;
+        _ = rest;
     }
 
     private void ShowEndTexts()

@@ -26,7 +26,7 @@ public sealed class PayoutTests : GameTest
     {
         { 100, 1 },
         { 100, 7 },
-        // Fewer coins than shower steps: each step takes one back and each arriving coin gives it again.
+        // Fewer coins than shower steps: the steps fly one coin each until the payout is spent.
         { 10, 3 },
         { 1, 5 },
         { 0, 2 },
@@ -48,10 +48,12 @@ public sealed class PayoutTests : GameTest
         Assert.Equal(40, m_Gems.ShownValue);
 
         int highest = m_Gems.ShownValue;
+        int lowest = m_Gems.ShownValue;
         for (int i = 0; i < 60 * 6; i++)
         {
             Frames(1);
             highest = System.Math.Max(highest, m_Gems.ShownValue);
+            lowest = System.Math.Min(lowest, m_Gems.ShownValue);
         }
         int k = m_Bonus.LastCoinSteps;
         Assert.InRange(k, 15, 24);
@@ -60,6 +62,7 @@ public sealed class PayoutTests : GameTest
         Assert.Equal(40 + coins, m_Gems.ShownValue);
         Assert.Equal("" + (40 + coins), m_Gems.gemTxt!.text);
         Assert.True(highest <= 40 + coins, "the counter never shows more than the balance");
+        Assert.True(lowest >= 40, "the counter never runs below the balance it started from");
         Assert.Equal(0, m_Bonus.addCoin);
         Assert.Null(m_Bonus.coinAddRoutine);
         Assert.Equal(40 + coins, Prefs.GetInt(GemControl.GEM));
