@@ -155,6 +155,11 @@ public sealed class KeyControls : Singleton<KeyControls>
         {
             return null;
         }
+        PopupMessageView? popup = PopupMessageView.TryGet();
+        if (popup != null && popup.IsVisible)
+        {
+            return Center(popup, "Card/ContinueButton");
+        }
         SuccessView? success = SuccessView.TryGet();
         if (success != null && success.IsVisible)
         {

@@ -205,6 +205,8 @@ public static class MainSceneBuilder
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
+        GameObject? popup = Screen("PopupMessageView", ui);
+        Bind(popup, "Card/ContinueButton", () => PopupMessageView.Instance.Continue());
         GameObject? pause = Screen("PauseView", ui);
         Bind(pause, "Card/ResumeButton", () => PauseView.Instance.OnResumeButtonClick());
         GameObject? loading = Screen("LoadingView", ui);
