@@ -52,15 +52,36 @@ internal sealed class WindowHost
         m_ScreenshotPath = commandLine.ScreenshotPath != null ? Path.GetFullPath(commandLine.ScreenshotPath) : null;
     }
 
+    /// <summary>
+    /// A hardware driver smooths the world's edges for little cost: the window is opened again, before anything is
+    /// loaded into it, asking for 4x multisampling (the driver is only known once a window exists). A driver that
+    /// refuses gets the plain window back.
+    /// </summary>
+    private void ReopenMultisampled()
+    {
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(m_CommandLine.Width, m_CommandLine.Height, "Hefty");
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(m_CommandLine.Width, m_CommandLine.Height, "Hefty");
+        }
+    }
+
     /// <summary>Opens the window and runs the game; returns the exit code. The caller has checked that a display exists.</summary>
     public static int Run(CommandLineResult commandLine) => new WindowHost(commandLine).Run();
 
     private int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: under software GL it costs about 2 ms a frame; the UI shapes fade their own edges.
+        // No MSAA at first: under software GL it costs about 2 ms a frame; the UI shapes fade their own edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(m_CommandLine.Width, m_CommandLine.Height, "Hefty");
+        if (Raylib.IsWindowReady() && GraphicsDriver.IsHardware(GlRenderer.Name()))
+        {
+            ReopenMultisampled();
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hefty: the window could not be created (no usable OpenGL 3.3 driver?). Run with --headless, or under xvfb-run.");

@@ -11,12 +11,22 @@ namespace Hefty.Desktop.Rendering;
 
 /// <summary>
 /// Soft round shadows: a blurred dark disc on the static ground below each shadow-casting renderer, wider and fainter
-/// the higher the caster is, drawn alpha-blended over the opaque scene in one batch.
+/// the higher the caster is, drawn alpha-blended over the opaque scene in one batch. Pickups (a caster on the
+/// "Pickups" layer, or a child of one) get a small contact shadow the size of their footprint instead: their spin
+/// would otherwise swell the disc with their turning bounds.
 /// </summary>
 internal sealed class ShadowPass
 {
     /// <summary>Casters higher than this above the ground leave no shadow.</summary>
     private const float c_MaxHeight = 8f;
+
+    private const string c_PickupsLayer = "Pickups";
+
+    /// <summary>A contact shadow's radius against the pickup's half footprint (the disc's soft edge takes a third of it).</summary>
+    private const float c_ContactReach = 1.25f;
+
+    /// <summary>A contact shadow's darkness against a standing caster's.</summary>
+    private const float c_ContactStrength = 0.8f;
 
     private Texture2D m_Disc;
 
@@ -44,6 +54,7 @@ internal sealed class ShadowPass
         Drawn = 0;
         List<Renderer> casters = scene.Renderers;
         EColor sc = RenderSettings.shadowColor;
+        int pickups = Layers.NameToLayer(c_PickupsLayer);
         Rlgl.SetTexture(m_Disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < casters.Count; i++)
@@ -77,10 +88,18 @@ internal sealed class ShadowPass
                 continue;
             }
             float height = System.MathF.Max(0f, bottom - ground);
-            radius *= 1.3f + height * 0.08f;
+            bool contact = pickups >= 0 && IsOn(r.transform, pickups);
+            if (contact)
+            {
+                radius = ContactRadius(mesh.bounds.extents, r.transform.lossyScale);
+            }
+            else
+            {
+                radius *= 1.3f + height * 0.08f;
+            }
             Vector3 p = new(c.x, ground, c.z);
             float distance = Vector3.Distance(p, cameraPosition);
-            float strength = sc.a * Mathf.Clamp01(1f - height / c_MaxHeight);
+            float strength = sc.a * Mathf.Clamp01(1f - height / c_MaxHeight) * (contact ? c_ContactStrength : 1f);
             // Fog eats the shadow as it eats the ground under it.
             strength *= RenderSettings.FogVisibility(Vector3.Dot(p - cameraPosition, cameraForward));
             if (strength <= 0.004f)
@@ -104,4 +123,14 @@ internal sealed class ShadowPass
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// The radius of a contact shadow under a caster: the mean half width of its mesh across the ground (from its own
+    /// bounds and scale, so the same whatever way it is turned), a little widened for the disc's soft edge.
+    /// </summary>
+    internal static float ContactRadius(Vector3 meshExtents, Vector3 scale) =>
+        0.5f * (meshExtents.x * System.MathF.Abs(scale.x) + meshExtents.z * System.MathF.Abs(scale.z)) * c_ContactReach;
+
+    private static bool IsOn(Transform t, int layer) =>
+        t.gameObject.layer == layer || (t.parent != null && t.parent.gameObject.layer == layer);
 }

@@ -15,6 +15,9 @@ internal static class SkyPass
 {
     private const int c_Bands = 24;
 
+    /// <summary>The sine of the elevation at which the gradient reaches the zenith colour.</summary>
+    private const float c_ZenithRise = 0.2f;
+
     /// <summary>The colour at the horizon, which the camera clears to: bands of that colour need no drawing.</summary>
     public static EColor Horizon(EMaterial sky) => sky.TryGetColor(RenderSettings.HorizonColorProperty, out EColor h) ? h : RenderSettings.fogColor;
 
@@ -59,8 +62,10 @@ internal static class SkyPass
     private static EColor At(Hefty.Engine.Camera camera, float v, EColor zenith, EColor horizon, EColor ground)
     {
         float e = camera.ViewportPointToRay(new Vector3(0.5f, v, 0f)).direction.y;
+        // The run camera sees only a few degrees above the horizon: the sky reaches most of its zenith colour within
+        // about 12 degrees, so that thin band reads as sky and not as more fog.
         return e >= 0f
-            ? EColor.Lerp(horizon, zenith, System.MathF.Pow(e, 0.55f))
+            ? EColor.Lerp(horizon, zenith, System.MathF.Pow(Mathf.Clamp01(e / c_ZenithRise), 0.7f))
             : EColor.Lerp(horizon, ground, System.MathF.Pow(-e, 0.45f));
     }
 

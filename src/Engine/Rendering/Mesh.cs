@@ -14,6 +14,12 @@ public sealed class Mesh : EngineObject, IContentLoaded
     /// <summary>In a mesh asset file: the primitive ("Cube", "Sphere", ...) whose geometry the asset takes when loaded.</summary>
     public string primitive = "";
 
+    /// <summary>
+    /// In a mesh asset file: the vertex colour (a grey, 0 to 1) of the primitive's faces that do not face up, so a box's
+    /// sides read darker than its top whatever the light; 1 leaves the mesh without vertex colours.
+    /// </summary>
+    public float sideShade = 1f;
+
     private Vector3[] m_Vertices = Array.Empty<Vector3>();
     private Vector3[] m_Normals = Array.Empty<Vector3>();
     private Vector2[] m_Uv = Array.Empty<Vector2>();
@@ -47,7 +53,22 @@ public sealed class Mesh : EngineObject, IContentLoaded
         normals = source.normals;
         uv = source.uv;
         triangles = source.triangles;
+        if (sideShade < 1f)
+        {
+            colors = SideShaded(normals, Mathf.Clamp01(sideShade));
+        }
         RecalculateBounds();
+    }
+
+    /// <summary>White where a normal points up, <paramref name="shade"/> grey elsewhere.</summary>
+    internal static Color[] SideShaded(Vector3[] normals, float shade)
+    {
+        Color[] c = new Color[normals.Length];
+        for (int i = 0; i < c.Length; i++)
+        {
+            c[i] = normals[i].y > 0.5f ? Color.white : new Color(shade, shade, shade, 1f);
+        }
+        return c;
     }
 
     /// <summary>An empty mesh named "Mesh".</summary>

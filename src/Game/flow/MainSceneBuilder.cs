@@ -55,7 +55,7 @@ public static class MainSceneBuilder
     public const string c_FeverManager = "GameData/Scenes/Main/FeverManager";
 
     /// <summary>How far the run's camera looks down, in degrees.</summary>
-    public const float c_InGameCameraPitch = 35f;
+    public const float c_InGameCameraPitch = 22f;
 
     public static void Build(Scene scene)
     {

@@ -111,6 +111,7 @@ public sealed partial class LevelDataCheck
         CheckCommonFolders();
         CheckBlockTiers();
         CheckEnvironment();
+        CheckContrast();
         CheckBlocks();
         CheckDesignMistakes(g, rythms, obstacles);
     }
@@ -199,6 +200,25 @@ public sealed partial class LevelDataCheck
         if (_Range.x >= 0 && _Range.y >= 0 && _Range.x > _Range.y)
         {
             Fault(FileOf(_Asset), $"m_MinMaxLevel ({_Range.x}, {_Range.y}): the first level is after the last, so it is never usable");
+        }
+    }
+
+    /// <summary>No stage's road blends into its ground, and no block tier into a road it is pushed on.</summary>
+    private void CheckContrast()
+    {
+        GameObject? env = Resources.Load<GameObject>(MainSceneBuilder.c_Environment);
+        EnvironmentControl? control = env != null ? env.GetComponent<EnvironmentControl>() : null;
+        GameObject? design = Resources.Load<GameObject>(MainSceneBuilder.c_LevelDesign);
+        LevelDesignControl? blocks = design != null ? design.GetComponent<LevelDesignControl>() : null;
+        if (control == null || blocks == null)
+        {
+            // Their own checks report them missing.
+            return;
+        }
+        List<StageColours> stages = ShippedColours.Stages(control, Resources.LoadAll<ThemeData>(FConstants.Data.c_ThemeDataPath));
+        foreach (string fault in ColourContrast.Faults(stages, ShippedColours.Tiers(blocks.blockMaterials)))
+        {
+            Fault(MainSceneBuilder.c_Environment + ".json", fault);
         }
     }
 

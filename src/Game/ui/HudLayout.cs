@@ -23,7 +23,7 @@ public sealed class HudLayout : Singleton<HudLayout>
     public const float c_RoadHalfWidth = 2.4f;
 
     /// <summary>Size of an item over the road, against its own.</summary>
-    public const float c_OverRoadScale = 0.7f;
+    public const float c_OverRoadScale = 0.6f;
 
     /// <summary>Opacity of an item over the road.</summary>
     public const float c_OverRoadAlpha = 0.55f;
@@ -96,7 +96,9 @@ public sealed class HudLayout : Singleton<HudLayout>
         r.localScale = shown;
         item.roadShare = m_RoadArea > 0f ? CoveredArea(rest) / m_RoadArea : 0f;
         item.coversRoad = item.roadShare > 0f || OverNumber(rest);
-        item.overRoad += ((item.coversRoad ? 1f : 0f) - item.overRoad) * ease;
+        // Over the road it gives way at once (the far end of the road ahead can reach an item within a frame);
+        // back off the road it eases to its full look.
+        item.overRoad = item.coversRoad ? 1f : item.overRoad - item.overRoad * ease;
         float k = item.m_MayShrink ? 1f + (c_OverRoadScale - 1f) * item.overRoad : 1f;
         r.localScale = new Vector3(item.restScale.x * k, item.restScale.y * k, item.restScale.z);
         if (item.group != null)

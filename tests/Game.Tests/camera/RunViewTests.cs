@@ -33,7 +33,7 @@ public sealed class RunViewTests : MainSceneTest
         Assert.InRange(onScreen.y, 0.22f, 0.38f);
         Vector3 forward = cam.transform.forward;
         float down = Mathf.Asin(-forward.y) * Mathf.Rad2Deg;
-        Assert.InRange(down, 30f, 40f);
+        Assert.InRange(down, 20f, 40f);
         Assert.True(cam.transform.position.y > Figure.position.y + 8f);
         Assert.True(Vector3.Dot(Figure.position - cam.transform.position, controller.m_InGameCameraTarget.forward) > 0f);
     }

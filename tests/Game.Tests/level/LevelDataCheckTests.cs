@@ -110,6 +110,7 @@ public sealed class LevelDataCheckTests : LevelTest
         { "chunk the budget never allows", "GameData/Scenes/Main/WorldGenerator.json: levels 0-999: composing for the default cohort logged \"Failed to find perfect chunk with type FORCED_OBSTACLE - OBSTACLE\"" },
         { "no floor colours", "GameData/Scenes/Main/Environment.json: EnvironmentControl.floorColors is empty" },
         { "no scenery", "GameData/Scenes/Main/Environment.json: EnvironmentControl.environments is empty" },
+        { "a block tier the colour of the road", "GameData/Scenes/Main/Environment.json: block tier 0 #2ECCB8 on the road #7ED9C3 (stage 0 (Meadow)) are 0.069 apart in OKLab" },
         { "no theme", "GameData/Themes/: there is no ThemeData: the \"ZONING_REWORK\" cohort" },
         { "block without a kinematic body", "GameData/ChunkTemplates/Road.json: Road/Block: the block needs a kinematic Rigidbody on its own object" },
         { "figure without movement states", "GameData/Figure/Character.json: CharacterMovement.moveStates is empty" },
@@ -221,6 +222,10 @@ public sealed class LevelDataCheckTests : LevelTest
                 break;
             case "no scenery":
                 files["GameData/Scenes/Main/Environment"] = Environment(sceneries: "[]");
+                break;
+            case "a block tier the colour of the road":
+                files["GameData/Scenes/Main/Environment"] = Environment(colors: "[\"#7ED9C3FF\"]");
+                files["GameData/Materials/Tier"] = """{ "$type": "Material", "color": "#2ECCB8FF" }""";
                 break;
             case "no theme":
                 files.Remove("GameData/Themes/Plain");
