@@ -178,6 +178,7 @@ public static class MainSceneBuilder
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
+        ShopScene.Wire(shop, menu, shopCamera, shopMan, human.m_Character);
         GameObject? pause = Screen("PauseView", ui);
         Bind(pause, "Card/ResumeButton", () => PauseView.Instance.OnResumeButtonClick());
         GameObject? loading = Screen("LoadingView", ui);
