@@ -129,7 +129,8 @@ public static class MainSceneBuilder
         {
             Single<RewardManager>();
         }
-        Single<UnlockManager>();
+        // About a third of a reward per present screen: the gauge shows its progress and fills every third or fourth time.
+        Single<UnlockManager>().m_GainPerLevel = 0.3f;
         Single<ShopControl>();
         Single<UpItemsControl>();
         PointSystemControl score = Single<PointSystemControl>();
@@ -174,8 +175,17 @@ public static class MainSceneBuilder
         WireCoinCounter(Screen("CoinCounter", ui));
         GameObject? gift = Screen("GiftView", ui);
         Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
+        if (gift != null && gift.GetComponent<GiftPanel>() is GiftPanel gifts)
+        {
+            foreach (GameObject box in gifts.boxes)
+            {
+                GameObject b = box;
+                b.GetComponent<Button>()?.onClick.AddListener(() => gifts.OnButtonClick(b));
+            }
+        }
         GameObject? present = Screen("PresentView", ui);
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
+        Bind(present, "Card/DoubleButton", () => PresentView.Instance.OnDoubleXPButtonClick());
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
         ShopScene.Wire(shop, menu, shopCamera, shopMan, human.m_Character);

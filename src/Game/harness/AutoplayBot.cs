@@ -162,7 +162,10 @@ public sealed class AutoplayBot : Behaviour
         GiftView? gift = GiftView.TryGet();
         if (gift != null && gift.IsVisible)
         {
-            TapNext(input, gift, true, gift.m_Group);
+            if (!TapGiftBox(input, gift))
+            {
+                TapNext(input, gift, true, gift.m_Group);
+            }
             return;
         }
         PresentView? present = PresentView.TryGet();
@@ -176,6 +179,10 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         if (TapGenderChoice(input))
+        {
+            return;
+        }
+        if (Shop(input))
         {
             return;
         }
@@ -223,6 +230,57 @@ public sealed class AutoplayBot : Behaviour
         input.PointerDown(m_Finger);
         m_Tapping = true;
         GaugeTaps++;
+    }
+
+    /// <summary>The gift screen: the bot opens boxes, left to right, until three are open; false when it has none to open.</summary>
+    private bool TapGiftBox(InputState input, GiftView gift)
+    {
+        GiftPanel? panel = gift.m_GiftPanel;
+        if (panel == null || !gift.m_Group.interactable || panel.clickedButtonCount >= 3)
+        {
+            return false;
+        }
+        foreach (GameObject box in panel.boxes)
+        {
+            if (box.IsAlive() && box.activeInHierarchy && box.GetComponent<Button>() is Button b && b.interactable)
+            {
+                m_Finger = ((RectTransform)box.transform).GetScreenRect().center;
+                input.PointerDown(m_Finger);
+                m_Tapping = true;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The bot's spending: with the price of a hat in the balance it opens the shop from the menu and buys one, waits
+    /// for the draw, and closes the shop again. True while the shop has its attention.
+    /// </summary>
+    private bool Shop(InputState input)
+    {
+        ShopView? view = ShopView.TryGet();
+        ShopControl? shop = ShopControl.TryGet();
+        MainMenuView? menu = MainMenuView.TryGet();
+        if (view == null || shop == null || menu == null)
+        {
+            return false;
+        }
+        if (view.IsVisible)
+        {
+            if (!view.m_Group.interactable || !shop.isBuyable)
+            {
+                return true;
+            }
+            string button = shop.CanBuy() ? "Card/BuyButton" : "Card/CloseButton";
+            TapNext(input, view, true, view.m_Group, button);
+            return true;
+        }
+        if (view.IsInTransition || !shop.CanBuy() || !menu.IsVisible || !menu.m_Group.interactable)
+        {
+            return false;
+        }
+        return TapNext(input, menu, true, menu.m_Group, "ShopButton");
     }
 
     /// <summary>A result screen: the bot taps one of its card's buttons once it can be pressed, as a player would; false when it cannot yet.</summary>
