@@ -240,6 +240,11 @@ public sealed class AutoplayBot : Behaviour
         {
             return false;
         }
+        if (panel.collectTextCount < panel.clickedButtonCount)
+        {
+            // The last box is still opening: the bot watches it pay, as a player would.
+            return true;
+        }
         foreach (GameObject box in panel.boxes)
         {
             if (box.IsAlive() && box.activeInHierarchy && box.GetComponent<Button>() is Button b && b.interactable)
