@@ -182,6 +182,15 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
+        Retention.FlightModeController? gate = Retention.FlightModeController.Instance;
+        if (gate != null && gate.IsPopUpShown && gate._PopUpBlocker!.transform.Find("Card/CloseButton") is Transform close)
+        {
+            // Offline: the bot cannot play on, so it leaves the pop-up, as a player would.
+            m_Finger = ((RectTransform)close).GetScreenRect().center;
+            input.PointerDown(m_Finger);
+            m_Tapping = true;
+            return;
+        }
         if (Shop(input))
         {
             return;
