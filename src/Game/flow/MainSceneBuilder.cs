@@ -137,6 +137,11 @@ public static class MainSceneBuilder
         SceneContent.Place(c_ParticleControl, null);
         SceneContent.Place(c_CoinAnimationControl, null);
         LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
+        // Removes itself at once when the remote tuning leaves the booster off.
+        if (SessionBoosterController.Instance == null)
+        {
+            new GameObject("SessionBoosterController").AddComponent<SessionBoosterController>();
+        }
 
         GameObject canvasObject = new("UI", typeof(RectTransform));
         canvasObject.AddComponent<Canvas>();

@@ -64,6 +64,10 @@ public sealed class AutoplayBot : Behaviour
     // The bot's own draws: the game's shared generator must draw what it would without the bot.
     private RandomGenerator m_Random = new(0);
     private float m_GaugeTapAt = -1f;
+    private float m_BoostSeenAt = -1f;
+
+    /// <summary>Seconds of game time the bot reads an offer before it answers.</summary>
+    public const float c_ReadSeconds = 1.5f;
 
     /// <summary>
     /// Creates the bot on an object kept for the whole run; its gauge timing is drawn from <paramref name="seed"/>,
@@ -189,6 +193,31 @@ public sealed class AutoplayBot : Behaviour
             m_Finger = ((RectTransform)close).GetScreenRect().center;
             input.PointerDown(m_Finger);
             m_Tapping = true;
+            return;
+        }
+        Retention.SessionBoosterPopUpView? boost = Retention.SessionBoosterController.Instance?.PopUp;
+        if (boost != null && boost.gameObject.activeInHierarchy)
+        {
+            // The booster offer: taken when its video (or interstitial) is ready or it is free, else declined.
+            if (m_BoostSeenAt < 0f)
+            {
+                // A player reads the offer before answering it.
+                m_BoostSeenAt = Time.time;
+            }
+            if (Time.time - m_BoostSeenAt < c_ReadSeconds)
+            {
+                return;
+            }
+            m_BoostSeenAt = -1f;
+            Config.SessionBoosterConfig cfg = boost.Config;
+            IAdvertising ads = PlatformServices.Sdk.Ads;
+            bool ready = cfg.Free || (cfg.UseRV && ads.IsRewardedVideoAvailable()) || (cfg.UseFS && ads.IsInterstitialAvailable());
+            if (boost.transform.Find(ready ? "Dim/Card/UseButton" : "Dim/Card/CloseButton") is Transform b)
+            {
+                m_Finger = ((RectTransform)b).GetScreenRect().center;
+                input.PointerDown(m_Finger);
+                m_Tapping = true;
+            }
             return;
         }
         if (Shop(input))
