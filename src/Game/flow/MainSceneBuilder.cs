@@ -202,6 +202,9 @@ public static class MainSceneBuilder
             SceneContent.Place(c_TitleArt, loading.transform)?.transform.SetAsFirstSibling();
         }
 
+        // Removes itself at start when the remote tuning leaves mail gifts off.
+        FakeMailView.Build(new GameObject("FakeMailRoot").transform);
+
         GameController controller = Single<GameController>();
         controller.levelCompletedTxt = SceneContent.Part<Text>(success, "Card/Title")!;
         controller.mainCamera = mainCamera;

@@ -220,6 +220,10 @@ public sealed class AutoplayBot : Behaviour
             }
             return;
         }
+        if (MailGift(input))
+        {
+            return;
+        }
         if (Shop(input))
         {
             return;
@@ -294,6 +298,42 @@ public sealed class AutoplayBot : Behaviour
             }
         }
         return false;
+    }
+
+    /// <summary>A mail gift in the menu: the bot opens it, reads it, and thanks the sender.</summary>
+    private bool MailGift(InputState input)
+    {
+        Retention.FakeMailControl? mail = FindObjectOfType<Retention.FakeMailControl>(false);
+        if (mail == null || !mail.m_Group.IsAlive() || !mail.m_Group!.interactable)
+        {
+            return false;
+        }
+        GameObject? target = null;
+        if (mail.popupView.IsAlive() && mail.popupView!.activeInHierarchy)
+        {
+            if (m_BoostSeenAt < 0f)
+            {
+                m_BoostSeenAt = Time.time;
+            }
+            if (Time.time - m_BoostSeenAt < c_ReadSeconds)
+            {
+                return true;
+            }
+            m_BoostSeenAt = -1f;
+            target = mail.popupView.transform.Find("Card/CloseButton")?.gameObject;
+        }
+        else if (mail.fakeMailGift_MainViewButton.IsAlive() && mail.fakeMailGift_MainViewButton!.activeInHierarchy)
+        {
+            target = mail.fakeMailGift_MainViewButton;
+        }
+        if (target == null)
+        {
+            return false;
+        }
+        m_Finger = ((RectTransform)target.transform).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
     }
 
     /// <summary>
