@@ -37,6 +37,24 @@ public sealed class RewardManager : Singleton<RewardManager>
         return mask;
     }
 
+    /// <summary>Obtains the next reward: its ingredients join the level generator's, and the count is stored.</summary>
+    public void UnlockNext()
+    {
+        if (IsEverythingUnlocked)
+        {
+            return;
+        }
+        m_UnlockedIngredients |= m_Rewards[m_CurrentIndex].m_Ingredients;
+        m_CurrentIndex++;
+        Prefs.SetInt(c_UnlockIndex, m_CurrentIndex);
+    }
+
+    /// <summary>Debug: no reward obtained (the ingredients follow at the next load).</summary>
+    public void ResetUnlocks() => Prefs.SetInt(c_UnlockIndex, 0);
+
+    /// <summary>Debug: every reward obtained (the ingredients follow at the next load).</summary>
+    public void UnlockAll() => Prefs.SetInt(c_UnlockIndex, 99);
+
     /// <summary>The next reward, or null once every one is obtained.</summary>
     public RewardItem? GetNextReward => m_CurrentIndex >= 0 && m_CurrentIndex < m_Rewards.Count ? m_Rewards[m_CurrentIndex] : null;
 

@@ -133,13 +133,19 @@ public static class MainSceneBuilder
         {
             Single<RewardManager>();
         }
-        Single<UnlockManager>();
+        // About a third of a reward per present screen: the gauge shows its progress and fills every third or fourth time.
+        Single<UnlockManager>().m_GainPerLevel = 0.3f;
         Single<ShopControl>();
         Single<UpItemsControl>();
         PointSystemControl score = Single<PointSystemControl>();
         SceneContent.Place(c_ParticleControl, null);
         SceneContent.Place(c_CoinAnimationControl, null);
         LocalPushNotification push = new GameObject("LocalPushNotification").AddComponent<LocalPushNotification>();
+        // Removes itself at once when the remote tuning leaves the booster off.
+        if (SessionBoosterController.Instance == null)
+        {
+            new GameObject("SessionBoosterController").AddComponent<SessionBoosterController>();
+        }
 
         GameObject canvasObject = new("UI", typeof(RectTransform));
         canvasObject.AddComponent<Canvas>();
@@ -201,12 +207,22 @@ public static class MainSceneBuilder
         Bind(failure, "Card/ReviveButton", () => FailureView.Instance.OnReviveButtonClick());
         GameObject? gift = Screen("GiftView", ui);
         Bind(gift, "Card/NextButton", () => GiftView.Instance.OnNextButtonClick());
+        if (gift != null && gift.GetComponent<GiftPanel>() is GiftPanel gifts)
+        {
+            foreach (GameObject box in gifts.boxes)
+            {
+                GameObject b = box;
+                b.GetComponent<Button>()?.onClick.AddListener(() => gifts.OnButtonClick(b));
+            }
+        }
         GameObject? present = Screen("PresentView", ui);
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
+        Bind(present, "Card/DoubleButton", () => PresentView.Instance.OnDoubleXPButtonClick());
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
         GameObject? popup = Screen("PopupMessageView", ui);
         Bind(popup, "Card/ContinueButton", () => PopupMessageView.Instance.Continue());
+        ShopScene.Wire(shop, menu, shopCamera, shopMan, human.m_Character);
         GameObject? pause = Screen("PauseView", ui);
         Bind(pause, "Card/ResumeButton", () => PauseView.Instance.OnResumeButtonClick());
         GameObject? loading = Screen("LoadingView", ui);
@@ -235,6 +251,8 @@ public static class MainSceneBuilder
             }
         }
         Single<HudLayout>();
+        // Removes itself at start when the remote tuning leaves mail gifts off.
+        FakeMailView.Build(new GameObject("FakeMailRoot").transform);
 
         GameController controller = Single<GameController>();
         if (LevelEditor.s_Enabled)

@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Config;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Level;
@@ -69,6 +70,10 @@ public sealed class AutoplayBot : Behaviour
     // The bot's own draws: the game's shared generator must draw what it would without the bot.
     private RandomGenerator m_Random = new(0);
     private float m_GaugeTapAt = -1f;
+    private float m_BoostSeenAt = -1f;
+
+    /// <summary>Seconds of game time the bot reads an offer before it answers.</summary>
+    public const float c_ReadSeconds = 1.5f;
 
     /// <summary>
     /// Creates the bot on an object kept for the whole run; its gauge timing is drawn from <paramref name="seed"/>,
@@ -171,7 +176,10 @@ public sealed class AutoplayBot : Behaviour
         GiftView? gift = GiftView.TryGet();
         if (gift != null && gift.IsVisible)
         {
-            TapNext(input, gift, true, gift.m_Group);
+            if (!TapGiftBox(input, gift))
+            {
+                TapNext(input, gift, true, gift.m_Group);
+            }
             return;
         }
         PresentView? present = PresentView.TryGet();
@@ -185,6 +193,48 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         if (TapGenderChoice(input))
+        {
+            return;
+        }
+        Retention.FlightModeController? gate = Retention.FlightModeController.Instance;
+        if (gate != null && gate.IsPopUpShown && gate._PopUpBlocker!.transform.Find("Card/CloseButton") is Transform close)
+        {
+            // Offline: the bot cannot play on, so it leaves the pop-up, as a player would.
+            m_Finger = ((RectTransform)close).GetScreenRect().center;
+            input.PointerDown(m_Finger);
+            m_Tapping = true;
+            return;
+        }
+        Retention.SessionBoosterPopUpView? boost = Retention.SessionBoosterController.Instance?.PopUp;
+        if (boost != null && boost.gameObject.activeInHierarchy)
+        {
+            // The booster offer: taken when its video (or interstitial) is ready or it is free, else declined.
+            if (m_BoostSeenAt < 0f)
+            {
+                // A player reads the offer before answering it.
+                m_BoostSeenAt = Time.time;
+            }
+            if (Time.time - m_BoostSeenAt < c_ReadSeconds)
+            {
+                return;
+            }
+            m_BoostSeenAt = -1f;
+            Config.SessionBoosterConfig cfg = boost.Config;
+            IAdvertising ads = PlatformServices.Sdk.Ads;
+            bool ready = cfg.Free || (cfg.UseRV && ads.IsRewardedVideoAvailable()) || (cfg.UseFS && ads.IsInterstitialAvailable());
+            if (boost.transform.Find(ready ? "Dim/Card/UseButton" : "Dim/Card/CloseButton") is Transform b)
+            {
+                m_Finger = ((RectTransform)b).GetScreenRect().center;
+                input.PointerDown(m_Finger);
+                m_Tapping = true;
+            }
+            return;
+        }
+        if (MailGift(input))
+        {
+            return;
+        }
+        if (Shop(input))
         {
             return;
         }
@@ -323,6 +373,98 @@ public sealed class AutoplayBot : Behaviour
         input.PointerDown(m_Finger);
         m_Tapping = true;
         return true;
+    }
+
+    /// <summary>The gift screen: the bot opens boxes, left to right, until three are open; false when it has none to open.</summary>
+    private bool TapGiftBox(InputState input, GiftView gift)
+    {
+        GiftPanel? panel = gift.m_GiftPanel;
+        if (panel == null || !gift.m_Group.interactable || panel.clickedButtonCount >= 3)
+        {
+            return false;
+        }
+        if (panel.collectTextCount < panel.clickedButtonCount)
+        {
+            // The last box is still opening: the bot watches it pay, as a player would.
+            return true;
+        }
+        foreach (GameObject box in panel.boxes)
+        {
+            if (box.IsAlive() && box.activeInHierarchy && box.GetComponent<Button>() is Button b && b.interactable)
+            {
+                m_Finger = ((RectTransform)box.transform).GetScreenRect().center;
+                input.PointerDown(m_Finger);
+                m_Tapping = true;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A mail gift in the menu: the bot opens it, reads it, and thanks the sender.</summary>
+    private bool MailGift(InputState input)
+    {
+        Retention.FakeMailControl? mail = FindObjectOfType<Retention.FakeMailControl>(false);
+        if (mail == null || !mail.m_Group.IsAlive() || !mail.m_Group!.interactable)
+        {
+            return false;
+        }
+        GameObject? target = null;
+        if (mail.popupView.IsAlive() && mail.popupView!.activeInHierarchy)
+        {
+            if (m_BoostSeenAt < 0f)
+            {
+                m_BoostSeenAt = Time.time;
+            }
+            if (Time.time - m_BoostSeenAt < c_ReadSeconds)
+            {
+                return true;
+            }
+            m_BoostSeenAt = -1f;
+            target = mail.popupView.transform.Find("Card/CloseButton")?.gameObject;
+        }
+        else if (mail.fakeMailGift_MainViewButton.IsAlive() && mail.fakeMailGift_MainViewButton!.activeInHierarchy)
+        {
+            target = mail.fakeMailGift_MainViewButton;
+        }
+        if (target == null)
+        {
+            return false;
+        }
+        m_Finger = ((RectTransform)target.transform).GetScreenRect().center;
+        input.PointerDown(m_Finger);
+        m_Tapping = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The bot's spending: with the price of a hat in the balance it opens the shop from the menu and buys one, waits
+    /// for the draw, and closes the shop again. True while the shop has its attention.
+    /// </summary>
+    private bool Shop(InputState input)
+    {
+        ShopView? view = ShopView.TryGet();
+        ShopControl? shop = ShopControl.TryGet();
+        MainMenuView? menu = MainMenuView.TryGet();
+        if (view == null || shop == null || menu == null)
+        {
+            return false;
+        }
+        if (view.IsVisible)
+        {
+            if (!view.m_Group.interactable || !shop.isBuyable)
+            {
+                return true;
+            }
+            string button = shop.CanBuy() ? "Card/BuyButton" : "Card/CloseButton";
+            TapNext(input, view, true, view.m_Group, button);
+            return true;
+        }
+        if (view.IsInTransition || !shop.CanBuy() || !menu.IsVisible || !menu.m_Group.interactable)
+        {
+            return false;
+        }
+        return TapNext(input, menu, true, menu.m_Group, "ShopButton");
     }
 
     /// <summary>A result screen: the bot taps one of its card's buttons once it can be pressed, as a player would; false when it cannot yet.</summary>

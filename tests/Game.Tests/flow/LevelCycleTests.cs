@@ -148,7 +148,14 @@ public sealed class LevelCycleTests : MainSceneTest
 
         if (expected == "gift")
         {
-            // The gift's next opens the present panel: the unlock panel in the new level-design cohorts, else the menu.
+            // The next button shows once three boxes are open; it opens the present panel: the unlock panel in the
+            // new level-design cohorts, else the menu.
+            Assert.False(ButtonIn(GiftView.Instance, "NextButton").gameObject.activeInHierarchy);
+            for (int i = 0; i < 3; i++)
+            {
+                Tap(GiftView.Instance.m_GiftPanel!.boxes[i].GetComponent<Button>()!);
+            }
+            Settle();
             Tap(ButtonIn(GiftView.Instance, "NextButton"));
             Settle();
             Assert.False(GiftView.Instance.IsVisible);
@@ -158,6 +165,8 @@ public sealed class LevelCycleTests : MainSceneTest
         }
         if (PresentView.Instance.IsVisible)
         {
+            // The next button shows once the gauge has moved on and the video offer has had its moment.
+            WaitUntil(() => PresentView.Instance.m_NextButton!.activeInHierarchy, 6f);
             Tap(ButtonIn(PresentView.Instance, "NextButton"));
             Settle();
             Assert.False(PresentView.Instance.IsVisible);

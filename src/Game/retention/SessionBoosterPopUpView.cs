@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Globalization;
+using Hefty.Engine;
+using Hefty.Game.Config;
+using Hefty.Game.Platform;
+
+namespace Hefty.Game.Retention;
+
+/// <summary>The booster offer: a card with a countdown ring, the use and close buttons, and a sign while the ad is still loading.</summary>
+public sealed class SessionBoosterPopUpView : Behaviour
+{
+    public GameObject? TimerParent;
+    public Text? TimerText;
+    public GameObject? VideoLoading;
+    public Image? TimerFill;
+
+    public SessionBoosterConfig Config = new() { UseRV = true, UseFS = true, GameCount = 1, SessionBoosterType = 1, Timer = 30 };
+
+    public const int SortingOrder = 19000;
+
+    public void Show()
+    {
+        Config = PlatformServices.Sdk.GetItemOrDefault<SessionBoosterConfig>();
+        gameObject.SetActive(true);
+        StopAllCoroutines();
+        if (Config.Timer <= 0)
+        {
+            if (TimerParent.IsAlive())
+            {
+                TimerParent!.SetActive(false);
+            }
+            return;
+        }
+        StartCoroutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        if (TimerParent.IsAlive())
+        {
+            TimerParent!.SetActive(true);
+        }
+        int t = Config.Timer;
+        while (t > 0)
+        {
+            if (TimerText.IsAlive())
+            {
+                TimerText!.text = t.ToString(CultureInfo.InvariantCulture) + "s";
+            }
+            if (TimerFill.IsAlive())
+            {
+                TimerFill!.fillAmount = t / (float)Config.Timer;
+            }
+            yield return new WaitForSeconds(1f);
+            t--;
+        }
+        Hide();
+    }
+
+    protected override void Update()
+    {
+        IAdvertising ads = PlatformServices.Sdk.Ads;
+        bool ready = (Config.UseFS && ads.IsInterstitialAvailable()) || (Config.UseRV && ads.IsRewardedVideoAvailable());
+        if (VideoLoading.IsAlive())
+        {
+            VideoLoading!.SetActive(!ready && !Config.Free);
+        }
+    }
+
+    public void Hide()
+    {
+        StopAllCoroutines();
+        gameObject.SetActive(false);
+    }
+
+    public void HidePopUp() => Hide();
+
+    public void UseBooster() => SessionBoosterController.Instance?.UseSessionBooster(StopAllCoroutines);
+
+    /// <summary>The offer's card on a canvas of its own, over the menu.</summary>
+    public static SessionBoosterPopUpView Build(Transform parent)
+    {
+        GameObject canvasObject = new("SessionBoosterPopUp", typeof(RectTransform));
+        canvasObject.transform.SetParent(parent, false);
+        canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        SessionBoosterPopUpView view = canvasObject.AddComponent<SessionBoosterPopUpView>();
+        RectTransform dim = Rect(canvasObject.transform, "Dim", Vector2.zero, Vector2.zero);
+        dim.anchorMin = Vector2.zero;
+        dim.anchorMax = Vector2.one;
+        Paint(dim, new Color(0.05f, 0.04f, 0.12f, 0.7f), 0f, true);
+        RectTransform card = Rect(dim, "Card", Vector2.zero, new Vector2(900f, 980f));
+        Paint(card, new Color(1f, 0.98f, 0.93f, 1f), 70f, false);
+        Label(Rect(card, "Title", new Vector2(0f, 370f), new Vector2(820f, 120f)), "Session booster!", 84f, new Color(1f, 0.8f, 0.16f, 1f));
+        Label(Rect(card, "Text", new Vector2(0f, 250f), new Vector2(800f, 120f)), "Every run of this session starts boosted.", 48f, new Color(0.36f, 0.29f, 0.54f, 1f));
+        RectTransform timer = Rect(card, "Timer", new Vector2(0f, 40f), new Vector2(240f, 240f));
+        Paint(timer, new Color(0.23f, 0.18f, 0.36f, 1f), 120f, false);
+        RectTransform fill = Rect(timer, "Fill", Vector2.zero, new Vector2(220f, 220f));
+        Image ring = Paint(fill, new Color(1f, 0.8f, 0.16f, 1f), 110f, false);
+        ring.fillMethod = FillMethod.Radial360;
+        view.TimerFill = ring;
+        view.TimerText = Label(Rect(timer, "Count", Vector2.zero, new Vector2(200f, 120f)), "30s", 70f, Color.white);
+        view.TimerParent = timer.gameObject;
+        Button use = ButtonOn(card, "UseButton", new Vector2(0f, -200f), new Color(0.64f, 0.35f, 1f, 1f), "BOOST ME");
+        use.onClick.AddListener(view.UseBooster);
+        RectTransform loading = Rect(use.transform, "VideoLoading", new Vector2(0f, -100f), new Vector2(500f, 60f));
+        Label(loading, "The video is loading...", 40f, new Color(0.36f, 0.29f, 0.54f, 1f));
+        view.VideoLoading = loading.gameObject;
+        Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -380f), new Color(1f, 0.36f, 0.5f, 1f), "NO THANKS");
+        close.onClick.AddListener(view.HidePopUp);
+        return view;
+    }
+
+    private static Button ButtonOn(RectTransform card, string name, Vector2 at, Color color, string text)
+    {
+        RectTransform rt = Rect(card, name, at, new Vector2(560f, 130f));
+        Image face = Paint(rt, color, 56f, true);
+        Label(Rect(rt, "Label", Vector2.zero, new Vector2(540f, 120f)), text, 62f, Color.white);
+        Button b = rt.gameObject.AddComponent<Button>();
+        b.targetGraphic = face;
+        return b;
+    }
+
+    private static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        GameObject go = new(name, typeof(RectTransform));
+        RectTransform rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    private static Image Paint(RectTransform rt, Color color, float radius, bool raycast)
+    {
+        Image image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = radius;
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    private static Text Label(RectTransform rt, string text, float size, Color color)
+    {
+        Text t = rt.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.raycastTarget = false;
+        t.outlineColor = new Color(0.13f, 0.10f, 0.24f, 1f);
+        t.outlineWidth = 5f;
+        return t;
+    }
+}
