@@ -146,6 +146,16 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
         gemValue = GetGemCount();
         m_ShownValue = gemValue;
         Show();
+        ShowShopAlert();
+    }
+
+    /// <summary>The shop button's badge: shown exactly while the balance buys a hat.</summary>
+    public void ShowShopAlert()
+    {
+        if (shopAlert.IsAlive())
+        {
+            shopAlert!.SetActive(gemValue >= c_ShopAlertBalance);
+        }
     }
 
     private void Credit(int value, bool ignoreCurrentlevelCoins)
@@ -157,10 +167,7 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
             currentLevelCoins += value;
         }
         gemValue += value;
-        if (shopAlert.IsAlive())
-        {
-            shopAlert!.SetActive(gemValue >= c_ShopAlertBalance);
-        }
+        ShowShopAlert();
         SetGemCount(gemValue);
         BalanceChanged?.Invoke();
     }

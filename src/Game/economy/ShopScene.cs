@@ -27,6 +27,7 @@ public static class ShopScene
                 if (gems != null)
                 {
                     gems.shopAlert = alert.gameObject;
+                    gems.ShowShopAlert();
                 }
             }
         }
