@@ -16,7 +16,7 @@ internal static class HeadlessHost
     public static int Run(CommandLineResult commandLine)
     {
         using StopSignal stop = new();
-        EngineRuntime runtime = HostSession.Start(commandLine, new ManualClock(), commandLine.Width, commandLine.Height, out _);
+        EngineRuntime runtime = HostSession.Start(commandLine, new ManualClock(), commandLine.Width, commandLine.Height);
         using HostAudio audio = HostAudio.Open(runtime, commandLine.Options, window: false);
         int frames = commandLine.Options.Frames;
         try

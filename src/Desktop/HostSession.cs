@@ -8,8 +8,8 @@ namespace Hefty.Desktop;
 /// <summary>What both hosts share: the runtime made from the command line, and the game started inside it.</summary>
 internal static class HostSession
 {
-    /// <summary>Creates the runtime with the given clock and screen size, then starts the game. <paramref name="gameStarted"/> is false while the game has no scenes.</summary>
-    public static EngineRuntime Start(CommandLineResult commandLine, IClock clock, int width, int height, out bool gameStarted)
+    /// <summary>Creates the runtime with the given clock and screen size, then starts the game.</summary>
+    public static EngineRuntime Start(CommandLineResult commandLine, IClock clock, int width, int height)
     {
         LaunchOptions options = commandLine.Options;
         EngineRuntime runtime = new(new RuntimeOptions
@@ -22,7 +22,7 @@ internal static class HostSession
             ScreenHeight = height,
         });
         Debug.Log($"hefty {GameInfo.Version}: data in {Path.GetFullPath(options.DataDirectory)}");
-        gameStarted = GameEntry.Start(runtime, options);
+        GameEntry.Start(runtime, options);
         return runtime;
     }
 

@@ -28,8 +28,6 @@ internal sealed class WindowHost
     private EngineRuntime m_Runtime = null!;
     private FontSet m_Fonts = null!;
     private UiPainter m_Ui = null!;
-    private TitleScreen m_Title = null!;
-    private bool m_ShowTitle;
 
     /// <summary>The mouse position last reported to the game (game pixels), to report moves only.</summary>
     private Engine.Vector2 m_LastMouse = new(float.NaN, float.NaN);
@@ -102,8 +100,7 @@ internal sealed class WindowHost
         }
         // Filming runs on game time, as headless does, so the same script films the same frames.
         IClock clock = m_Film != null ? new ManualClock() : new RealClock();
-        m_Runtime = HostSession.Start(m_CommandLine, clock, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out bool gameStarted);
-        m_ShowTitle = !gameStarted;
+        m_Runtime = HostSession.Start(m_CommandLine, clock, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RestoreWindow();
         HostAudio audio = HostAudio.Open(m_Runtime, m_CommandLine.Options, window: true);
         int exitCode = 0;
@@ -114,7 +111,6 @@ internal sealed class WindowHost
             m_World = new RaylibWorldRenderer(m_Fonts.Font);
             TextPainter text = new(m_Fonts);
             m_Ui = new UiPainter(text);
-            m_Title = new TitleScreen(text);
             m_World.Load();
             m_Runtime.Render = Render;
             if (m_Film != null)
@@ -340,11 +336,6 @@ internal sealed class WindowHost
             Raylib.ClearBackground(new Raylib_cs.Color(47, 155, 234, 255));
             m_World.Draw(m_Runtime, w, h);
             m_Runtime.Ui.BuildDrawList(m_DrawList);
-            if (m_ShowTitle)
-            {
-                m_Title.Update(m_Runtime.Input, w, h);
-                m_Title.AppendTo(m_DrawList, w, h);
-            }
             m_Ui.Draw(m_DrawList, h);
             if (boxed)
             {

@@ -16,9 +16,9 @@ public static class GameEntry
 {
     /// <summary>
     /// Sets up the platform services (our local publisher SDK from the command line), registers the boot scene
-    /// (build index 0) and the main scene (1), and loads the boot scene at the end of this frame. Returns true.
+    /// (build index 0) and the main scene (1), and loads the boot scene at the end of this frame.
     /// </summary>
-    public static bool Start(EngineRuntime runtime, LaunchOptions options)
+    public static void Start(EngineRuntime runtime, LaunchOptions options)
     {
         GameLayers.Define();
         if (options.Level is int level)
@@ -59,7 +59,6 @@ public static class GameEntry
             AutoplayBot.Create(options.Seed ?? 0, options.BotSkill == "human" ? new HumanSkillModel(HumanBotSkill.LoadShipped(), options.Seed ?? 0) : null);
         }
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
-        return true;
     }
 
     /// <summary>Every cohort name the game tests for (the string constants of <see cref="FConstants.ABTest"/>).</summary>

@@ -33,11 +33,11 @@ public sealed class GameEntryTests : GameTest
     public void Autoplay_presses_start_and_the_trace_and_analytics_show_the_run()
     {
         string trace = Path.Combine(m_Data, "trace.jsonl");
-        Assert.True(GameEntry.Start(Runtime, Options(o =>
+        GameEntry.Start(Runtime, Options(o =>
         {
             o.Autoplay = true;
             o.TraceFile = trace;
-        })));
+        }));
 
         Seconds(10f);
 
