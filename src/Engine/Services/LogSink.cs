@@ -5,6 +5,7 @@ using System.IO;
 namespace Hefty.Engine;
 
 /// <summary>Where log lines go: stderr, an optional file, and an optional capture list for tests.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The one place that writes to the console; everything else logs through here.")]
 public sealed class LogSink : IDisposable
 {
     private StreamWriter? m_File;

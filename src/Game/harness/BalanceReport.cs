@@ -41,7 +41,7 @@ public static class BalanceReport
         int seeds = options.Seeds;
         int baseSeed = options.Seed ?? 0;
         int jobs = options.Jobs ?? Math.Clamp(Environment.ProcessorCount, 1, 8);
-        Stopwatch clock = Stopwatch.StartNew();
+        Hefty.Engine.RealClock clock = new();
         List<BalanceRun> runs;
         try
         {
@@ -84,7 +84,7 @@ public static class BalanceReport
             error.WriteLine($"hefty: --balance-report: cannot write '{html}' ({e.Message})");
             return 2;
         }
-        output.WriteLine($"hefty: {runs.Count} runs of stages {first}-{last} in {clock.Elapsed.TotalSeconds:0.0} s; report in {html}, figures in {jsonPath}");
+        output.WriteLine($"hefty: {runs.Count} runs of stages {first}-{last} in {clock.RealtimeSeconds:0.0} s; report in {html}, figures in {jsonPath}");
         foreach (SkillFigures f in figures)
         {
             foreach (BalanceCheck c in f.Checks)
