@@ -12,8 +12,11 @@ internal static class ContentTypes
 {
     private static readonly object s_Lock = new();
     private static readonly Dictionary<Assembly, bool> s_OwnAssemblies = new();
+    [KeptAcrossResets]
     private static Dictionary<string, Type>? s_ByName;
+    [KeptAcrossResets]
     private static Dictionary<string, List<Type>>? s_Ambiguous;
+    [KeptAcrossResets]
     private static volatile bool s_Dirty = true;
     private static readonly string s_EngineName = typeof(EngineObject).Assembly.GetName().Name!;
 

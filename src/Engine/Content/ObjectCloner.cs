@@ -15,6 +15,7 @@ internal static class ObjectCloner
     private const int c_MaxDepth = 64;
 
     [ThreadStatic]
+    [KeptAcrossResets]
     private static Context? s_Spare;
 
     private sealed class Context

@@ -6,6 +6,7 @@ namespace Hefty.Engine;
 /// <summary>Base of everything the engine owns: game objects, components and assets.</summary>
 public abstract class EngineObject
 {
+    [KeptAcrossResets]
     private static int s_NextInstanceId = 1;
 
     /// <summary>The object's name as shown in logs and content paths.</summary>

@@ -20,6 +20,7 @@ public sealed class SoundBank
     public const float c_PeakLimit = 0.7f;
 
     private static readonly object s_Lock = new();
+    [KeptAcrossResets]
     private static volatile SoundBank? s_Shared;
 
     private readonly SoundBuffer[] m_Effects;
