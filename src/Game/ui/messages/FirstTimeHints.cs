@@ -55,7 +55,18 @@ public sealed class FirstTimeHints : Behaviour
     }
 
     /// <summary>The stored flag of a hint already given.</summary>
-    public static bool WasShown(string key) => Prefs.GetInt("HINT_" + key) != 0;
+    public static bool WasShown(string key) => Prefs.GetInt(PrefKey(key)) != 0;
+
+    /// <summary>The stored flag's name; the game's own hints use constant names, so asking on every bite builds no string.</summary>
+    private static string PrefKey(string key) => key switch
+    {
+        c_Steer => "HINT_" + c_Steer,
+        c_Eat => "HINT_" + c_Eat,
+        c_Push => "HINT_" + c_Push,
+        c_Avoid => "HINT_" + c_Avoid,
+        c_Jump => "HINT_" + c_Jump,
+        _ => "HINT_" + key,
+    };
 
     private void OnGamePhaseChanged(GamePhase _OldPhase, GamePhase _NewPhase)
     {
@@ -111,7 +122,7 @@ public sealed class FirstTimeHints : Behaviour
             return;
         }
         string key = m_Queue.Dequeue();
-        Prefs.SetInt("HINT_" + key, 1);
+        Prefs.SetInt(PrefKey(key), 1);
         if (m_Text.IsAlive())
         {
             m_Text!.text = PlatformServices.Sdk.Localization.GetText(key);
