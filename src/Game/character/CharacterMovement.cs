@@ -403,11 +403,12 @@ public sealed class CharacterMovement : Behaviour
         PitStopMovement += Time.fixedDeltaTime / 5f;
         if (PitStopMovement >= 1f)
         {
+            // Back to the run's camera first, then the pit stop's own ending, then the path is cleared.
             m_InputDelta.x = 0f;
-            Action? done = onCompletPitStop;
+            Hefty.Game.Ending.Ending_CameraManager.TryGet()?.ChangeToInGame();
+            onCompletPitStop?.Invoke();
             m_PitStopSpline = null;
             onCompletPitStop = null;
-            done?.Invoke();
         }
     }
 
