@@ -89,6 +89,9 @@ public sealed class CharacterMovement : Behaviour
     /// <summary>TF along the pit-stop path.</summary>
     public float PitStopMovement { get; private set; }
 
+    /// <summary>Whether the figure is on a pit-stop path now.</summary>
+    public bool IsOnPitStopPath => m_PitStopSpline.IsAlive();
+
     private Action? onCompletPitStop;
 
     public Vector3 CurrentTrackDir => m_CurrentTrackDir;
