@@ -1,3 +1,4 @@
+using System.Linq;
 using Hefty.Engine;
 using Hefty.Game.Characters;
 using Hefty.Game.Config;
@@ -140,6 +141,25 @@ public sealed class PitStopTests : MainSceneTest
         Assert.Equal("New Skin!", GameplayView.Instance.visualRewardTxt!.text);
         Assert.NotEqual(0, Prefs.GetInt(ShopControl.ItemKey(hat.index)));
         Assert.Equal(0, pit.CoinsPaid);
+    }
+
+    [Fact]
+    public void A_hat_prize_shows_a_copy_of_the_very_hat_it_reserves_at_unit_scale()
+    {
+        Sdk.SetRecord(() => new PitStopConfig { ItemChance = 1_000_000, FoodChance = 0, CoinChance = 0, FeverChance = 1 });
+        OpenMain();
+        PitStopController pit = Pit();
+        // Drawn again: the first draw's copy goes at the end of the frame, so one copy is left.
+        pit.SetNextReward();
+        Frames(1);
+        Assert.Equal(AwardType.Skin, pit.NextAward);
+        Transform parent = pit.ItemDisplayParent!;
+        Transform shown = Assert.Single(parent.Cast<Transform>());
+        GameObject model = HatControl.Instance.GetHatObject(pit.RewardHat!.index)!;
+        Assert.StartsWith(model.name, shown.gameObject.name, System.StringComparison.Ordinal);
+        Assert.Equal(Vector3.one, shown.localScale);
+        Assert.True(pit.SkinGroup.PrimaryVisual!.activeSelf);
+        Assert.False(pit.FoodGroup.PrimaryVisual!.activeSelf);
     }
 
     private static PitStopController Pit()
