@@ -162,6 +162,33 @@ public sealed class PitStopTests : MainSceneTest
         Assert.False(pit.FoodGroup.PrimaryVisual!.activeSelf);
     }
 
+    [Fact]
+    public void The_side_road_takes_five_seconds_and_its_end_returns_the_run_camera_before_the_callback_then_clears_the_path()
+    {
+        OpenMain();
+        PitStopController pit = Pit();
+        CharacterMovement movement = HumanControl.Instance.m_Character.m_Movement;
+        Hefty.Game.Ending.Ending_CameraManager cams = Hefty.Game.Ending.Ending_CameraManager.Instance;
+        bool? runCameraFirst = null;
+        bool? pathStillSet = null;
+        int calls = 0;
+        movement.SetPitStopPath(pit._alternatePath, () =>
+        {
+            calls++;
+            runCameraFirst = cams.m_CurrentCamera == cams.m_GameCamera;
+            pathStillSet = movement.IsOnPitStopPath;
+        });
+        cams.ChangeToPitStop();
+        Seconds(4.8f);
+        Assert.Equal(0, calls);
+        Assert.Equal(pit._alternatePath!.Interpolate(movement.PitStopMovement - Time.fixedDeltaTime / 5f), movement.transform.position);
+        Seconds(0.4f);
+        Assert.Equal(1, calls);
+        Assert.True(runCameraFirst);
+        Assert.True(pathStillSet);
+        Assert.False(movement.IsOnPitStopPath);
+    }
+
     private static PitStopController Pit()
     {
         PitStopController[] pits = EngineObject.FindObjectsOfType<PitStopController>();
