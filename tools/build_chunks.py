@@ -531,6 +531,7 @@ def chunks():
     out.append(c)
 
     c = Chunk("PitStop", 34)
+    c.pit_stop = True
     c.line(3, 17, 1.8)
     c.arc(19, 31, 6, 0.0, 1.5)
     c.gem(32, 0.0)
@@ -1030,6 +1031,8 @@ def build(c):
         name = it["name"] or "%s%02d" % (kind, counters[group] - 1)
         groups.setdefault(group, []).append(copy(kind, name, group, it))
     add_moving(c, root, groups)
+    if getattr(c, "pit_stop", False):
+        root["children"].append(pit_stop_tree(c))
     trigger = getattr(c, "end_trigger", None)
     if trigger is not None:
         p, heading = c.centre.place(trigger, 0.0)
@@ -1044,6 +1047,66 @@ def build(c):
     with open(os.path.join(CHUNKS, c.name + ".json"), "w") as f:
         f.write(text + "\n")
     return missing, {g: len(v) for g, v in groups.items()}
+
+
+# The pit stop's side road: it leaves the road's centre, runs beside the road and rejoins it (chunk space, x across).
+PIT_ROAD = [[0.0, 0.0, 4.0], [3.0, 0.0, 8.0], [8.6, 0.0, 12.0], [8.6, 0.0, 20.0], [3.0, 0.0, 26.0], [0.0, 0.0, 31.0]]
+PIT_PRIZE = [8.6, 0.0, 16.0]
+
+
+def pit_stop_tree(c):
+    """The pit stop: its controller, the entrance across the road, the side road, the prize point and its four displays."""
+    px, _, pz = PIT_PRIZE
+
+    def trigger(name, pos, size):
+        return {"name": name, "transform": {"position": r3(pos)},
+                "components": [{"type": "BoxCollider", "isTrigger": True, "size": r3(size)}, {"type": "PitStopTriggerPoint"}]}
+
+    def group(name, primary, secondary):
+        return {"name": name, "children": [dict(primary, name="Primary", active=False), dict(secondary, name="Collected", active=False)]}
+
+    def pile(material, count, size, lift=0.0):
+        kids = []
+        for k in range(count):
+            a = 2 * math.pi * k / count
+            kids.append(box("P%02d" % k, [round(0.7 * math.cos(a), 3), lift + size / 2.0 + 0.15 * (k % 2), round(0.7 * math.sin(a), 3)],
+                            [size, size, size], material, static=False))
+        return {"name": "Pile", "children": kids}
+
+    plate = box("Plate", [0, 0.05, 0], [2.4, 0.1, 2.4], "PlatformGlow", static=False)
+    tree = {
+        "name": "PitStop",
+        "components": [{"type": "PitStopController", "_alternatePath": "@/PitStop/Road/Spline",
+                        "_collectionParticle": "@/PitStop/Prize/Burst",
+                        "_startPoint": "@/PitStop/Entrance/PitStopTriggerPoint",
+                        "_collectPoint": "@/PitStop/Prize/Point/PitStopTriggerPoint",
+                        "CoinsGroup": {"PrimaryVisual": "@/PitStop/Prize/Coins/Primary", "SecondaryVisuals": "@/PitStop/Prize/Coins/Collected"},
+                        "FoodGroup": {"PrimaryVisual": "@/PitStop/Prize/Food/Primary", "SecondaryVisuals": "@/PitStop/Prize/Food/Collected"},
+                        "SkinGroup": {"PrimaryVisual": "@/PitStop/Prize/Skin/Primary", "SecondaryVisuals": "@/PitStop/Prize/Skin/Collected"},
+                        "FeverGroup": {"PrimaryVisual": "@/PitStop/Prize/Fever/Primary", "SecondaryVisuals": "@/PitStop/Prize/Fever/Collected"},
+                        "ItemDisplayParent": "@/PitStop/Prize/Skin/Primary/Hat"}],
+        "children": [
+            trigger("Entrance", [0, 1.5, 2.5], [ROAD_WIDTH, 3.0, 1.0]),
+            {"name": "Road", "components": [
+                {"type": "Spline", "controlPoints": point_tree(PIT_ROAD)},
+                {"type": "RoadStrip", "m_Lane": "@/PitStop/Road/Spline", "m_Material": "GameData/Materials/Floor2", "m_Width": 3.6},
+            ]},
+            {"name": "Prize", "transform": {"position": r3(PIT_PRIZE)}, "children": [
+                trigger("Point", [0, 1.5, 0], [3.4, 3.0, 1.6]),
+                {"name": "Burst", "transform": {"position": [0, 1.2, 0]}, "active": False, "components": [
+                    {"type": "ParticleSystem", "playOnAwake": True, "loop": False, "duration": 1.0, "emissionRate": 0,
+                     "bursts": [{"time": 0, "count": 40}], "shapeAngle": 70, "startSpeed": 6, "startSpeedSpread": 2,
+                     "startLifetime": 1.2, "startLifetimeSpread": 0.4, "startSize": 0.3, "startSizeSpread": 0.1,
+                     "startColor": "#FFD94AFF", "gravityModifier": 0.6, "simulationSpace": "World"}]},
+                group("Coins", pile("PlatformGold", 6, 0.5, 0.1), {"children": [plate]}),
+                group("Food", pile("BlockFood", 5, 0.7, 0.1), {"children": [plate]}),
+                group("Skin", {"children": [box("Stand", [0, 0.4, 0], [1.2, 0.8, 1.2], "PlatformGlow", static=False),
+                                            {"name": "Hat", "transform": {"position": [0, 1.1, 0]}}]}, {"children": [plate]}),
+                group("Fever", pile("FeverFlame", 6, 0.55, 0.1), {"children": [plate]}),
+            ]},
+        ],
+    }
+    return tree
 
 
 def box(name, pos, scale, material, layer=None, rot=None, static=True):

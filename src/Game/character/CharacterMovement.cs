@@ -89,6 +89,9 @@ public sealed class CharacterMovement : Behaviour
     /// <summary>TF along the pit-stop path.</summary>
     public float PitStopMovement { get; private set; }
 
+    /// <summary>Whether the figure is on a pit-stop path now.</summary>
+    public bool IsOnPitStopPath => m_PitStopSpline.IsAlive();
+
     private Action? onCompletPitStop;
 
     public Vector3 CurrentTrackDir => m_CurrentTrackDir;
@@ -403,11 +406,12 @@ public sealed class CharacterMovement : Behaviour
         PitStopMovement += Time.fixedDeltaTime / 5f;
         if (PitStopMovement >= 1f)
         {
+            // Back to the run's camera first, then the pit stop's own ending, then the path is cleared.
             m_InputDelta.x = 0f;
-            Action? done = onCompletPitStop;
+            Hefty.Game.Ending.Ending_CameraManager.TryGet()?.ChangeToInGame();
+            onCompletPitStop?.Invoke();
             m_PitStopSpline = null;
             onCompletPitStop = null;
-            done?.Invoke();
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class ScriptedSdk : IPublisherSdk
         ScriptedAnalytics = new ScriptedAnalytics();
         Texts = new ScriptedTexts();
         CrossPromo = new ScriptedCrossPromotion();
+        // The pit stop stays in every level but is passed by, so a played level keeps to its main track; the pit
+        // stop's own tests set the entrance they need.
+        SetRecord(() => new Hefty.Game.Config.PitStopConfig { UseRV = false, UseFS = false, Free = false });
     }
 
     public bool IsInitialized { get; private set; }
