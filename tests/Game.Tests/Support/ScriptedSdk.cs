@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Config;
 using Hefty.Game.Platform;
 
 namespace Hefty.Game.Tests.Support;

@@ -3,7 +3,6 @@ using Hefty.Engine;
 using Hefty.Game.Characters;
 using Hefty.Game.Config;
 using Hefty.Game.Economy;
-using Hefty.Game.Flow;
 using Hefty.Game.PitStop;
 using Hefty.Game.Tests.Support;
 using Hefty.Game.UI;

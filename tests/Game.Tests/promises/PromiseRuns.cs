@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using Hefty.Engine;
-using Hefty.Game.Flow;
 using Hefty.Game.Harness;
 
 namespace Hefty.Game.Tests.Promises;
