@@ -96,7 +96,7 @@ public sealed class VirtualCamera : Behaviour
         if (LookAt.IsAlive())
         {
             Vector3 from = m_HasState ? m_StatePosition : transform.position;
-            Vector3 dir = DrawnPosition(LookAt!) - from;
+            Vector3 dir = DrawnPosition(LookAt) - from;
             if (dir.sqrMagnitude > 1e-8f)
             {
                 Quaternion aim = Quaternion.LookRotation(dir);
@@ -109,7 +109,7 @@ public sealed class VirtualCamera : Behaviour
             float halfH = CameraDistance * Mathf.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
             float halfW = halfH * (aspect > 0f ? aspect : 1f);
             Vector3 camSpace = new((ScreenX - 0.5f) * 2f * halfW, (ScreenY - 0.5f) * 2f * halfH, CameraDistance);
-            Vector3 target = DrawnPosition(Follow!) + TrackedObjectOffset;
+            Vector3 target = DrawnPosition(Follow) + TrackedObjectOffset;
             Vector3 wanted = target - rot * camSpace;
             if (m_HasState && (Damping.x > 0f || Damping.y > 0f || Damping.z > 0f))
             {

@@ -26,7 +26,7 @@ public abstract class EngineObject
     /// <summary>Destroys the object after <paramref name="delay"/> seconds of scaled time, at the end of that frame.</summary>
     public static void Destroy(EngineObject? obj, float delay)
     {
-        if (!obj.IsAlive() || obj!.m_DestroyPending)
+        if (!obj.IsAlive() || obj.m_DestroyPending)
         {
             return;
         }
@@ -46,7 +46,7 @@ public abstract class EngineObject
         {
             return;
         }
-        obj!.DestroyNow();
+        obj.DestroyNow();
     }
 
     internal virtual void DestroyNow()
@@ -67,7 +67,7 @@ public abstract class EngineObject
         {
             return;
         }
-        EngineRuntime.Current.Scenes.MoveToKept(go!.transform.root.gameObject);
+        EngineRuntime.Current.Scenes.MoveToKept(go.transform.root.gameObject);
     }
 
     /// <summary>Deep copy of a live object or a template, with references inside the copied tree remapped to the copies.</summary>

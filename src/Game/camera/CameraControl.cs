@@ -93,7 +93,7 @@ public sealed class CameraControl : Singleton<CameraControl>
     {
         if (finalConfetti.IsAlive())
         {
-            finalConfetti!.SetActive(false);
+            finalConfetti.SetActive(false);
         }
         m_IsMoving = false;
         m_IsEndFollow = false;
@@ -118,7 +118,7 @@ public sealed class CameraControl : Singleton<CameraControl>
         Play("idle");
         if (cameraAnimator.IsAlive())
         {
-            cameraAnimator!.SetBool("end_rotate", false);
+            cameraAnimator.SetBool("end_rotate", false);
         }
     }
 
@@ -162,7 +162,7 @@ public sealed class CameraControl : Singleton<CameraControl>
         gotoBonusOnce = true;
         m_IsEndFollow = false;
         m_IsShowBox = true;
-        Vector3 p = m_HumanTransform!.position + Vector3.up * 3f;
+        Vector3 p = m_HumanTransform.position + Vector3.up * 3f;
         if (m_IsVertical == invertOrientation)
         {
             p.z = m_Center.z;
@@ -179,7 +179,7 @@ public sealed class CameraControl : Singleton<CameraControl>
     {
         if (finalConfetti.IsAlive())
         {
-            finalConfetti!.SetActive(true);
+            finalConfetti.SetActive(true);
         }
     }
 
@@ -227,7 +227,7 @@ public sealed class CameraControl : Singleton<CameraControl>
         float dt = Time.deltaTime;
         if ((m_IsMoving || m_IsEndFollow) && m_HumanTransform.IsAlive())
         {
-            Vector3 h = m_HumanTransform!.position;
+            Vector3 h = m_HumanTransform.position;
             Vector3 target = m_IsVertical == invertOrientation ? new Vector3(h.x, h.y, m_Center.z) : new Vector3(m_Center.x, h.y, h.z);
             target += offset;
             Vector3 p = transform.position;
@@ -248,7 +248,7 @@ public sealed class CameraControl : Singleton<CameraControl>
             }
             else
             {
-                float y = m_HumanTransform.IsAlive() ? m_HumanTransform!.position.y : p.y;
+                float y = m_HumanTransform.IsAlive() ? m_HumanTransform.position.y : p.y;
                 transform.position = Vector3.MoveTowards(p, new Vector3(point.x, y, point.z), m_MoveSpeed * 9f * dt);
             }
         }
@@ -279,7 +279,7 @@ public sealed class CameraControl : Singleton<CameraControl>
 
     private void Play(string state)
     {
-        if (cameraAnimator.IsAlive() && cameraAnimator!.controller != null)
+        if (cameraAnimator.IsAlive() && cameraAnimator.controller != null)
         {
             cameraAnimator.Play(state);
         }

@@ -191,7 +191,7 @@ public sealed class AlertControl : Singleton<AlertControl>
         {
             return;
         }
-        Vector3 p = cam.WorldToScreenPoint(humanBody!.position + Vector3.up * (2f * humanBody.localScale.x));
+        Vector3 p = cam.WorldToScreenPoint(humanBody.position + Vector3.up * (2f * humanBody.localScale.x));
         if (p.z <= cam.nearClipPlane)
         {
             // A point at or behind the camera (before the first framing) has no screen place; easing from it would

@@ -67,7 +67,7 @@ public sealed class BiteSquash : Behaviour
     {
         if (m_Hips.IsAlive())
         {
-            m_Hips!.localScale = Vector3.one;
+            m_Hips.localScale = Vector3.one;
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class BiteSquash : Behaviour
     {
         m_Figure ??= GetComponent<Character>();
         Human? body = m_Figure != null ? m_Figure.CurrentHumanVisual : null;
-        FigureRig? rig = body.IsAlive() ? body!.GetComponent<FigureRig>() : null;
-        return rig != null && rig.body.IsAlive() ? rig.body!.transform : null;
+        FigureRig? rig = body.IsAlive() ? body.GetComponent<FigureRig>() : null;
+        return rig != null && rig.body.IsAlive() ? rig.body.transform : null;
     }
 }

@@ -261,7 +261,7 @@ public sealed class Character : Behaviour, ITraceSource
         if (block.IsAlive())
         {
             writer.WriteStartObject("pushing");
-            writer.WriteString("name", block!.name);
+            writer.WriteString("name", block.name);
             writer.WriteNumber("points", block.CurrentDisplayedPoints);
             writer.WriteEndObject();
         }
@@ -306,7 +306,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (humanRig.IsAlive())
         {
-            humanRig!.isKinematic = false;
+            humanRig.isKinematic = false;
         }
         WalkAnim();
         isPushing = false;
@@ -348,7 +348,7 @@ public sealed class Character : Behaviour, ITraceSource
         {
             if (humanRig.IsAlive())
             {
-                humanRig!.velocity = Vector3.zero;
+                humanRig.velocity = Vector3.zero;
             }
             m_Movement.UpdateSideMovement();
             return;
@@ -390,7 +390,7 @@ public sealed class Character : Behaviour, ITraceSource
         totalFatValue = toFatValue = Mathf.Min(t, MAX_FAT);
         if (m_IsExcessFoodFever && t - MAX_FAT > 0f && m_FeverManager.IsAlive())
         {
-            m_FeverManager!.AddOvereat(t - MAX_FAT);
+            m_FeverManager.AddOvereat(t - MAX_FAT);
         }
     }
 
@@ -428,7 +428,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (m_Alert.IsAlive())
         {
-            m_Alert!.UpdateSlider(value, totalValue);
+            m_Alert.UpdateSlider(value, totalValue);
         }
     }
 
@@ -436,7 +436,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (humanBodyRenderer.IsAlive())
         {
-            humanBodyRenderer!.SetBlendShapeWeight(0, CurrentFatnessValue.GetBlendWeight(v));
+            humanBodyRenderer.SetBlendShapeWeight(0, CurrentFatnessValue.GetBlendWeight(v));
         }
     }
 
@@ -447,11 +447,11 @@ public sealed class Character : Behaviour, ITraceSource
     {
         FatnessVisualValues vv = CurrentFatnessValue;
         float s = vv.GetScale(fatPercent);
-        float k = s * (m_CurrentHumanVisual.IsAlive() ? m_CurrentHumanVisual!.m_ScaleMultiplier : 1f);
+        float k = s * (m_CurrentHumanVisual.IsAlive() ? m_CurrentHumanVisual.m_ScaleMultiplier : 1f);
         m_Transform.localScale = new Vector3(k, k, k);
         if (m_CapsuleCollider.IsAlive())
         {
-            m_CapsuleCollider!.radius = vv.GetColliderRadius(s);
+            m_CapsuleCollider.radius = vv.GetColliderRadius(s);
             m_CapsuleCollider.center = vv.GetColliderCenter(s, s_IsExtendedScale ? 12f : 5f);
         }
         if (trailParticleSystem is ParticleSystem trail)
@@ -459,10 +459,10 @@ public sealed class Character : Behaviour, ITraceSource
             trail.shapeAngle = FatnessVisualValues.GetTrailAngle(s);
             trail.emissionRate = FatnessVisualValues.GetTrailRate(s);
         }
-        if (m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual!.footstepParent.IsAlive())
+        if (m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual.footstepParent.IsAlive())
         {
             bool on = s_IsExtendedScale && fatPercent >= 0.75f;
-            if (m_CurrentHumanVisual.footstepParent!.activeSelf != on)
+            if (m_CurrentHumanVisual.footstepParent.activeSelf != on)
             {
                 m_CurrentHumanVisual.footstepParent.SetActive(on);
             }
@@ -474,7 +474,7 @@ public sealed class Character : Behaviour, ITraceSource
         float a = CurrentFatnessValue.GetAnimatorSpeed(_totalFatValue);
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.speed = a;
+            humanAnimator.speed = a;
         }
         if (m_Movement.IsAlive())
         {
@@ -489,7 +489,7 @@ public sealed class Character : Behaviour, ITraceSource
         Eat(_Food.IncreaseValue, _Food.ShownShape);
         if (m_FeverManager.IsAlive())
         {
-            m_FeverManager!.UIOvereatAnim(_Food.transform.position);
+            m_FeverManager.UIOvereatAnim(_Food.transform.position);
         }
     }
 
@@ -502,7 +502,7 @@ public sealed class Character : Behaviour, ITraceSource
         m_BiteSquash ??= GetComponent<BiteSquash>();
         if (m_BiteSquash.IsAlive())
         {
-            m_BiteSquash!.Play();
+            m_BiteSquash.Play();
         }
         A.Vibrate(A.Vib.Heavy);
         int x = FoodUnits(_IncreaseValue, s_IsExtendedScale);
@@ -536,7 +536,7 @@ public sealed class Character : Behaviour, ITraceSource
         A.Vibrate(A.Vib.Medium);
         if (m_FeverManager.IsAlive())
         {
-            m_FeverManager!.UIOvereatAnim(_Gem.transform.position);
+            m_FeverManager.UIOvereatAnim(_Gem.transform.position);
         }
         if (!IsFeverMode)
         {
@@ -565,7 +565,7 @@ public sealed class Character : Behaviour, ITraceSource
 
     /// <summary>Puts on the stored body (the first one when the stored index is not a body).</summary>
     /// <summary>The running trail: the current visual's, so it follows every change of figure.</summary>
-    public ParticleSystem? trailParticleSystem => m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual!.trailParticleSystem.IsAlive() ? m_CurrentHumanVisual.trailParticleSystem : null;
+    public ParticleSystem? trailParticleSystem => m_CurrentHumanVisual.IsAlive() && m_CurrentHumanVisual.trailParticleSystem.IsAlive() ? m_CurrentHumanVisual.trailParticleSystem : null;
 
     public void ChangePlayer()
     {
@@ -595,7 +595,7 @@ public sealed class Character : Behaviour, ITraceSource
         }
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetFloat("run_speed", speedMultiplier * 1.5f);
+            humanAnimator.SetFloat("run_speed", speedMultiplier * 1.5f);
         }
     }
 
@@ -625,14 +625,14 @@ public sealed class Character : Behaviour, ITraceSource
         Ragdolls.RagdollChanger.TryGet()?.Ressurrect(true);
         if (m_CurrentHumanVisual.IsAlive())
         {
-            m_CurrentHumanVisual!.gameObject.SetActive(true);
+            m_CurrentHumanVisual.gameObject.SetActive(true);
         }
         IdleAnim();
         m_Movement.MouseDown();
         isPushing = false;
         if (humanRig.IsAlive())
         {
-            humanRig!.isKinematic = true;
+            humanRig.isKinematic = true;
         }
         AllowGravity(true);
         CameraControl? rig = CameraControl.TryGet();
@@ -649,7 +649,7 @@ public sealed class Character : Behaviour, ITraceSource
         {
             return;
         }
-        humanRig!.useGravity = _Allow;
+        humanRig.useGravity = _Allow;
         humanRig.constraints = _Allow ? RigidbodyConstraints.FreezeRotation : RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
     }
 
@@ -665,9 +665,9 @@ public sealed class Character : Behaviour, ITraceSource
         }
         if (_Allow)
         {
-            humanRig!.constraints &= ~RigidbodyConstraints.FreezePositionY;
+            humanRig.constraints &= ~RigidbodyConstraints.FreezePositionY;
         }
-        else if (!humanRig!.useGravity)
+        else if (!humanRig.useGravity)
         {
             humanRig.constraints |= RigidbodyConstraints.FreezePositionY;
         }
@@ -679,7 +679,7 @@ public sealed class Character : Behaviour, ITraceSource
         m_Movement.SetMoveState<IdleState>();
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool("pushing", false);
+            humanAnimator.SetBool("pushing", false);
             humanAnimator.SetBool("walk", false);
             humanAnimator.SetBool("endjump", false);
             if (humanAnimator.controller != null)
@@ -698,7 +698,7 @@ public sealed class Character : Behaviour, ITraceSource
         isRunning = true;
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool("walk", true);
+            humanAnimator.SetBool("walk", true);
             humanAnimator.SetBool("jump", false);
         }
         SetTrail(true);
@@ -716,19 +716,19 @@ public sealed class Character : Behaviour, ITraceSource
         }
         if (m_CurrentHumanVisual.IsAlive())
         {
-            m_CurrentHumanVisual!.Die(Vector3.zero);
+            m_CurrentHumanVisual.Die(Vector3.zero);
         }
-        lastDeathCause = DeathCauses.Of(_deathObject, currentPushObj.IsAlive() && currentPushObj!.IsAlive);
+        lastDeathCause = DeathCauses.Of(_deathObject, currentPushObj.IsAlive() && currentPushObj.IsAlive);
         GameController.Instance.PreGameOver();
         if (currentPushObj.IsAlive())
         {
-            currentPushObj!.StopPush();
+            currentPushObj.StopPush();
         }
         deathObject = _deathObject;
         SetCurrentPushObject(null);
         SetTrail(false);
         IsAlive = false;
-        GameTrace.Event("death", "cause", _deathObject.IsAlive() ? _deathObject!.name : "fat");
+        GameTrace.Event("death", "cause", _deathObject.IsAlive() ? _deathObject.name : "fat");
         if (_deathObject.IsAlive())
         {
             Sfx.Play(SoundId.WallHit);
@@ -743,19 +743,19 @@ public sealed class Character : Behaviour, ITraceSource
         isPushing = false;
         if (m_CurrentHumanVisual.IsAlive())
         {
-            m_CurrentHumanVisual!.gameObject.SetActive(true);
+            m_CurrentHumanVisual.gameObject.SetActive(true);
         }
         ResetFat();
         WalkAnim();
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetFloat("run_speed", speedMultiplier * 1.5f);
+            humanAnimator.SetFloat("run_speed", speedMultiplier * 1.5f);
         }
         UpdateAnimatorSpeed(Mathf.Clamp(Mathf.Max(m_MinSpeedPercent, totalFatValue / MAX_FAT), 0f, 1f));
         m_Movement.RevivePosition();
         if (deathObject.IsAlive())
         {
-            deathObject!.SetActive(false);
+            deathObject.SetActive(false);
         }
         SetTrail(true);
         onRevive?.Invoke();
@@ -892,7 +892,7 @@ public sealed class Character : Behaviour, ITraceSource
         m_Movement.SetMoveState<PushState>();
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetFloat("push_speed", speed * 1.5f * speedMultiplier);
+            humanAnimator.SetFloat("push_speed", speed * 1.5f * speedMultiplier);
             humanAnimator.SetBool("pushing", true);
         }
         isPushing = true;
@@ -908,9 +908,9 @@ public sealed class Character : Behaviour, ITraceSource
         {
             if (humanSkill != HumanSkillType.NONE)
             {
-                humanAnimator!.SetBool(humanSkill.ToString(), false);
+                humanAnimator.SetBool(humanSkill.ToString(), false);
             }
-            humanAnimator!.SetBool("pushing", false);
+            humanAnimator.SetBool("pushing", false);
             if (humanAnimator.controller != null)
             {
                 humanAnimator.Play("running");
@@ -943,14 +943,14 @@ public sealed class Character : Behaviour, ITraceSource
         m_IsSuperAnim = true;
         if (humanSkill != HumanSkillType.NONE && humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool(humanSkill.ToString(), true);
+            humanAnimator.SetBool(humanSkill.ToString(), true);
         }
         CancelInvoke(nameof(PushEndInvoke));
         CancelInvoke(nameof(HitCurrentBlockInvoke));
         Invoke(nameof(HitCurrentBlockInvoke), c_HitCurrentBlockDelay);
         if (currentPushObj.IsAlive())
         {
-            currentPushObj!.StopPush();
+            currentPushObj.StopPush();
         }
     }
 
@@ -979,7 +979,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (humanSkill != HumanSkillType.NONE && humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool(humanSkill.ToString(), false);
+            humanAnimator.SetBool(humanSkill.ToString(), false);
         }
     }
 
@@ -1021,7 +1021,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (humanRig.IsAlive())
         {
-            humanRig!.constraints &= ~RigidbodyConstraints.FreezePositionY;
+            humanRig.constraints &= ~RigidbodyConstraints.FreezePositionY;
             humanRig.useGravity = true;
         }
         SetWinParticle(true);
@@ -1065,7 +1065,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool("endjump", true);
+            humanAnimator.SetBool("endjump", true);
         }
     }
 
@@ -1087,11 +1087,11 @@ public sealed class Character : Behaviour, ITraceSource
         m_Movement.SetMoveState<FeverState>();
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool("Fever", true);
+            humanAnimator.SetBool("Fever", true);
         }
         if (m_CapsuleCollider.IsAlive())
         {
-            m_CapsuleCollider!.enabled = false;
+            m_CapsuleCollider.enabled = false;
         }
         isRunning = false;
         IsFeverMode = true;
@@ -1108,11 +1108,11 @@ public sealed class Character : Behaviour, ITraceSource
         m_Movement.SetMoveState<RunState>(true);
         if (m_CapsuleCollider.IsAlive())
         {
-            m_CapsuleCollider!.enabled = true;
+            m_CapsuleCollider.enabled = true;
         }
         isRunning = true;
         IsFeverMode = false;
-        float share = FeverManager.m_IsExcessFoodFever && m_FeverManager.IsAlive() ? m_FeverManager!.m_FeverEndFatPercentage : 1f;
+        float share = FeverManager.m_IsExcessFoodFever && m_FeverManager.IsAlive() ? m_FeverManager.m_FeverEndFatPercentage : 1f;
         totalFatValue = toFatValue = fatValue = share * MAX_FAT;
     }
 
@@ -1125,7 +1125,7 @@ public sealed class Character : Behaviour, ITraceSource
         }
         if (humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool("Fever", false);
+            humanAnimator.SetBool("Fever", false);
         }
         WalkAnim();
     }
@@ -1135,7 +1135,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (humanSkill != HumanSkillType.NONE && humanAnimator.IsAlive())
         {
-            humanAnimator!.SetBool(humanSkill.ToString(), false);
+            humanAnimator.SetBool(humanSkill.ToString(), false);
         }
         m_IsSuperAnim = false;
     }
@@ -1166,7 +1166,7 @@ public sealed class Character : Behaviour, ITraceSource
     {
         if (winParticle.IsAlive())
         {
-            winParticle!.SetActive(on);
+            winParticle.SetActive(on);
         }
     }
 
@@ -1177,7 +1177,7 @@ public sealed class Character : Behaviour, ITraceSource
             return;
         }
         TypeState kind = currentState.typeState;
-        humanAnimator!.SetBool(CLIMB_STAIRS_BOOL, kind is StairsUpState or EscalatorUpState);
+        humanAnimator.SetBool(CLIMB_STAIRS_BOOL, kind is StairsUpState or EscalatorUpState);
         humanAnimator.SetBool(FALL_STAIRS_BOOL, kind is StairsDownState);
     }
 

@@ -30,11 +30,11 @@ public sealed class CharacterAnimations : Behaviour
         }
         if (_NewState == EndState.JUMP)
         {
-            m_Animator!.SetTrigger(m_JumpString);
+            m_Animator.SetTrigger(m_JumpString);
         }
         else if (_NewState == EndState.WAITFORINPUT)
         {
-            m_Animator!.SetTrigger(m_MiniGameString);
+            m_Animator.SetTrigger(m_MiniGameString);
         }
     }
 }

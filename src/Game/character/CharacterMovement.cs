@@ -163,7 +163,7 @@ public sealed class CharacterMovement : Behaviour
             {
                 CurrentSpline = m_MainSpline;
             }
-            m_LastDist = CurrentSpline!.TFToDistance(CurrentSpline.GetNearestPointTF(m_InitialPosition));
+            m_LastDist = CurrentSpline.TFToDistance(CurrentSpline.GetNearestPointTF(m_InitialPosition));
         }
     }
 
@@ -233,7 +233,7 @@ public sealed class CharacterMovement : Behaviour
     /// </summary>
     private bool IsBlockedAhead(float step)
     {
-        if (!m_HumanVisual.IsAlive() || !m_HumanVisual!.capsuleCollider.IsAlive())
+        if (!m_HumanVisual.IsAlive() || !m_HumanVisual.capsuleCollider.IsAlive())
         {
             return false;
         }
@@ -259,7 +259,7 @@ public sealed class CharacterMovement : Behaviour
             Vector3 toTarget = n - p;
             float distance = toTarget.magnitude;
             Vector3 direction = distance > 1e-5f ? toTarget / distance : Vector3.zero;
-            float radius = m_HumanVisual.IsAlive() && m_HumanVisual!.capsuleCollider.IsAlive() ? m_HumanVisual.capsuleCollider.radius : 0.5f;
+            float radius = m_HumanVisual.IsAlive() && m_HumanVisual.capsuleCollider.IsAlive() ? m_HumanVisual.capsuleCollider.radius : 0.5f;
             if (Physics.SphereCast(p, radius, direction, out _, distance, m_SideLayerMask))
             {
                 // The wall refuses the steering; the forward advance still happens.
@@ -394,7 +394,7 @@ public sealed class CharacterMovement : Behaviour
             m_Transform.position = PausePosition;
             if (m_Rigidbody.IsAlive())
             {
-                m_Rigidbody!.MovePosition(PausePosition);
+                m_Rigidbody.MovePosition(PausePosition);
             }
             return;
         }
@@ -402,7 +402,7 @@ public sealed class CharacterMovement : Behaviour
         {
             return;
         }
-        m_Transform.position = m_PitStopSpline!.Interpolate(PitStopMovement);
+        m_Transform.position = m_PitStopSpline.Interpolate(PitStopMovement);
         PitStopMovement += Time.fixedDeltaTime / 5f;
         if (PitStopMovement >= 1f)
         {

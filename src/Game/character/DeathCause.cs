@@ -43,7 +43,7 @@ public static class DeathCauses
         {
             return wasPushing ? DeathCause.HeavyBlock : DeathCause.OutOfFat;
         }
-        Obstacle? o = deathObject!.GetComponentInChildren<Obstacle>(true) ?? deathObject.GetComponentInParent<Obstacle>(true);
+        Obstacle? o = deathObject.GetComponentInChildren<Obstacle>(true) ?? deathObject.GetComponentInParent<Obstacle>(true);
         return o == null ? DeathCause.Obstacle : o.obstacleType switch
         {
             ObstacleType.OBSTACLE_1 => DeathCause.Spikes,

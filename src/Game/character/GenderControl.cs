@@ -43,7 +43,7 @@ public sealed class GenderControl : Behaviour
     {
         if (go.IsAlive())
         {
-            go!.SetActive(on);
+            go.SetActive(on);
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class HatControl : Singleton<HatControl>
     {
         if (lastSelected.IsAlive())
         {
-            lastSelected!.SetActive(false);
+            lastSelected.SetActive(false);
         }
         m_SelectedIndex = index;
         GameObject[] hats = isMale ? hatsMale : hatsFemale;
@@ -52,7 +52,7 @@ public sealed class HatControl : Singleton<HatControl>
     {
         if (lastSelected.IsAlive() && rig != m_Rig)
         {
-            lastSelected!.SetActive(false);
+            lastSelected.SetActive(false);
         }
         lastSelected = null;
         m_Rig = rig;
@@ -66,7 +66,7 @@ public sealed class HatControl : Singleton<HatControl>
     {
         if (m_Rig.IsAlive())
         {
-            m_Rig!.ShowGender(isMale);
+            m_Rig.ShowGender(isMale);
         }
         if (m_SelectedIndex >= 0)
         {

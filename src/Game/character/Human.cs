@@ -46,7 +46,7 @@ public sealed class Human : Behaviour
     {
         if (startGrowEffect.IsAlive())
         {
-            startGrowEffect!.SetActive(false);
+            startGrowEffect.SetActive(false);
             startGrowEffect.SetActive(true);
         }
     }

@@ -36,7 +36,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
             T? held = s_Instance;
             if (held.IsAlive())
             {
-                return held!;
+                return held;
             }
             lock (lockObj)
             {

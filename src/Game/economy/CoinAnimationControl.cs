@@ -86,7 +86,7 @@ public sealed class CoinAnimationControl : Singleton<CoinAnimationControl>
         {
             return;
         }
-        Vector2 target = mainCoin.IsAlive() ? mainCoin!.GetScreenRect().center : Vector2.zero;
+        Vector2 target = mainCoin.IsAlive() ? mainCoin.GetScreenRect().center : Vector2.zero;
         float pixelsPerUnit = PixelsPerCanvasUnit();
         float dt = Time.deltaTime;
         int i = 0;
@@ -123,7 +123,7 @@ public sealed class CoinAnimationControl : Singleton<CoinAnimationControl>
             Credit(credit);
             return;
         }
-        GameObject icon = coinUIPooler!.GetCopy(new Vector3(coinPos.x, coinPos.y, 0f), Vector3.zero, coinsParent);
+        GameObject icon = coinUIPooler.GetCopy(new Vector3(coinPos.x, coinPos.y, 0f), Vector3.zero, coinsParent);
         Transform t = icon.transform;
         if (coinsParent.IsAlive() && t.parent != coinsParent)
         {
@@ -164,7 +164,7 @@ public sealed class CoinAnimationControl : Singleton<CoinAnimationControl>
 
     private float PixelsPerCanvasUnit()
     {
-        Canvas? canvas = mainCoin.IsAlive() ? mainCoin!.GetComponentInParent<Canvas>() : null;
+        Canvas? canvas = mainCoin.IsAlive() ? mainCoin.GetComponentInParent<Canvas>() : null;
         float f = canvas != null ? canvas.rootCanvas.scaleFactor : 1f;
         return f > 0f ? f : 1f;
     }

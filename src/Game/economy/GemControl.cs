@@ -154,7 +154,7 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     {
         if (shopAlert.IsAlive())
         {
-            shopAlert!.SetActive(gemValue >= c_ShopAlertBalance);
+            shopAlert.SetActive(gemValue >= c_ShopAlertBalance);
         }
     }
 
@@ -174,15 +174,15 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
 
     private void Bump()
     {
-        if (coinAnimator.IsAlive() && coinAnimator!.controller != null)
+        if (coinAnimator.IsAlive() && coinAnimator.controller != null)
         {
             coinAnimator.Play("play", 0f);
             return;
         }
         if (coinBump.IsAlive())
         {
-            Tween.Kill(coinBump!, true);
-            coinBump!.localScale = Vector3.one;
+            Tween.Kill(coinBump, true);
+            coinBump.localScale = Vector3.one;
             coinBump.TweenPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.25f, 0, 0.5f);
         }
     }
@@ -191,7 +191,7 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     {
         if (gemTxt.IsAlive())
         {
-            gemTxt!.text = m_ShownValue >= 0 ? NumberText.Of(m_ShownValue) : m_ShownValue.ToString(CultureInfo.InvariantCulture);
+            gemTxt.text = m_ShownValue >= 0 ? NumberText.Of(m_ShownValue) : m_ShownValue.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

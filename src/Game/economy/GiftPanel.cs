@@ -55,7 +55,7 @@ public sealed class GiftPanel : Behaviour
         }
         if (nextButton.IsAlive())
         {
-            nextButton!.SetActive(false);
+            nextButton.SetActive(false);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class GiftPanel : Behaviour
         StartCoroutine(Open(box));
         if (clickedButtonCount == 3 && nextButton.IsAlive())
         {
-            nextButton!.SetActive(true);
+            nextButton.SetActive(true);
         }
     }
 

@@ -147,7 +147,7 @@ public sealed class LevelControl : Singleton<LevelControl>
         {
             return;
         }
-        RectTransform rt = (RectTransform)sliderValue!.transform;
+        RectTransform rt = (RectTransform)sliderValue.transform;
         float width = allLengthOfRoad > 0f ? System.Math.Min(allLengthOfRoad, currentPathLength + distanceCurrentCurveRoad) * sliderWidth / allLengthOfRoad : 0f;
         rt.sizeDelta = new Vector2(width, rt.sizeDelta.y);
     }
@@ -163,7 +163,7 @@ public sealed class LevelControl : Singleton<LevelControl>
     }
 
     /// <summary>The slider's share of full, 0 to 1.</summary>
-    public float SliderShare => sliderValue.IsAlive() ? ((RectTransform)sliderValue!.transform).sizeDelta.x / sliderWidth : 0f;
+    public float SliderShare => sliderValue.IsAlive() ? ((RectTransform)sliderValue.transform).sizeDelta.x / sliderWidth : 0f;
 
     private LevelDot? Dot(int i)
     {

@@ -73,7 +73,7 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
             m_BumpStart = now;
             if (pointAnimator.IsAlive())
             {
-                pointAnimator!.Play("play", 0f);
+                pointAnimator.Play("play", 0f);
             }
         }
     }
@@ -100,7 +100,7 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
             return;
         }
         float k = BumpScale;
-        pointTxt!.transform.localScale = new Vector3(k, k, 1f);
+        pointTxt.transform.localScale = new Vector3(k, k, 1f);
         if (Time.unscaledTime - m_BumpStart >= c_BumpDuration)
         {
             m_BumpStart = -1f;
@@ -145,7 +145,7 @@ public sealed class PointSystemControl : Singleton<PointSystemControl>, ITraceSo
     {
         if (pointTxt.IsAlive())
         {
-            pointTxt!.text = NumberText.Of(value);
+            pointTxt.text = NumberText.Of(value);
         }
     }
 }

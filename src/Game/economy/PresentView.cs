@@ -43,7 +43,7 @@ public sealed class PresentView : View<PresentView>
         SetActive(m_NextButton, false);
         if (m_GainPercentButton.IsAlive())
         {
-            m_GainPercentButton!.gameObject.SetActive(false);
+            m_GainPercentButton.gameObject.SetActive(false);
             m_GainPercentButton.interactable = true;
         }
         SetActive(m_QuestionMark, true);
@@ -79,7 +79,7 @@ public sealed class PresentView : View<PresentView>
         }
         if (m_GainPercentButton.IsAlive())
         {
-            m_GainPercentButton!.gameObject.SetActive(true);
+            m_GainPercentButton.gameObject.SetActive(true);
         }
         yield return new WaitForSeconds(c_NextButtonDelay);
         SetActive(m_NextButton, true);
@@ -99,11 +99,11 @@ public sealed class PresentView : View<PresentView>
     {
         if (m_Gauge.IsAlive())
         {
-            m_Gauge!.fillAmount = v;
+            m_Gauge.fillAmount = v;
         }
         if (m_PercentText.IsAlive())
         {
-            m_PercentText!.text = PercentText(v, withSign);
+            m_PercentText.text = PercentText(v, withSign);
         }
     }
 
@@ -154,7 +154,7 @@ public sealed class PresentView : View<PresentView>
         }
         if (m_GainPercentButton.IsAlive())
         {
-            m_GainPercentButton!.gameObject.SetActive(false);
+            m_GainPercentButton.gameObject.SetActive(false);
         }
         UnlockManager.Instance.UnlockPercent(UnlockManager.Instance.m_GainPerLevel);
     }
@@ -163,7 +163,7 @@ public sealed class PresentView : View<PresentView>
     {
         if (go.IsAlive())
         {
-            go!.SetActive(value);
+            go.SetActive(value);
         }
     }
 }

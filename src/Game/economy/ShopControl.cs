@@ -65,7 +65,7 @@ public sealed class ShopControl : Singleton<ShopControl>
     {
         if (buyBtnTxt.IsAlive())
         {
-            buyBtnTxt!.text = buyCost.ToString(CultureInfo.InvariantCulture);
+            buyBtnTxt.text = buyCost.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -115,7 +115,7 @@ public sealed class ShopControl : Singleton<ShopControl>
         Prefs.SetInt(c_LastSelected, index);
         if (lastSelected.IsAlive())
         {
-            lastSelected!.SelectItem(false);
+            lastSelected.SelectItem(false);
         }
         lastSelected = shopItems[index];
         lastSelected.SelectItem(true);
@@ -189,7 +189,7 @@ public sealed class ShopControl : Singleton<ShopControl>
         {
             if (shown.IsAlive())
             {
-                shown!.SelectItem(false);
+                shown.SelectItem(false);
             }
             shown = free[k % a];
             shown.SelectItem(true);
@@ -256,13 +256,13 @@ public sealed class ShopControl : Singleton<ShopControl>
         {
             return;
         }
-        m_ShopCharacter!.ShowGender(male);
+        m_ShopCharacter.ShowGender(male);
         HideAll(m_ShopCharacter.hatsMale);
         HideAll(m_ShopCharacter.hatsFemale);
         GameObject? worn = m_ShopCharacter.GetHat(hat, male);
         if (worn.IsAlive())
         {
-            worn!.SetActive(true);
+            worn.SetActive(true);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class ShopItem : Behaviour
         SetPicture(_Item);
         if (itemMask.IsAlive())
         {
-            itemMask!.SetActive(_IsPurchased);
+            itemMask.SetActive(_IsPurchased);
         }
         SelectItem(false);
     }
@@ -41,7 +41,7 @@ public sealed class ShopItem : Behaviour
         SetPicture(_Item);
         if (itemMask.IsAlive())
         {
-            itemMask!.SetActive(true);
+            itemMask.SetActive(true);
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class ShopItem : Behaviour
     {
         if (stokeImage.IsAlive())
         {
-            stokeImage!.color = _Value ? selectedColor : Color.white;
+            stokeImage.color = _Value ? selectedColor : Color.white;
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class ShopItem : Behaviour
     {
         if (itemImage.IsAlive())
         {
-            itemImage!.color = _Item;
+            itemImage.color = _Item;
         }
     }
 }

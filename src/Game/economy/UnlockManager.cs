@@ -76,7 +76,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>
         PresentView.TryGet()?.UnlockReward();
         if (m_UnlockParticles.IsAlive())
         {
-            m_UnlockParticles!.Play();
+            m_UnlockParticles.Play();
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>
         PresentView.Instance.Hide();
         if (m_UnlockParticles.IsAlive())
         {
-            m_UnlockParticles!.Stop();
+            m_UnlockParticles.Stop();
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class UpItem : Behaviour
         FSMManager.onGamePhaseChanged += OnGamePhaseChanged;
         if (rewardedButton.IsAlive())
         {
-            rewardedButton!.gameObject.SetActive(false);
+            rewardedButton.gameObject.SetActive(false);
             rewardedButton.onRVCompleteCallBack += OnRVComplete;
             // A tap on the overlay itself starts the same video as the buy button does while the offer shows.
             rewardedButton.button?.onClick.AddListener(LogLaunch);
@@ -69,7 +69,7 @@ public sealed class UpItem : Behaviour
         canBeEnabled = true;
         if (button.IsAlive())
         {
-            button!.interactable = false;
+            button.interactable = false;
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class UpItem : Behaviour
         m_IsRVIncremental = true;
         if (button.IsAlive())
         {
-            button!.disabledColor = m_DisabledColorIncremental;
+            button.disabledColor = m_DisabledColorIncremental;
         }
     }
 
@@ -93,17 +93,17 @@ public sealed class UpItem : Behaviour
         isMax = level >= max;
         if (levelTxt.IsAlive())
         {
-            levelTxt!.text = LevelCaption(level, isMax, isCoin);
+            levelTxt.text = LevelCaption(level, isMax, isCoin);
         }
         if (coinText.IsAlive())
         {
-            coinText!.text = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coinText.text = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         if (isMax)
         {
             if (button.IsAlive())
             {
-                button!.interactable = false;
+                button.interactable = false;
             }
             SetUpObject(false);
             HideRewarded();
@@ -135,7 +135,7 @@ public sealed class UpItem : Behaviour
         }
         if (button.IsAlive())
         {
-            button!.interactable = value;
+            button.interactable = value;
         }
         SetUpObject(value);
         UpItemsControl? owner = UpItemsControl.TryGet();
@@ -150,11 +150,11 @@ public sealed class UpItem : Behaviour
     {
         if (button.IsAlive())
         {
-            button!.interactable = true;
+            button.interactable = true;
         }
         if (rewardedButton.IsAlive())
         {
-            rewardedButton!.Show();
+            rewardedButton.Show();
         }
         IsRVEnabled = true;
         SetUpObject(true);
@@ -192,7 +192,7 @@ public sealed class UpItem : Behaviour
         LogLaunch();
         if (rewardedButton.IsAlive())
         {
-            rewardedButton!.OnClick();
+            rewardedButton.OnClick();
         }
         else
         {
@@ -272,7 +272,7 @@ public sealed class UpItem : Behaviour
     {
         if (rewardedButton.IsAlive())
         {
-            rewardedButton!.Hide();
+            rewardedButton.Hide();
         }
     }
 
@@ -280,7 +280,7 @@ public sealed class UpItem : Behaviour
     {
         if (upObject.IsAlive())
         {
-            upObject!.SetActive(value);
+            upObject.SetActive(value);
         }
     }
 
@@ -288,7 +288,7 @@ public sealed class UpItem : Behaviour
     {
         if (buyAlert.IsAlive())
         {
-            buyAlert!.SetActive(false);
+            buyAlert.SetActive(false);
             buyAlert.SetActive(true);
         }
         Sound.Sfx.Play(Sound.SoundId.Upgrade);

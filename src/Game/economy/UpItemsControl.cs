@@ -88,7 +88,7 @@ public sealed class UpItemsControl : Singleton<UpItemsControl>, ITraceSource
     /// <summary>No widget shows an offer and none has given a free level in this visit.</summary>
     public bool CanDisplayRV => !Busy(powerItem) && !Busy(coinItem);
 
-    private static bool Busy(UpItem? item) => item.IsAlive() && (item!.IsRVEnabled || item.HasBeenRewarded);
+    private static bool Busy(UpItem? item) => item.IsAlive() && (item.IsRVEnabled || item.HasBeenRewarded);
 
     /// <summary>Which upgrades the balance can pay for.</summary>
     public void CheckPossible()
@@ -100,11 +100,11 @@ public sealed class UpItemsControl : Singleton<UpItemsControl>, ITraceSource
         }
         if (powerItem.IsAlive())
         {
-            powerItem!.SetPossible(gems.IsAvialableToPurchase(PowerPrice));
+            powerItem.SetPossible(gems.IsAvialableToPurchase(PowerPrice));
         }
         if (coinItem.IsAlive())
         {
-            coinItem!.SetPossible(gems.IsAvialableToPurchase(CoinPrice));
+            coinItem.SetPossible(gems.IsAvialableToPurchase(CoinPrice));
         }
     }
 
@@ -113,11 +113,11 @@ public sealed class UpItemsControl : Singleton<UpItemsControl>, ITraceSource
     {
         if (powerItem.IsAlive())
         {
-            powerItem!.UpdateCoinAndLevel(GetPower() + 1, PowerPrice, MAX_POWER, false);
+            powerItem.UpdateCoinAndLevel(GetPower() + 1, PowerPrice, MAX_POWER, false);
         }
         if (coinItem.IsAlive())
         {
-            coinItem!.UpdateCoinAndLevel(GetCoin(), CoinPrice, MAX_COIN, true);
+            coinItem.UpdateCoinAndLevel(GetCoin(), CoinPrice, MAX_COIN, true);
         }
     }
 

@@ -32,7 +32,7 @@ public sealed class ZoningBar : Behaviour
         }
         if (m_Fill.IsAlive())
         {
-            m_Fill!.fillAmount = Fill(l);
+            m_Fill.fillAmount = Fill(l);
         }
     }
 

@@ -55,24 +55,24 @@ public sealed class ZoningLevelIndicator : Behaviour
         };
         if (label.IsAlive())
         {
-            label!.text = _Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.text = _Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         if (m_SpecialEvent.IsAlive())
         {
             bool current = _Type == ELevelType.CURRENT;
-            m_SpecialEvent!.localPosition = current ? new Vector3(0f, 17f, 0f) : Vector3.zero;
+            m_SpecialEvent.localPosition = current ? new Vector3(0f, 17f, 0f) : Vector3.zero;
             float s = current ? 1.2f : 1f;
             m_SpecialEvent.localScale = new Vector3(s, s, s);
         }
-        Set(m_ZoningIcon.IsAlive() ? m_ZoningIcon!.gameObject : null, _Event == EEvent.ZONING);
-        Set(m_GiftIcon.IsAlive() ? m_GiftIcon!.gameObject : null, _Event == EEvent.GIFT);
+        Set(m_ZoningIcon.IsAlive() ? m_ZoningIcon.gameObject : null, _Event == EEvent.ZONING);
+        Set(m_GiftIcon.IsAlive() ? m_GiftIcon.gameObject : null, _Event == EEvent.GIFT);
         if (_Event == EEvent.ZONING && m_ZoningIcon.IsAlive())
         {
             ThemeManager? themes = ThemeManager.TryGet();
             Level.Data.ThemeData? theme = themes == null ? null : _Type == ELevelType.PAST ? themes.CurrentTheme : themes.NextTheme;
             if (theme != null && !string.IsNullOrEmpty(theme.m_Icon))
             {
-                m_ZoningIcon!.icon = theme.m_Icon;
+                m_ZoningIcon.icon = theme.m_Icon;
             }
         }
     }
@@ -83,7 +83,7 @@ public sealed class ZoningLevelIndicator : Behaviour
     {
         if (o.IsAlive())
         {
-            o!.SetActive(value);
+            o.SetActive(value);
         }
     }
 }

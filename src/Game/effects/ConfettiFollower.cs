@@ -14,11 +14,11 @@ public sealed class ConfettiFollower : Singleton<ConfettiFollower>
     {
         if (particle.IsAlive())
         {
-            particle!.Play();
+            particle.Play();
         }
         if (particle1.IsAlive())
         {
-            particle1!.Play();
+            particle1.Play();
         }
     }
 
@@ -27,11 +27,11 @@ public sealed class ConfettiFollower : Singleton<ConfettiFollower>
     {
         if (particle.IsAlive())
         {
-            particle!.Stop();
+            particle.Stop();
         }
         if (particle1.IsAlive())
         {
-            particle1!.Stop();
+            particle1.Stop();
         }
     }
 }

@@ -173,7 +173,7 @@ public sealed class DeathMoment : Singleton<DeathMoment>
         m_Flashing = on;
         if (m_Body.IsAlive())
         {
-            m_Body!.sharedMaterial = on ? m_FlashMaterial : m_BodyMaterial;
+            m_Body.sharedMaterial = on ? m_FlashMaterial : m_BodyMaterial;
         }
     }
 

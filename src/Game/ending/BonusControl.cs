@@ -120,7 +120,7 @@ public sealed class BonusControl : Singleton<BonusControl>
 
     private void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line)
     {
-        m_EndSection = _Line.IsAlive() ? _Line!.GetComponent<EndSection>() : null;
+        m_EndSection = _Line.IsAlive() ? _Line.GetComponent<EndSection>() : null;
         Restart();
     }
 
@@ -134,7 +134,7 @@ public sealed class BonusControl : Singleton<BonusControl>
     public void OnBonusEnter(BonusPlatform bonusPlatform, bool isBigBonus, EndRagdoll? endRagdoll)
     {
         CameraControl.TryGet()?.WinRotate();
-        if (!lastBonusPlatform.IsAlive() || lastBonusPlatform!.index < bonusPlatform.index)
+        if (!lastBonusPlatform.IsAlive() || lastBonusPlatform.index < bonusPlatform.index)
         {
             lastBonusPlatform = bonusPlatform;
         }
@@ -144,7 +144,7 @@ public sealed class BonusControl : Singleton<BonusControl>
             isEnterBigBonus = true;
             if (up500TxtInBigBonus.IsAlive())
             {
-                up500TxtInBigBonus!.SetActive(true);
+                up500TxtInBigBonus.SetActive(true);
             }
         }
         if (!isOnce && endRagdoll != null)
@@ -181,7 +181,7 @@ public sealed class BonusControl : Singleton<BonusControl>
             Debug.LogWarning("The level completed with no bonus platform reached; it pays the run's points only.");
         }
         SetText(visualReward, visualRewards[Rand.Range(0, visualRewards.Length)]);
-        float x = lastBonusPlatform.IsAlive() ? lastBonusPlatform!.scoreMulti : 0f;
+        float x = lastBonusPlatform.IsAlive() ? lastBonusPlatform.scoreMulti : 0f;
         SetText(endXVisialReward, x.ToString("0", CultureInfo.InvariantCulture));
         ShowEndTexts();
         StartCoroutine(ActionHelper.DelayedAction(0.2f, static () => A.Vibrate(A.Vib.Big)));
@@ -196,7 +196,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         ILocalization texts = PlatformServices.Sdk.Localization;
         string[] keys = FConstants.Localization.c_Reward_Text;
         SetText(visualReward, texts.GetText(keys[Rand.Range(0, keys.Length)]));
-        float x = lastBonusPlatform.IsAlive() ? lastBonusPlatform!.scoreMulti : 1f;
+        float x = lastBonusPlatform.IsAlive() ? lastBonusPlatform.scoreMulti : 1f;
         SetText(endXVisialReward, x.ToString("0.0", CultureInfo.InvariantCulture) + "X");
         ShowEndTexts();
         StartCoroutine(ActionHelper.DelayedAction(0.2f, static () => A.Vibrate(A.Vib.Big)));
@@ -225,7 +225,7 @@ public sealed class BonusControl : Singleton<BonusControl>
             }
             if (section.bigBonus.IsAlive())
             {
-                section.bigBonus!.DisableFill();
+                section.bigBonus.DisableFill();
             }
         }
         lastBonusPlatform = null;
@@ -238,11 +238,11 @@ public sealed class BonusControl : Singleton<BonusControl>
         Completions = 0;
         if (endRewardGroup.IsAlive())
         {
-            endRewardGroup!.SetActive(false);
+            endRewardGroup.SetActive(false);
         }
         if (up500TxtInBigBonus.IsAlive())
         {
-            up500TxtInBigBonus!.SetActive(false);
+            up500TxtInBigBonus.SetActive(false);
         }
         CreateExtraPlatforms();
     }
@@ -267,7 +267,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         }
         if (section.bigBonus.IsAlive())
         {
-            section.bigBonus!.Init(1000, baseValue + 0.2f * m, true);
+            section.bigBonus.Init(1000, baseValue + 0.2f * m, true);
         }
     }
 
@@ -290,7 +290,7 @@ public sealed class BonusControl : Singleton<BonusControl>
                 Vector3 q = last.transform.position;
                 Vector3 o = bonusSectionOffset;
                 Vector3 at = new(q.x + f.x * o.x, q.y + o.y, q.z + f.z * o.z);
-                BonusPlatform added = Instantiate(bonusTemplate!, at, Quaternion.LookRotation(f), last.transform.parent);
+                BonusPlatform added = Instantiate(bonusTemplate, at, Quaternion.LookRotation(f), last.transform.parent);
                 if (added.transform.childCount > 0 && bonusFloorColors.Length > 0)
                 {
                     MeshRenderer? floor = added.transform.GetChild(0).GetComponent<MeshRenderer>();
@@ -307,7 +307,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         {
             Transform s = section.transform;
             Vector3 lastPos = row[^1].transform.position;
-            section.bigBonus!.transform.position = lastPos + s.forward * (bonusSectionOffset.x + 3.1f) + s.up * (bonusSectionOffset.y * 0.7f);
+            section.bigBonus.transform.position = lastPos + s.forward * (bonusSectionOffset.x + 3.1f) + s.up * (bonusSectionOffset.y * 0.7f);
         }
     }
 
@@ -318,7 +318,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         {
             return;
         }
-        Transform t = m_EndSection!.transform;
+        Transform t = m_EndSection.transform;
         t.rotation = Quaternion.Euler(eulerRot);
         t.position = pos + t.forward * 3.25f + new Vector3(0f, -9.318461f, 0f);
     }
@@ -332,7 +332,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         {
             return;
         }
-        visualRewardPush!.text = visualRewards[Rand.Range(0, visualRewards.Length)];
+        visualRewardPush.text = visualRewards[Rand.Range(0, visualRewards.Length)];
         visualRewardPush.gameObject.SetActive(true);
     }
 
@@ -350,11 +350,11 @@ public sealed class BonusControl : Singleton<BonusControl>
         {
             return null;
         }
-        if (power > 0.95f && section!.bigBonus.IsAlive())
+        if (power > 0.95f && section.bigBonus.IsAlive())
         {
-            return section.bigBonus!.gameObject;
+            return section.bigBonus.gameObject;
         }
-        int m = section!.bonusPlatforms.Count;
+        int m = section.bonusPlatforms.Count;
         if (m == 0)
         {
             return null;
@@ -378,13 +378,13 @@ public sealed class BonusControl : Singleton<BonusControl>
             SetText(visualReward, newRecordText);
             if (highScoreTxt.IsAlive())
             {
-                highScoreTxt!.gameObject.SetActive(false);
+                highScoreTxt.gameObject.SetActive(false);
             }
         }
         else if (highScoreTxt.IsAlive())
         {
             string stored = best.ToString(CultureInfo.InvariantCulture);
-            highScoreTxt!.text = currentRecordText == null ? "HIGHSCORE " + stored : (currentRecordText + stored).Replace("X", "", System.StringComparison.Ordinal);
+            highScoreTxt.text = currentRecordText == null ? "HIGHSCORE " + stored : (currentRecordText + stored).Replace("X", "", System.StringComparison.Ordinal);
             highScoreTxt.gameObject.SetActive(true);
         }
         SetText(xValue, addCoin.ToString(CultureInfo.InvariantCulture));
@@ -412,7 +412,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         addCoin = coins;
         GemControl.Instance.AddGemShownLater(coins, false);
         CurrentLevelCoinAdded = coins;
-        GameTrace.Event("payout", "platform", lastBonusPlatform.IsAlive() ? lastBonusPlatform!.index.ToString(CultureInfo.InvariantCulture) : null);
+        GameTrace.Event("payout", "platform", lastBonusPlatform.IsAlive() ? lastBonusPlatform.index.ToString(CultureInfo.InvariantCulture) : null);
         if (coinAddRoutine != null)
         {
             StopCoroutine(coinAddRoutine);
@@ -429,7 +429,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         yield return new WaitForSeconds(1.5f);
         int k = Rand.Range(c_MinCoinSteps, c_MaxCoinStepsExclusive);
         LastCoinSteps = k;
-        float height = coinTxt.IsAlive() ? ((RectTransform)coinTxt!.transform).GetScreenRect().center.y : Screen.height * 0.5f;
+        float height = coinTxt.IsAlive() ? ((RectTransform)coinTxt.transform).GetScreenRect().center.y : Screen.height * 0.5f;
         int per = addCoin / k - 1;
         int rest = addCoin % k;
         Debug.Log("one time " + per.ToString(CultureInfo.InvariantCulture));
@@ -465,11 +465,11 @@ public sealed class BonusControl : Singleton<BonusControl>
     {
         if (endRewardGroup.IsAlive())
         {
-            endRewardGroup!.SetActive(true);
+            endRewardGroup.SetActive(true);
         }
         if (endXVisialReward.IsAlive())
         {
-            endXVisialReward!.gameObject.SetActive(true);
+            endXVisialReward.gameObject.SetActive(true);
         }
     }
 
@@ -477,7 +477,7 @@ public sealed class BonusControl : Singleton<BonusControl>
     {
         if (text.IsAlive())
         {
-            text!.text = value;
+            text.text = value;
         }
     }
 }

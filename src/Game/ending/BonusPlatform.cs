@@ -63,7 +63,7 @@ public sealed class BonusPlatform : Behaviour
         isBlinking = false;
         if (!_IsBigBonus && boxMesh.IsAlive())
         {
-            boxMesh!.material!.color = m_ScoreGradient.Evaluate(_MaxIndex > 0 ? _Index / (float)_MaxIndex : 0f);
+            boxMesh.material!.color = m_ScoreGradient.Evaluate(_MaxIndex > 0 ? _Index / (float)_MaxIndex : 0f);
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class BonusPlatform : Behaviour
     {
         if (enterObj.IsAlive())
         {
-            enterObj!.SetActive(false);
+            enterObj.SetActive(false);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class BonusPlatform : Behaviour
         BonusControl.Instance.OnBonusEnter(this, isBigBonus, ragdoll);
         if (enterObj.IsAlive())
         {
-            enterObj!.SetActive(true);
+            enterObj.SetActive(true);
         }
         if (!isBlinking)
         {
@@ -109,7 +109,7 @@ public sealed class BonusPlatform : Behaviour
         {
             yield break;
         }
-        Material m = boxMesh!.material!;
+        Material m = boxMesh.material!;
         Color c0 = m.color;
         float counter = 0f;
         float direction = 1f;
@@ -139,11 +139,11 @@ public sealed class BonusPlatform : Behaviour
     {
         if (scoreMultText.IsAlive())
         {
-            scoreMultText!.text = text;
+            scoreMultText.text = text;
         }
         if (scoreMultText2.IsAlive())
         {
-            scoreMultText2!.text = text;
+            scoreMultText2.text = text;
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class DivingBoard : Behaviour
     {
         Bends++;
         Sfx.Play(SoundId.BoardBend);
-        if (m_Animator.IsAlive() && m_Animator!.controller != null)
+        if (m_Animator.IsAlive() && m_Animator.controller != null)
         {
             m_Animator.Play(m_BoardAnimationString);
             return;
@@ -39,7 +39,7 @@ public sealed class DivingBoard : Behaviour
         {
             return;
         }
-        Transform plank = m_Plank!;
+        Transform plank = m_Plank;
         Tween.Kill(plank, true);
         plank.localRotation = Quaternion.identity;
         plank.TweenLocalRotate(new Vector3(m_BendAngle, 0f, 0f), m_BendDuration * 0.35f).SetEase(Ease.OutQuad)

@@ -76,7 +76,7 @@ public sealed class EndPushControl : Singleton<EndPushControl>
         {
             return;
         }
-        endPushBarImage!.color = Color.Lerp(minColor, maxColor, currentValue);
+        endPushBarImage.color = Color.Lerp(minColor, maxColor, currentValue);
         endPushBarImage.fillAmount = currentValue;
     }
 
@@ -84,7 +84,7 @@ public sealed class EndPushControl : Singleton<EndPushControl>
     {
         if (go.IsAlive())
         {
-            go!.SetActive(on);
+            go.SetActive(on);
         }
     }
 }

@@ -26,8 +26,8 @@ public static class EndingContentCheck
         {
             return faults;
         }
-        string file = FileOf(end!);
-        EndSection? section = end!.GetComponent<EndSection>();
+        string file = FileOf(end);
+        EndSection? section = end.GetComponent<EndSection>();
         if (section == null || !section.bonusPlatforms.Exists(static p => p.IsAlive()))
         {
             faults.Add(Fault(file, "the generated level end has no EndSection with a fixed-row platform: the payout's restart has no row to label"));
@@ -142,13 +142,13 @@ public static class EndingContentCheck
             faults.Add(Fault(file, "a bonus platform (template) is not set"));
             return;
         }
-        if (!Catches(platform!))
+        if (!Catches(platform))
         {
-            faults.Add(Fault(file, $"bonus platform \"{platform!.gameObject.name}\": its trigger volume must rise from its top at least {c_MinCatchHeight} m, up to no higher than m_ImpactTr, and it needs a solid collider, or the launched body is never caught"));
+            faults.Add(Fault(file, $"bonus platform \"{platform.gameObject.name}\": its trigger volume must rise from its top at least {c_MinCatchHeight} m, up to no higher than m_ImpactTr, and it needs a solid collider, or the launched body is never caught"));
         }
     }
 
-    private static string TemplateFile(BonusPlatform? template, string fallback) => template.IsAlive() ? FileOf(template!) : fallback;
+    private static string TemplateFile(BonusPlatform? template, string fallback) => template.IsAlive() ? FileOf(template) : fallback;
 
     private static string FileOf(EngineObject asset) => Resources.TryGetPath(asset, out string path) ? path + ".json" : asset.name;
 

@@ -71,7 +71,7 @@ public sealed class EndingFSM : Singleton<EndingFSM>, ITraceSource
         BonusControl? bonus = BonusControl.TryGet();
         if (bonus != null && bonus.lastBonusPlatform.IsAlive())
         {
-            writer.WriteNumber("platform", bonus.lastBonusPlatform!.index);
+            writer.WriteNumber("platform", bonus.lastBonusPlatform.index);
         }
         else
         {

@@ -146,11 +146,11 @@ public sealed class Ending_New : Singleton<Ending_New>
         EndingFSM.onChangeState -= OnChangeState;
         if (m_Gauge.IsAlive())
         {
-            m_Gauge!.onEndingInput -= ReceiveInput;
+            m_Gauge.onEndingInput -= ReceiveInput;
         }
         if (m_AnimEvents.IsAlive() && m_ListeningBoard.IsAlive())
         {
-            m_AnimEvents!.onDivingBoardStep -= m_ListeningBoard!.PlayBoardAnimation;
+            m_AnimEvents.onDivingBoardStep -= m_ListeningBoard.PlayBoardAnimation;
         }
     }
 
@@ -178,7 +178,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         m_EndingFSM.ChangeEndState(EndState.NONE);
         if (cams.m_GameCamera.IsAlive())
         {
-            cams.ChangeCamera(cams.m_GameCamera!);
+            cams.ChangeCamera(cams.m_GameCamera);
         }
         // The new level opens on the run's camera at once: no sweep back from the last level's final view (a finger
         // pressed during such a sweep would steer by a moving camera).
@@ -189,7 +189,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         StopParticles(m_PropulsionParticles);
         if (m_PropulsionTrail.IsAlive())
         {
-            m_PropulsionTrail!.SetActive(false);
+            m_PropulsionTrail.SetActive(false);
         }
         m_MegaJump = false;
     }
@@ -234,10 +234,10 @@ public sealed class Ending_New : Singleton<Ending_New>
         m_Character = runner;
         if (runner.humanRig.IsAlive())
         {
-            GoToBoard(runner.humanRig!);
+            GoToBoard(runner.humanRig);
         }
         Human? body = runner.CurrentHumanVisual;
-        m_AnimEvents = body.IsAlive() ? body!.GetComponent<CharacterAnimationEvents>() : null;
+        m_AnimEvents = body.IsAlive() ? body.GetComponent<CharacterAnimationEvents>() : null;
         if (m_AnimEvents != null && m_DivingBoard.IsAlive())
         {
             m_ListeningBoard = m_DivingBoard;
@@ -252,7 +252,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         {
             return;
         }
-        float fat = m_Character.IsAlive() ? m_Character!.FatRatio : 0f;
+        float fat = m_Character.IsAlive() ? m_Character.FatRatio : 0f;
         m_PropulsionPowerPercent = fat * _PropulsionPercent;
         Debug.Log("Propulsion percent : " + m_PropulsionPowerPercent.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (m_PropulsionPowerPercent >= m_MegaJumpPercentTrigger)
@@ -275,13 +275,13 @@ public sealed class Ending_New : Singleton<Ending_New>
             Transform? run = Cameras.CameraController.TryGet()?.m_InGameCameraTarget;
             if (run.IsAlive())
             {
-                m_CameraTarget!.SetPositionAndRotation(run!.position, run.rotation);
+                m_CameraTarget.SetPositionAndRotation(run.position, run.rotation);
             }
         }
         StartCoroutine(GoToStart(body, () => m_EndingFSM.ChangeEndState(EndState.WAITFORINPUT)));
         if (cams.m_MiniGameCamera.IsAlive())
         {
-            cams.ChangeCamera(cams.m_MiniGameCamera!);
+            cams.ChangeCamera(cams.m_MiniGameCamera);
         }
     }
 
@@ -296,7 +296,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         float t = 0f;
         Vector3 start = body.position;
         Vector3 direction = Quaternion.Inverse(m_StartTr.rotation) * (m_JumpTr.position - start);
-        Vector3 camStart = m_CameraTarget.IsAlive() ? m_CameraTarget!.position : start;
+        Vector3 camStart = m_CameraTarget.IsAlive() ? m_CameraTarget.position : start;
         Vector3 camEnd = m_JumpTr.position;
         while (t < m_GoToStartDuration)
         {
@@ -316,7 +316,7 @@ public sealed class Ending_New : Singleton<Ending_New>
             }
             if (m_CameraTarget.IsAlive())
             {
-                m_CameraTarget!.position = camStart + (camEnd - camStart) * k;
+                m_CameraTarget.position = camStart + (camEnd - camStart) * k;
             }
             t += Time.deltaTime;
             yield return null;
@@ -362,7 +362,7 @@ public sealed class Ending_New : Singleton<Ending_New>
 
     private IEnumerator JumpRoutine()
     {
-        Transform runner = m_Character.IsAlive() ? m_Character!.transform : transform;
+        Transform runner = m_Character.IsAlive() ? m_Character.transform : transform;
         runner.TweenJump(m_JumpImpactTr.position, m_JumpPower, 1, m_JumpDuration).SetEase(m_JumpCurve);
         float t = 0f;
         float inflateTime = (1f - m_InflatePercent) * m_JumpDuration;
@@ -378,7 +378,7 @@ public sealed class Ending_New : Singleton<Ending_New>
             }
             if (m_CameraTarget.IsAlive() && runner.IsAlive())
             {
-                m_CameraTarget!.position = runner.position;
+                m_CameraTarget.position = runner.position;
             }
             if (slow)
             {
@@ -390,7 +390,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         TimeScaleArbiter.Clear(TimeScaleLayer.SlowMotion);
         if (m_ImpactParticles.IsAlive())
         {
-            m_ImpactParticles!.Play(true);
+            m_ImpactParticles.Play(true);
         }
         m_EndingFSM.ChangeEndState(EndState.PROPULSION);
     }
@@ -399,11 +399,11 @@ public sealed class Ending_New : Singleton<Ending_New>
     {
         if (m_StartBlobRend.IsAlive())
         {
-            m_StartBlobRend!.SetBlendShapeWeight(0, startWeight);
+            m_StartBlobRend.SetBlendShapeWeight(0, startWeight);
         }
         if (m_EndBlobRend.IsAlive())
         {
-            m_EndBlobRend!.SetBlendShapeWeight(0, 100f - startWeight);
+            m_EndBlobRend.SetBlendShapeWeight(0, 100f - startWeight);
         }
     }
 
@@ -419,7 +419,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         Ending_CameraManager cams = m_EndCameraManager!;
         if (cams.m_PropulsionCamera.IsAlive())
         {
-            cams.ChangeCamera(cams.m_PropulsionCamera!);
+            cams.ChangeCamera(cams.m_PropulsionCamera);
         }
         m_BonusPlatform = m_PlatformGenerator.IsAlive() ? m_PlatformGenerator.GetPlatformByPercent(power) : null;
         if (!m_PropulsionHuman.IsAlive() || m_BonusPlatform == null)
@@ -431,7 +431,7 @@ public sealed class Ending_New : Singleton<Ending_New>
         // Off its stand but kept in the level's world, so it goes with the world when the next level is built.
         WorldGenerator? generator = WorldGenerator.TryGet();
         GameObject? world = generator != null ? generator.GeneratedWorld : null;
-        body.SetParent(world.IsAlive() ? world!.transform : null, true);
+        body.SetParent(world.IsAlive() ? world.transform : null, true);
         FlightFor(m_BonusPlatform.index, out float d, out float h);
         Vector3 target = m_BonusPlatform.m_ImpactTr.IsAlive() ? m_BonusPlatform.m_ImpactTr.position : m_BonusPlatform.transform.position;
         body.TweenJump(target, h, 1, d).SetEase(m_PropulsionCurve).OnComplete(EndOfPropulsion);
@@ -452,11 +452,11 @@ public sealed class Ending_New : Singleton<Ending_New>
         {
             if (m_PropulsionParticles.IsAlive())
             {
-                m_PropulsionParticles!.Play(true);
+                m_PropulsionParticles.Play(true);
             }
             if (m_PropulsionTrail.IsAlive())
             {
-                m_PropulsionTrail!.SetActive(true);
+                m_PropulsionTrail.SetActive(true);
             }
         }
         cams.PropulsionCameraAnim(d);
@@ -471,11 +471,11 @@ public sealed class Ending_New : Singleton<Ending_New>
         Vector3 p = m_PropulsionHuman.transform.position;
         if (m_PropulsionCamTarget.IsAlive())
         {
-            m_PropulsionCamTarget!.position = p;
+            m_PropulsionCamTarget.position = p;
         }
         if (m_PropulsionParticles.IsAlive())
         {
-            m_PropulsionParticles!.transform.position = p;
+            m_PropulsionParticles.transform.position = p;
         }
     }
 
@@ -489,19 +489,19 @@ public sealed class Ending_New : Singleton<Ending_New>
         m_EndCameraManager?.ChangeToFinalCamera(m_PropulsionPowerPercent);
         if (m_RewardParticles.IsAlive() && m_BonusPlatform.IsAlive())
         {
-            ParticleSystem burst = m_RewardParticles!;
+            ParticleSystem burst = m_RewardParticles;
             float share = Mathf.Clamp01(m_PropulsionPowerPercent);
             int count = (int)(m_MinMaxRewardParticles.x + (m_MinMaxRewardParticles.y - m_MinMaxRewardParticles.x) * share);
             burst.bursts.Clear();
             burst.bursts.Add(new ParticleBurst(0f, count));
-            Transform at = m_BonusPlatform!.m_ImpactTr.IsAlive() ? m_BonusPlatform.m_ImpactTr : m_BonusPlatform.transform;
+            Transform at = m_BonusPlatform.m_ImpactTr.IsAlive() ? m_BonusPlatform.m_ImpactTr : m_BonusPlatform.transform;
             burst.transform.position = at.position;
             burst.Play(true);
         }
         StopParticles(m_PropulsionParticles);
         if (m_PropulsionTrail.IsAlive())
         {
-            m_PropulsionTrail!.SetActive(false);
+            m_PropulsionTrail.SetActive(false);
         }
     }
 
@@ -522,7 +522,7 @@ public sealed class Ending_New : Singleton<Ending_New>
     {
         if (system.IsAlive())
         {
-            system!.Stop(true);
+            system.Stop(true);
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class Flag : Behaviour, ITriggerable
         Play("play");
         if (flagParticle.IsAlive())
         {
-            flagParticle!.Play();
+            flagParticle.Play();
         }
         FlagControl.Instance.FlagEnterHuman(this);
     }
@@ -24,7 +24,7 @@ public sealed class Flag : Behaviour, ITriggerable
     /// <summary>Plays a state of the flag's animator ("play" or "stop").</summary>
     public void Play(string state)
     {
-        if (flagAnim.IsAlive() && flagAnim!.controller != null)
+        if (flagAnim.IsAlive() && flagAnim.controller != null)
         {
             flagAnim.Play(state);
         }

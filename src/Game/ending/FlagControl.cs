@@ -13,7 +13,7 @@ public sealed class FlagControl : Singleton<FlagControl>
     {
         if (lastFlag.IsAlive())
         {
-            lastFlag!.Play("stop");
+            lastFlag.Play("stop");
         }
         lastFlag = flag;
     }
@@ -25,7 +25,7 @@ public sealed class FlagControl : Singleton<FlagControl>
     {
         if (lastFlag.IsAlive())
         {
-            lastFlag!.Play("stop");
+            lastFlag.Play("stop");
         }
     }
 }

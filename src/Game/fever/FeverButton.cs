@@ -107,7 +107,7 @@ public sealed class FeverButton : Behaviour
         }
         if (m_Button.IsAlive())
         {
-            m_Button!.gameObject.SetActive(true);
+            m_Button.gameObject.SetActive(true);
         }
         IsButtonActive = true;
     }
@@ -116,7 +116,7 @@ public sealed class FeverButton : Behaviour
     {
         if (m_Button.IsAlive())
         {
-            m_Button!.gameObject.SetActive(false);
+            m_Button.gameObject.SetActive(false);
         }
         IsButtonActive = false;
     }

@@ -74,7 +74,7 @@ public sealed class FeverCollision : Behaviour
         {
             if (m_Character.IsAlive())
             {
-                ending.StartEnding(m_Character!);
+                ending.StartEnding(m_Character);
             }
             return;
         }
@@ -83,7 +83,7 @@ public sealed class FeverCollision : Behaviour
             if (m_Fever.IsAlive() && m_Character.IsAlive())
             {
                 m_Fever.EndAtTrackEnd();
-                end.TriggerEffect(m_Character!);
+                end.TriggerEffect(m_Character);
             }
             return;
         }
@@ -103,12 +103,12 @@ public sealed class FeverCollision : Behaviour
         }
         if (o.TryGetComponent(out Food food))
         {
-            m_Character!.GetFood(food);
+            m_Character.GetFood(food);
             return;
         }
         if (o.TryGetComponent(out Gem gem))
         {
-            m_Character!.GetGem(gem);
+            m_Character.GetGem(gem);
         }
     }
 }

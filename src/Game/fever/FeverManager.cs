@@ -144,7 +144,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
     {
         if (!m_ListeningToRoll && m_Fever.IsAlive())
         {
-            m_Fever!.OnFeverDisabled += FeverDisabled;
+            m_Fever.OnFeverDisabled += FeverDisabled;
             m_ListeningToRoll = true;
         }
     }
@@ -155,7 +155,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
         GameTrace.RemoveSource(this);
         if (m_ListeningToRoll && m_Fever.IsAlive())
         {
-            m_Fever!.OnFeverDisabled -= FeverDisabled;
+            m_Fever.OnFeverDisabled -= FeverDisabled;
         }
     }
 
@@ -168,7 +168,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
         {
             return;
         }
-        FeverRoll roll = m_Fever!;
+        FeverRoll roll = m_Fever;
         if (!ForceActivate && (roll.IsFeverEnabled || roll.TotalTF >= c_LastTrackShare))
         {
             return;
@@ -176,7 +176,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
         roll.EnableFever(modifiedTimer);
         if (m_FeverView.IsAlive())
         {
-            m_FeverView!.TriggerFever();
+            m_FeverView.TriggerFever();
         }
         IsFeverEnabled = true;
         if (m_IsIncreasignlyHarderFever)
@@ -216,7 +216,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
         {
             return;
         }
-        float flight = m_FeverView.IsAlive() ? m_FeverView!.m_GetFeverDuration : 0f;
+        float flight = m_FeverView.IsAlive() ? m_FeverView.m_GetFeverDuration : 0f;
         m_PendingOvereat.Add(new PendingOvereat(_Amount, Time.time + flight));
     }
 
@@ -227,7 +227,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
         {
             return;
         }
-        m_FeverView!.GetOvereatAnim(_FromPos);
+        m_FeverView.GetOvereatAnim(_FromPos);
     }
 
     /// <summary>Adds a particle system to those that play while overfull, once.</summary>
@@ -302,7 +302,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
     private void OvereatStep(float dt)
     {
         // The run burns fat every frame, so a figure eating at its maximum sits just under it between bites.
-        if (m_Character.IsAlive() && m_Character!.fatValue >= m_Character.MaxFatValue - c_FullMargin)
+        if (m_Character.IsAlive() && m_Character.fatValue >= m_Character.MaxFatValue - c_FullMargin)
         {
             StartOvereating();
         }
@@ -356,7 +356,7 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
     {
         if (m_FeverView.IsAlive())
         {
-            m_FeverView!.UpdateFeverView(fill);
+            m_FeverView.UpdateFeverView(fill);
         }
     }
 
@@ -365,14 +365,14 @@ public sealed class FeverManager : Singleton<FeverManager>, ITraceSource
     {
         if (m_OvereatParticleCopy.IsAlive())
         {
-            Destroy(m_OvereatParticleCopy!);
+            Destroy(m_OvereatParticleCopy);
         }
         m_OvereatParticleCopy = null;
         if (m_OvereatParticleTemplate == null || !m_Character.IsAlive())
         {
             return;
         }
-        m_OvereatParticleCopy = Instantiate(m_OvereatParticleTemplate, m_Character!.transform, false);
+        m_OvereatParticleCopy = Instantiate(m_OvereatParticleTemplate, m_Character.transform, false);
         m_OvereatParticleCopy.name = m_OvereatParticleTemplate.name;
     }
 

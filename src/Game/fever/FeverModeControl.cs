@@ -97,7 +97,7 @@ public sealed class FeverModeControl : Singleton<FeverModeControl>
         isShowed = false;
         if (feverModeAnimator.IsAlive())
         {
-            feverModeAnimator!.Play("hide");
+            feverModeAnimator.Play("hide");
         }
     }
 
@@ -105,7 +105,7 @@ public sealed class FeverModeControl : Singleton<FeverModeControl>
     {
         if (slider.IsAlive())
         {
-            slider!.fillAmount = fill;
+            slider.fillAmount = fill;
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class FeverModeControl : Singleton<FeverModeControl>
     {
         if (slider.IsAlive())
         {
-            slider!.color = c;
+            slider.color = c;
         }
     }
 }

@@ -131,7 +131,7 @@ public sealed class FeverRoll : Behaviour
         m_CurrentHuman = m_Character.CurrentHumanVisual;
         if (m_FeverCollision.IsAlive())
         {
-            m_FeverCollision!.IsEnabled = true;
+            m_FeverCollision.IsEnabled = true;
         }
         m_Character.EnableRollFever();
         // The grow's first step runs now: the first frame shows the figure at its own size.
@@ -212,7 +212,7 @@ public sealed class FeverRoll : Behaviour
         CharacterMovement? movement = Movement;
         if (m_CurrentHuman.IsAlive() && m_RollPivot.IsAlive() && movement != null)
         {
-            m_CurrentHuman!.transform.RotateAround(m_RollPivot.position, m_RollPivot.right, movement.CurrentSpeed * m_RotateSpeedMultiplier * dt);
+            m_CurrentHuman.transform.RotateAround(m_RollPivot.position, m_RollPivot.right, movement.CurrentSpeed * m_RotateSpeedMultiplier * dt);
         }
         if (movement != null && movement.TotalTF >= c_CutShortShare)
         {
@@ -232,7 +232,7 @@ public sealed class FeverRoll : Behaviour
         m_Phase = Phase.None;
         IsFeverBeingDisabled = true;
         m_Character.DisableRollFeverAnimation();
-        m_DisableStartMultiplier = m_CurrentHuman.IsAlive() ? m_CurrentHuman!.m_ScaleMultiplier : 1f;
+        m_DisableStartMultiplier = m_CurrentHuman.IsAlive() ? m_CurrentHuman.m_ScaleMultiplier : 1f;
         m_DisableTime = 0f;
         m_DisableBlends = m_DisableStartMultiplier > 1f;
         if (!m_DisableBlends)
@@ -255,7 +255,7 @@ public sealed class FeverRoll : Behaviour
         }
         if (m_DisableTime < c_DisableTime)
         {
-            if (m_CurrentHuman.IsAlive() && m_CurrentHuman!.m_ScaleMultiplier > 1f)
+            if (m_CurrentHuman.IsAlive() && m_CurrentHuman.m_ScaleMultiplier > 1f)
             {
                 float m0 = m_DisableStartMultiplier;
                 SetMultiplier(m0 + Mathf.Clamp01(m_DisableTime / c_DisableTime) * (1f - m0));
@@ -302,11 +302,11 @@ public sealed class FeverRoll : Behaviour
         }
         if (m_FeverCollision.IsAlive())
         {
-            m_FeverCollision!.IsEnabled = false;
+            m_FeverCollision.IsEnabled = false;
         }
         if (m_CurrentHuman.IsAlive())
         {
-            Transform body = m_CurrentHuman!.transform;
+            Transform body = m_CurrentHuman.transform;
             body.localRotation = Quaternion.identity;
             body.localPosition = Vector3.zero;
             m_CurrentHuman.m_ScaleMultiplier = 1f;
@@ -330,7 +330,7 @@ public sealed class FeverRoll : Behaviour
         {
             return;
         }
-        m_CurrentHuman!.m_ScaleMultiplier = m;
+        m_CurrentHuman.m_ScaleMultiplier = m;
         // The figure follows its size every frame during the run; in the ending it no longer does, so tell it.
         if ((int)GameStatus.status >= (int)GStatus.SUPER && m_Character.IsAlive())
         {

@@ -71,17 +71,17 @@ public sealed class FeverView : View<FeverView>
     public int PunchCount { get; private set; }
 
     /// <summary>The banner is up.</summary>
-    public bool IsBannerShowing => m_TriggerFeverObject.IsAlive() && m_TriggerFeverObject!.activeSelf;
+    public bool IsBannerShowing => m_TriggerFeverObject.IsAlive() && m_TriggerFeverObject.activeSelf;
 
     /// <summary>The fill shown now.</summary>
-    public float Fill => m_FeverGauge.IsAlive() ? m_FeverGauge!.fillAmount : 0f;
+    public float Fill => m_FeverGauge.IsAlive() ? m_FeverGauge.fillAmount : 0f;
 
     protected override void Awake()
     {
         base.Awake();
         if (m_TriggerFeverObject.IsAlive())
         {
-            m_TriggerFeverObject!.SetActive(false);
+            m_TriggerFeverObject.SetActive(false);
         }
         m_MainCamera = Camera.main;
         m_poolManager = PlatformServices.Sdk.Pools;
@@ -92,11 +92,11 @@ public sealed class FeverView : View<FeverView>
         m_IsExcessFoodFever = true;
         if (m_FeverGaugeObject.IsAlive())
         {
-            m_FeverGaugeObject!.SetActive(true);
+            m_FeverGaugeObject.SetActive(true);
         }
         if (m_GetFeverTemplate.IsAlive() && m_poolManager != null)
         {
-            m_PoolName = m_GetFeverTemplate!.name;
+            m_PoolName = m_GetFeverTemplate.name;
             m_GetFeverTemplate.SetActive(false);
             m_poolManager.CreatePool(m_PoolName, m_GetFeverTemplate, m_IconPoolCount, false);
             WarmIcons();
@@ -126,14 +126,14 @@ public sealed class FeverView : View<FeverView>
     {
         if (m_FeverGauge.IsAlive())
         {
-            m_FeverGauge!.fillAmount = fill;
+            m_FeverGauge.fillAmount = fill;
         }
     }
 
     /// <summary>Shows the fever banner for <see cref="m_DisableDelay"/> seconds; nothing while it is up already.</summary>
     public void TriggerFever()
     {
-        if (!m_TriggerFeverObject.IsAlive() || m_TriggerFeverObject!.activeSelf)
+        if (!m_TriggerFeverObject.IsAlive() || m_TriggerFeverObject.activeSelf)
         {
             return;
         }
@@ -162,7 +162,7 @@ public sealed class FeverView : View<FeverView>
             return;
         }
         icon.transform.SetParent(transform, false);
-        Vector3 s = m_MainCamera!.WorldToScreenPoint(position);
+        Vector3 s = m_MainCamera.WorldToScreenPoint(position);
         s.z = 0f;
         Flight f = new() { icon = icon, from = s, time = 0f };
         // The first step of the flight happens now: the icon appears where the food was.
@@ -180,11 +180,11 @@ public sealed class FeverView : View<FeverView>
             m_BannerHideAt = -1f;
             if (m_TriggerFeverObject.IsAlive())
             {
-                m_TriggerFeverObject!.SetActive(false);
+                m_TriggerFeverObject.SetActive(false);
             }
             if (m_IsExcessFoodFever && m_FeverGaugeObject.IsAlive())
             {
-                m_FeverGaugeObject!.SetActive(true);
+                m_FeverGaugeObject.SetActive(true);
             }
         }
         float dt = Time.deltaTime;
@@ -215,7 +215,7 @@ public sealed class FeverView : View<FeverView>
             return;
         }
         float k = m_GetFeverDuration > 0f ? f.time / m_GetFeverDuration : 1f;
-        Vector3 target = m_GetFeverTarget!.position;
+        Vector3 target = m_GetFeverTarget.position;
         Transform t = f.icon.transform;
         t.position = f.from + (target - f.from) * m_GetFeverTranslationCurve.Evaluate(k);
         float size = m_GetFeverScaleCurve.Evaluate(k);
@@ -236,7 +236,7 @@ public sealed class FeverView : View<FeverView>
             return;
         }
         float p = (now - m_PunchStart) / c_PunchDuration;
-        Transform g = m_FeverGaugeObject!.transform;
+        Transform g = m_FeverGaugeObject.transform;
         if (p >= 1f)
         {
             m_PunchStart = -1f;

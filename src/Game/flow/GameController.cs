@@ -136,7 +136,7 @@ public sealed class GameController : Singleton<GameController>
         FlightModeController? gate = FlightModeController.Instance;
         if (gate.IsAlive())
         {
-            gate!.TryStartGame(StartGameCallback);
+            gate.TryStartGame(StartGameCallback);
         }
         else
         {
@@ -159,7 +159,7 @@ public sealed class GameController : Singleton<GameController>
         GameStatus.status = GStatus.PLAYING;
         InputController.Instance.StartFromGameControl();
         SessionBoosterController? booster = SessionBoosterController.Instance;
-        if (booster.IsAlive() && booster!.SessionPowerUpActivated)
+        if (booster.IsAlive() && booster.SessionPowerUpActivated)
         {
             if (booster.Config.SessionBoosterType != 0)
             {

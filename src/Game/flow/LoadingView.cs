@@ -50,14 +50,14 @@ public sealed class LoadingView : View<LoadingView>
                 m_IsLoading = false;
                 if (m_ProgressFill.IsAlive())
                 {
-                    m_ProgressFill!.fillAmount = 1f;
+                    m_ProgressFill.fillAmount = 1f;
                 }
                 Hide();
                 yield break;
             }
             if (m_ProgressFill.IsAlive() && m_MinMaxLoadingDuration.y > 0f)
             {
-                m_ProgressFill!.fillAmount = t / m_MinMaxLoadingDuration.y;
+                m_ProgressFill.fillAmount = t / m_MinMaxLoadingDuration.y;
             }
             t += Time.deltaTime;
             yield return null;

@@ -232,7 +232,7 @@ public static class MainSceneBuilder
         }
 
         // The run's HUD keeps to one rule; the rule runs after the pieces have placed themselves.
-        MakeHudItem(score.pointTxt.IsAlive() ? score.pointTxt!.transform.parent : null, true);
+        MakeHudItem(score.pointTxt.IsAlive() ? score.pointTxt.transform.parent : null, true);
         MakeHudItem(alertView != null ? alertView.transform.Find("Alert") : null, true);
         MakeHudItem(coinCounter != null ? coinCounter.transform.Find("Coins") : null, false);
         // The fever view's lasting pieces (its gauge) are run HUD too; the "FEVER!" banner is a moment's

@@ -281,7 +281,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         m_GaugeTapAt = -1f;
-        m_Finger = ((RectTransform)gauge.jumpTouchCatcher!.transform).GetScreenRect().center;
+        m_Finger = ((RectTransform)gauge.jumpTouchCatcher.transform).GetScreenRect().center;
         input.PointerDown(m_Finger);
         m_Tapping = true;
         GaugeTaps++;
@@ -352,15 +352,15 @@ public sealed class AutoplayBot : Behaviour
         UpItem?[] items = { upgrades.powerItem, upgrades.coinItem };
         foreach (UpItem? item in items)
         {
-            if (item.IsAlive() && item!.IsRVEnabled && item.rewardedButton.IsAlive() && item.rewardedButton!.status == RVButtonStatusEnum.Idle
+            if (item.IsAlive() && item.IsRVEnabled && item.rewardedButton.IsAlive() && item.rewardedButton.status == RVButtonStatusEnum.Idle
                 && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable() && item.rewardedButton.button.IsAlive())
             {
-                return Press(input, item.rewardedButton.button!.transform);
+                return Press(input, item.rewardedButton.button.transform);
             }
         }
         int line = SpendingPolicy.UpgradeToBuy(gems.GetGemCount(), upgrades.PowerPrice, upgrades.CoinPrice);
         UpItem? chosen = line >= 0 ? items[line] : null;
-        if (chosen.IsAlive() && chosen!.button.IsAlive() && chosen.button!.interactable && !chosen.IsRVEnabled)
+        if (chosen.IsAlive() && chosen.button.IsAlive() && chosen.button!.interactable && !chosen.IsRVEnabled)
         {
             return Press(input, chosen.button.transform);
         }
@@ -405,12 +405,12 @@ public sealed class AutoplayBot : Behaviour
     private bool MailGift(InputState input)
     {
         Retention.FakeMailControl? mail = FindObjectOfType<Retention.FakeMailControl>(false);
-        if (mail == null || !mail.m_Group.IsAlive() || !mail.m_Group!.interactable)
+        if (mail == null || !mail.m_Group.IsAlive() || !mail.m_Group.interactable)
         {
             return false;
         }
         GameObject? target = null;
-        if (mail.popupView.IsAlive() && mail.popupView!.activeInHierarchy)
+        if (mail.popupView.IsAlive() && mail.popupView.activeInHierarchy)
         {
             if (m_BoostSeenAt < 0f)
             {
@@ -423,7 +423,7 @@ public sealed class AutoplayBot : Behaviour
             m_BoostSeenAt = -1f;
             target = mail.popupView.transform.Find("Card/CloseButton")?.gameObject;
         }
-        else if (mail.fakeMailGift_MainViewButton.IsAlive() && mail.fakeMailGift_MainViewButton!.activeInHierarchy)
+        else if (mail.fakeMailGift_MainViewButton.IsAlive() && mail.fakeMailGift_MainViewButton.activeInHierarchy)
         {
             target = mail.fakeMailGift_MainViewButton;
         }
@@ -527,7 +527,7 @@ public sealed class AutoplayBot : Behaviour
         {
             m_Gender = FindObjectOfType<GenderControl>(true);
         }
-        if (m_Gender == null || !m_Gender.gameObject.activeInHierarchy || !m_Gender.gameplayPanel.IsAlive() || !m_Gender.gameplayPanel!.activeInHierarchy)
+        if (m_Gender == null || !m_Gender.gameObject.activeInHierarchy || !m_Gender.gameplayPanel.IsAlive() || !m_Gender.gameplayPanel.activeInHierarchy)
         {
             return false;
         }
@@ -571,7 +571,7 @@ public sealed class AutoplayBot : Behaviour
             if (figure.isPushing && figure.currentPushObj.IsAlive())
             {
                 // Square on the pushed block: leaning on its neighbour would stop the figure behind the wall.
-                m_Target = AutoplayPlanner.OffsetOn(line, figure.currentPushObj!.transform.position);
+                m_Target = AutoplayPlanner.OffsetOn(line, figure.currentPushObj.transform.position);
                 m_FramesToPlan = 0;
                 target = m_Target;
             }

@@ -406,7 +406,7 @@ public sealed class AutoplayPlanner
     private static float FigureRadius(Character figure)
     {
         Human? body = figure.CurrentHumanVisual;
-        float r = body.IsAlive() && body!.capsuleCollider.IsAlive() ? body.capsuleCollider.radius : 0.4f;
+        float r = body.IsAlive() && body.capsuleCollider.IsAlive() ? body.capsuleCollider.radius : 0.4f;
         return r * figure.transform.localScale.x;
     }
 }

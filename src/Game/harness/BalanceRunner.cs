@@ -212,7 +212,7 @@ public static class BalanceRunner
         GameObject? killer = Figure()?.deathObject;
         if (killer.IsAlive())
         {
-            Obstacle? hazard = killer!.GetComponentInParent<Obstacle>(true);
+            Obstacle? hazard = killer.GetComponentInParent<Obstacle>(true);
             return Kind(hazard != null ? hazard.gameObject.name : killer.name);
         }
         return Kind(heard ?? "fat");

@@ -37,7 +37,7 @@ public sealed class EnvironmentControl : Behaviour
         ChangeGroundColor(_StageIndex);
         if (lastEnvObj.IsAlive())
         {
-            lastEnvObj!.SetActive(false);
+            lastEnvObj.SetActive(false);
         }
         lastEnvObj = null;
         if (environments.Length == 0)
@@ -47,7 +47,7 @@ public sealed class EnvironmentControl : Behaviour
         lastEnvObj = environments[ThemeManager.Wrap(EnvironmentStep(_StageIndex), environments.Length)];
         if (lastEnvObj.IsAlive())
         {
-            lastEnvObj!.SetActive(true);
+            lastEnvObj.SetActive(true);
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class EnvironmentControl : Behaviour
         {
             return;
         }
-        floor!.color = floorColors[ThemeManager.Wrap(EnvironmentStep(_StageIndex), floorColors.Length)];
+        floor.color = floorColors[ThemeManager.Wrap(EnvironmentStep(_StageIndex), floorColors.Length)];
     }
 
     /// <summary>Authoring clean-up: hides every scenery object.</summary>

@@ -54,7 +54,7 @@ public sealed class FloorControl : Behaviour
         BezierAnchors(_Path, floorLineSectionOffset.x, m_Anchors);
         if (pathCreator.IsAlive())
         {
-            Transform t = pathCreator!.transform;
+            Transform t = pathCreator.transform;
             pathCreator.ClearControlPoints();
             foreach (Vector3 a in m_Anchors)
             {
@@ -96,11 +96,11 @@ public sealed class FloorControl : Behaviour
     {
         if (pathCreator.IsAlive())
         {
-            pathCreator!.Refresh();
+            pathCreator.Refresh();
         }
         if (roadCreator.IsAlive())
         {
-            roadCreator!.Lay();
+            roadCreator.Lay();
         }
     }
 

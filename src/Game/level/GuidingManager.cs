@@ -87,7 +87,7 @@ public sealed class GuidingManager : Singleton<GuidingManager>
         {
             Collect(chunk.IsAlive() ? chunk.gameObject : null, ref lanes);
         }
-        Collect(_Line.IsAlive() ? _Line!.gameObject : null, ref lanes);
+        Collect(_Line.IsAlive() ? _Line.gameObject : null, ref lanes);
 
         if (m_Collected.Count > 0)
         {
@@ -141,13 +141,13 @@ public sealed class GuidingManager : Singleton<GuidingManager>
         {
             return;
         }
-        SplineControlPoint? last = lane!.LastVisibleControlPoint;
+        SplineControlPoint? last = lane.LastVisibleControlPoint;
         if (last != null)
         {
             last.AutoHandles = false;
             last.OutHandle = Vector3.zero;
         }
-        SplineControlPoint? start = next!.FirstVisibleControlPoint;
+        SplineControlPoint? start = next.FirstVisibleControlPoint;
         if (start != null)
         {
             start.AutoHandles = false;

@@ -367,7 +367,7 @@ public sealed partial class LevelDataCheck
         }
         string file = FileOf(_Chunk.gameObject);
         Transform root = _Chunk.transform;
-        if (_Chunk.m_StartPoint.IsAlive() && _Chunk.m_StartPoint!.parent != root)
+        if (_Chunk.m_StartPoint.IsAlive() && _Chunk.m_StartPoint.parent != root)
         {
             Fault(file, "m_StartPoint is not a direct child of the chunk root: the chunk would be placed by the wrong offset");
         }
@@ -389,7 +389,7 @@ public sealed partial class LevelDataCheck
         }
         else
         {
-            Vector3 start = _Chunk.m_StartPoint.IsAlive() ? root.InverseTransformPoint(_Chunk.m_StartPoint!.position) : Vector3.zero;
+            Vector3 start = _Chunk.m_StartPoint.IsAlive() ? root.InverseTransformPoint(_Chunk.m_StartPoint.position) : Vector3.zero;
             for (int i = 0; i < guide.m_Splines.Length; i++)
             {
                 CheckLane(file, root, guide.m_Splines[i], i, start, _Chunk.m_EndPoint.IsAlive() ? root.InverseTransformPoint(_Chunk.m_EndPoint.position) : null);
@@ -414,7 +414,7 @@ public sealed partial class LevelDataCheck
             Fault(_File, $"lane {_Index} of the GuidingSpline is not set");
             return;
         }
-        if (_Lane!.ControlPointCount < 2)
+        if (_Lane.ControlPointCount < 2)
         {
             Fault(_File, $"{PathOf(_Lane.transform)}: lane {_Index} has {_Lane.ControlPointCount} control point(s): a lane needs at least 2");
             return;

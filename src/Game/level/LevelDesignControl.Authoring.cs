@@ -113,7 +113,7 @@ public sealed partial class LevelDesignControl
         ReleaseAll();
         if (environmentControl.IsAlive())
         {
-            environmentControl!.BuildClean();
+            environmentControl.BuildClean();
         }
         lastCreatedIndex = -1;
     }

@@ -103,7 +103,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
     {
         if (environmentControl.IsAlive())
         {
-            environmentControl!.Init(level);
+            environmentControl.Init(level);
         }
         int prevBuild = levelIndexForGenerate;
         int prevPrevBuild = lastCreatedIndex;
@@ -128,7 +128,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
             m_RoadPath.Add(Stretch(stage.roadData[^1].position, m));
             if (floorControl.IsAlive())
             {
-                floorControl!.DrawBezierPath(m_RoadPath);
+                floorControl.DrawBezierPath(m_RoadPath);
             }
         }
 
@@ -139,7 +139,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
             {
                 break;
             }
-            GameObject copy = Take(foodPooler!.GetCopy(Place(f.position, m, zShift), Vector3.zero, foodGroup), foodGroup);
+            GameObject copy = Take(foodPooler.GetCopy(Place(f.position, m, zShift), Vector3.zero, foodGroup), foodGroup);
             Food? food = copy.GetComponent<Food>();
             if (food != null)
             {
@@ -154,14 +154,14 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
         {
             if (coinPooler.IsAlive())
             {
-                Take(coinPooler!.GetCopy(Place(c, m, zShift), Vector3.zero, coinGroup), coinGroup);
+                Take(coinPooler.GetCopy(Place(c, m, zShift), Vector3.zero, coinGroup), coinGroup);
             }
         }
         foreach (ObstacleEntity o in stage.obstacles)
         {
             if (obstaclePooler.IsAlive())
             {
-                Take(obstaclePooler!.GetCopy(o.obstacleType, Place(o.position, m, zShift), o.rotation, obstacleGroup), obstacleGroup);
+                Take(obstaclePooler.GetCopy(o.obstacleType, Place(o.position, m, zShift), o.rotation, obstacleGroup), obstacleGroup);
             }
         }
         int power = UpItemsControl.CurrentPower();
@@ -171,7 +171,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
             {
                 break;
             }
-            GameObject copy = Take(pushObjectPooler!.GetCopy(Place(p.pos, m, zShift), p.rot, pushGroup), pushGroup);
+            GameObject copy = Take(pushObjectPooler.GetCopy(Place(p.pos, m, zShift), p.rot, pushGroup), pushGroup);
             PushObject? block = copy.GetComponent<PushObject>();
             if (block != null)
             {
@@ -187,7 +187,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
         {
             if (flagPooler.IsAlive())
             {
-                Take(flagPooler!.GetCopy(Place(flag.position, m, zShift), flag.rotation, flagGroup), flagGroup);
+                Take(flagPooler.GetCopy(Place(flag.position, m, zShift), flag.rotation, flagGroup), flagGroup);
             }
         }
         BuildFloor(stage.roadData, floorPooler, floorGroup, m, zShift);
@@ -198,7 +198,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
             {
                 break;
             }
-            GameObject wall = Take(wallPooler!.GetCopy(Place(w.position, m, zShift), w.rotation, wallGroup), wallGroup);
+            GameObject wall = Take(wallPooler.GetCopy(Place(w.position, m, zShift), w.rotation, wallGroup), wallGroup);
             // Stored walls all stand at the same height, whatever their record says.
             wall.transform.localScale = new Vector3(w.scale.x, 2f, w.scale.z);
         }
@@ -227,7 +227,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
     public Vector3 GetEndSectionPos()
     {
         BonusControl? bonus = bonusControl.IsAlive() ? bonusControl : BonusControl.TryGet();
-        return bonus != null && bonus.m_EndSection.IsAlive() ? bonus.m_EndSection!.transform.position : Vector3.zero;
+        return bonus != null && bonus.m_EndSection.IsAlive() ? bonus.m_EndSection.transform.position : Vector3.zero;
     }
 
     /// <summary>
@@ -259,7 +259,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
         }
         foreach (FloorEntity r in records)
         {
-            GameObject piece = Take(pool!.GetCopy(Place(r.position, m, zShift), r.rotation, group), group);
+            GameObject piece = Take(pool.GetCopy(Place(r.position, m, zShift), r.rotation, group), group);
             Floor floor = piece.GetComponent<Floor>() ?? piece.AddComponent<Floor>();
             floor.floorMaterial = r.floorMaterial;
             if (piece.transform.childCount > 0 && floor_white != null)
@@ -297,7 +297,7 @@ public sealed partial class LevelDesignControl : Singleton<LevelDesignControl>
         if (m_EndSection.IsAlive())
         {
             // The end triggers switch themselves off when crossed: every build arms them again.
-            foreach (Transform child in m_EndSection!.transform)
+            foreach (Transform child in m_EndSection.transform)
             {
                 child.gameObject.SetActive(true);
             }

@@ -93,31 +93,31 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
             }
             if (m_LegacyWorldBase.IsAlive())
             {
-                m_LegacyWorldBase!.SetActive(false);
+                m_LegacyWorldBase.SetActive(false);
             }
             if (m_EnvironmentControl.IsAlive())
             {
                 // In the zoned progression the themes bring the scenery; the floor colour still follows the stage.
                 if (m_NewZoning)
                 {
-                    m_EnvironmentControl!.ChangeGroundColor(_Level);
+                    m_EnvironmentControl.ChangeGroundColor(_Level);
                 }
                 else
                 {
-                    m_EnvironmentControl!.Init(_Level);
+                    m_EnvironmentControl.Init(_Level);
                 }
             }
             return;
         }
         if (m_LegacyWorldBase.IsAlive())
         {
-            m_LegacyWorldBase!.SetActive(true);
+            m_LegacyWorldBase.SetActive(true);
         }
         LevelDesignControl? design = LevelDesignControl.TryGet();
         if (design != null)
         {
             design.CreateLevel(_Level);
-            GuidingSpline? road = design.floorControl.IsAlive() && design.floorControl!.pathCreator.IsAlive()
+            GuidingSpline? road = design.floorControl.IsAlive() && design.floorControl.pathCreator.IsAlive()
                 ? design.floorControl.pathCreator!.GetComponent<GuidingSpline>()
                 : null;
             if (road != null)
@@ -127,7 +127,7 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
         }
         else if (m_EnvironmentControl.IsAlive())
         {
-            m_EnvironmentControl!.Init(_Level);
+            m_EnvironmentControl.Init(_Level);
         }
         IsWorldGenerated = true;
     }
@@ -142,7 +142,7 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
         }
         WorldGenerator? generator = WorldGenerator.TryGet();
         VictoryLine? line = generator != null ? generator.VictoryLine : null;
-        return line.IsAlive() && line!.m_Start.IsAlive() ? line.m_Start!.position : Vector3.zero;
+        return line.IsAlive() && line.m_Start.IsAlive() ? line.m_Start!.position : Vector3.zero;
     }
 
     /// <summary>The stored-level builder's corner pieces (none for a generated level).</summary>

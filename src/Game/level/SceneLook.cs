@@ -19,7 +19,7 @@ public sealed class SceneLook : Behaviour
     {
         if (m_LightSettings.IsAlive())
         {
-            m_LightSettings!.Apply();
+            m_LightSettings.Apply();
         }
         if (m_Sun.IsAlive())
         {

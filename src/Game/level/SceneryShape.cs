@@ -24,7 +24,7 @@ public sealed class SceneryShape : DataAsset
             {
                 m_Mesh = Build();
             }
-            return m_Mesh!;
+            return m_Mesh;
         }
     }
 

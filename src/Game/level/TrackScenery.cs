@@ -170,9 +170,9 @@ public sealed class TrackScenery : Behaviour
         }
         if (!m_Ground.IsAlive())
         {
-            m_Ground = Instantiate(m_GroundTemplate!, transform);
+            m_Ground = Instantiate(m_GroundTemplate, transform);
         }
-        m_Ground!.SetActive(true);
+        m_Ground.SetActive(true);
         Transform t = m_Ground.transform;
         t.position = new Vector3((min.x + max.x) * 0.5f, min.y - m_GroundDrop, (min.z + max.z) * 0.5f);
         t.rotation = Quaternion.identity;
@@ -186,7 +186,7 @@ public sealed class TrackScenery : Behaviour
         {
             return;
         }
-        float groundY = m_Ground.IsAlive() ? m_Ground!.transform.position.y : m_Samples[0].Position.y;
+        float groundY = m_Ground.IsAlive() ? m_Ground.transform.position.y : m_Samples[0].Position.y;
         for (int side = -1; side <= 1; side += 2)
         {
             // Walk the samples of each road in order, dropping a place every spacing (give or take a third).

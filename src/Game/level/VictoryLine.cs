@@ -19,7 +19,7 @@ public sealed class VictoryLine : Singleton<VictoryLine>
     {
         Transform t = transform;
         t.rotation = _Rotation;
-        Vector3 o = m_Start.IsAlive() ? _Rotation * m_Start!.localPosition : Vector3.zero;
+        Vector3 o = m_Start.IsAlive() ? _Rotation * m_Start.localPosition : Vector3.zero;
         t.position = _Position - o;
         gameObject.SetActive(true);
     }

@@ -26,7 +26,7 @@ public sealed class WorldChunk : Behaviour
         Transform t = transform;
         t.rotation = _Rotation;
         // The start point's offset turned with the chunk; the chunk's scale plays no part.
-        Vector3 d = m_StartPoint.IsAlive() ? t.TransformDirection(m_StartPoint!.localPosition) : Vector3.zero;
+        Vector3 d = m_StartPoint.IsAlive() ? t.TransformDirection(m_StartPoint.localPosition) : Vector3.zero;
         t.position = _EntryPosition - d;
     }
 

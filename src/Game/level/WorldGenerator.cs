@@ -350,7 +350,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         foreach (PushObject b in GetRandomComponentList<PushObject>(k, from, to))
         {
             Transform place = b.transform;
-            PushObject special = Instantiate(_Settings.m_PushObjectTemplate!, place.parent);
+            PushObject special = Instantiate(_Settings.m_PushObjectTemplate, place.parent);
             Transform t = special.transform;
             t.localPosition = place.localPosition;
             t.localRotation = place.localRotation;
@@ -388,7 +388,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     {
         if (m_GeneratedWorld.IsAlive())
         {
-            m_GeneratedWorld!.SetActive(false);
+            m_GeneratedWorld.SetActive(false);
             DestroyImmediate(m_GeneratedWorld);
         }
         m_GeneratedWorld = null;
@@ -519,7 +519,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         {
             return;
         }
-        Transform joint = Instantiate(m_JointTemplate!, _Position, Quaternion.identity);
+        Transform joint = Instantiate(m_JointTemplate, _Position, Quaternion.identity);
         joint.SetParent(m_GeneratedWorld!.transform, true);
     }
 
@@ -707,7 +707,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
         if (m_ForcedStartChunk.IsAlive())
         {
-            _Chunks.Insert(0, m_ForcedStartChunk!);
+            _Chunks.Insert(0, m_ForcedStartChunk);
             m_ChunkRoles.Insert(0, ChunkRole.Start);
         }
 

@@ -32,7 +32,7 @@ public abstract class SingletonMB<T> : Behaviour where T : SingletonMB<T>
             T? held = s_Instance;
             if (held.IsAlive())
             {
-                return held!;
+                return held;
             }
             lock (s_Lock)
             {

@@ -132,7 +132,7 @@ public sealed class FakeMailControl : Behaviour
         if (m_Group.IsAlive())
         {
             bool inMenu = UI.MainMenuView.TryGet() is UI.MainMenuView menu && menu.IsVisible && !menu.IsInTransition;
-            m_Group!.alpha = inMenu ? 1f : 0f;
+            m_Group.alpha = inMenu ? 1f : 0f;
             m_Group.interactable = inMenu;
             m_Group.blocksRaycasts = inMenu;
         }
@@ -156,7 +156,7 @@ public sealed class FakeMailControl : Behaviour
         SetActive(notificationView, true);
         if (notificationText.IsAlive())
         {
-            notificationText!.text = string.Format(CultureInfo.InvariantCulture, _NOTIFICATION_MSG_STRING, cfg.gifterName[_currentActiveGift]);
+            notificationText.text = string.Format(CultureInfo.InvariantCulture, _NOTIFICATION_MSG_STRING, cfg.gifterName[_currentActiveGift]);
         }
         Prefs.SetInt(_FAKE_MAIL_CURRENT_ACTIVE_GIFT_SAVE_KEY, _currentActiveGift);
         GameTrace.Event("mail", "arrived", _currentActiveGift.ToString(CultureInfo.InvariantCulture));
@@ -175,11 +175,11 @@ public sealed class FakeMailControl : Behaviour
         int amount = cfg.coinsAmount[_currentActiveGift];
         if (amount_text.IsAlive())
         {
-            amount_text!.text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
+            amount_text.text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
         }
         if (msg_text.IsAlive())
         {
-            msg_text!.text = string.Format(CultureInfo.InvariantCulture, _POPUP_MSG_STRING, amount, cfg.gifterName[_currentActiveGift]);
+            msg_text.text = string.Format(CultureInfo.InvariantCulture, _POPUP_MSG_STRING, amount, cfg.gifterName[_currentActiveGift]);
         }
         PlatformServices.Sdk.CrossPromotion.Hide();
         SetActive(popupView, true);
@@ -228,7 +228,7 @@ public sealed class FakeMailControl : Behaviour
     {
         int share = coinAmount / 5;
         yield return new WaitForSeconds(delay);
-        Vector3 at = rewardImage.IsAlive() ? rewardImage!.GetScreenRect().center : new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        Vector3 at = rewardImage.IsAlive() ? rewardImage.GetScreenRect().center : new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         int spread = Screen.width / 15;
         for (int i = 0; i < 5; i++)
         {
@@ -251,15 +251,15 @@ public sealed class FakeMailControl : Behaviour
     {
         if (fakeMailGift_MainViewButton.IsAlive())
         {
-            Destroy(fakeMailGift_MainViewButton!);
+            Destroy(fakeMailGift_MainViewButton);
         }
         if (notificationView.IsAlive())
         {
-            Destroy(notificationView!);
+            Destroy(notificationView);
         }
         if (popupView.IsAlive())
         {
-            Destroy(popupView!);
+            Destroy(popupView);
         }
         Destroy(this);
     }
@@ -268,7 +268,7 @@ public sealed class FakeMailControl : Behaviour
     {
         if (go.IsAlive())
         {
-            go!.SetActive(value);
+            go.SetActive(value);
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed class FlightModeController : Behaviour
         StartCoroutine(Fallback());
         if (_PopUpBlocker.IsAlive())
         {
-            _PopUpBlocker!.SetActive(false);
+            _PopUpBlocker.SetActive(false);
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class FlightModeController : Behaviour
         Builds++;
         if (!string.IsNullOrEmpty(config.PopUpText) && _popUpText.IsAlive())
         {
-            _popUpText!.text = config.PopUpText;
+            _popUpText.text = config.PopUpText;
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class FlightModeController : Behaviour
             m_PendingStart = onStart;
             if (_PopUpBlocker.IsAlive())
             {
-                _PopUpBlocker!.SetActive(true);
+                _PopUpBlocker.SetActive(true);
             }
             return;
         }
@@ -148,11 +148,11 @@ public sealed class FlightModeController : Behaviour
         m_PendingStart = null;
         if (_PopUpBlocker.IsAlive())
         {
-            _PopUpBlocker!.SetActive(false);
+            _PopUpBlocker.SetActive(false);
         }
     }
 
-    public bool IsPopUpShown => _PopUpBlocker.IsAlive() && _PopUpBlocker!.activeSelf;
+    public bool IsPopUpShown => _PopUpBlocker.IsAlive() && _PopUpBlocker.activeSelf;
 
     public void PopUpShown(int games)
     {

@@ -27,7 +27,7 @@ public sealed class SessionBoosterPopUpView : Behaviour
         {
             if (TimerParent.IsAlive())
             {
-                TimerParent!.SetActive(false);
+                TimerParent.SetActive(false);
             }
             return;
         }
@@ -38,18 +38,18 @@ public sealed class SessionBoosterPopUpView : Behaviour
     {
         if (TimerParent.IsAlive())
         {
-            TimerParent!.SetActive(true);
+            TimerParent.SetActive(true);
         }
         int t = Config.Timer;
         while (t > 0)
         {
             if (TimerText.IsAlive())
             {
-                TimerText!.text = t.ToString(CultureInfo.InvariantCulture) + "s";
+                TimerText.text = t.ToString(CultureInfo.InvariantCulture) + "s";
             }
             if (TimerFill.IsAlive())
             {
-                TimerFill!.fillAmount = t / (float)Config.Timer;
+                TimerFill.fillAmount = t / (float)Config.Timer;
             }
             yield return new WaitForSeconds(1f);
             t--;
@@ -63,7 +63,7 @@ public sealed class SessionBoosterPopUpView : Behaviour
         bool ready = (Config.UseFS && ads.IsInterstitialAvailable()) || (Config.UseRV && ads.IsRewardedVideoAvailable());
         if (VideoLoading.IsAlive())
         {
-            VideoLoading!.SetActive(!ready && !Config.Free);
+            VideoLoading.SetActive(!ready && !Config.Free);
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class Blob : Behaviour
             yield return m_RippleWait;
             if (ripplePooler.IsAlive() && rippleParent.IsAlive())
             {
-                ripplePooler!.GetCopy(rippleParent.position, rippleParent.eulerAngles + s_RippleTurn, rippleParent);
+                ripplePooler.GetCopy(rippleParent.position, rippleParent.eulerAngles + s_RippleTurn, rippleParent);
             }
         }
     }
@@ -102,7 +102,7 @@ public sealed class Blob : Behaviour
         Material human = humanMaterials[Rand.Range(0, humanMaterials.Length)];
         if (endRagdolHumanMesh.IsAlive())
         {
-            endRagdolHumanMesh!.sharedMaterial = human;
+            endRagdolHumanMesh.sharedMaterial = human;
         }
         if (!humanBlobMesh.IsAlive())
         {

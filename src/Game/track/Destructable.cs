@@ -42,7 +42,7 @@ public sealed class Destructable : Behaviour
         {
             if (m_DisableTarget.IsAlive())
             {
-                m_DisableTarget!.SetActive(false);
+                m_DisableTarget.SetActive(false);
             }
             else
             {

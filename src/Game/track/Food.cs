@@ -52,7 +52,7 @@ public sealed class Food : Behaviour, IEatable, ITriggerable
         get
         {
             GameObject? shown = lastSelected < foods.Length ? foods[lastSelected] : null;
-            PickupLook? look = shown.IsAlive() ? shown!.GetComponent<PickupLook>() : null;
+            PickupLook? look = shown.IsAlive() ? shown.GetComponent<PickupLook>() : null;
             return look != null ? look.shape : PickupShape.Burger;
         }
     }

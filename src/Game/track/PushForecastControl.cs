@@ -18,8 +18,8 @@ public sealed class PushForecastControl : Singleton<PushForecastControl>
         {
             return;
         }
-        float rate = PushForecast.BurnRate(figure!);
-        float fat = figure!.totalFatValue;
+        float rate = PushForecast.BurnRate(figure);
+        float fat = figure.totalFatValue;
         float power = figure.GetCharacterPower;
         var blocks = PushObject.Active;
         for (int i = 0; i < blocks.Count; i++)

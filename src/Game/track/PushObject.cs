@@ -327,7 +327,7 @@ public sealed class PushObject : Behaviour
         isPushing = true;
         if (_r.IsAlive())
         {
-            _r!.isKinematic = true;
+            _r.isKinematic = true;
         }
         ChangeNeighborsAlpha(this, c_NeighborAlpha, c_NeighborDepth);
         ChangeTransOfMaterial(1f);

@@ -24,7 +24,7 @@ public sealed partial class FailureView : View<FailureView>
         shownCause = cause;
         if (m_CauseText.IsAlive())
         {
-            m_CauseText!.text = PlatformServices.Sdk.Localization.GetText(DeathCauses.KeyOf(cause));
+            m_CauseText.text = PlatformServices.Sdk.Localization.GetText(DeathCauses.KeyOf(cause));
         }
     }
 

@@ -98,7 +98,7 @@ public sealed class GameplayView : View<GameplayView>
         {
             return;
         }
-        visualRewardTxt!.text = message;
+        visualRewardTxt.text = message;
         GameObject o = visualRewardTxt.gameObject;
         if (o.activeSelf)
         {

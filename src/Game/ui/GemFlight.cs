@@ -129,6 +129,6 @@ public sealed class GemFlight : Singleton<GemFlight>
         {
             return new Vector2(fallback.x, Screen.height);
         }
-        return ((RectTransform)score.pointTxt!.transform).GetScreenRect().center;
+        return ((RectTransform)score.pointTxt.transform).GetScreenRect().center;
     }
 }

@@ -133,7 +133,7 @@ public sealed class HudLayout : Singleton<HudLayout>
         {
             return;
         }
-        float from = line.TFToDistance(line.GetNearestPointTF(figure!.transform.position));
+        float from = line.TFToDistance(line.GetNearestPointTF(figure.transform.position));
         float length = line.Length;
         int n = 0;
         for (int i = 0; i <= c_Samples; i++)
@@ -218,7 +218,7 @@ public sealed class HudLayout : Singleton<HudLayout>
         {
             return;
         }
-        Vector3 at = figure!.transform.position;
+        Vector3 at = figure.transform.position;
         float reach = (c_RoadAhead + 10f) * (c_RoadAhead + 10f);
         IReadOnlyList<PushObject> blocks = PushObject.Active;
         for (int i = 0; i < blocks.Count; i++)

@@ -23,7 +23,7 @@ public sealed class MainMenuView : View<MainMenuView>
         if (m_KeysHint.IsAlive())
         {
             string format = Platform.PlatformServices.Sdk.Localization.GetText("UI_Keys_Hint");
-            m_KeysHint!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format,
+            m_KeysHint.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format,
                 First(KeyAction.SteerLeft) + "/" + First(KeyAction.SteerRight), First(KeyAction.Tap), First(KeyAction.Pause));
         }
     }
@@ -40,28 +40,28 @@ public sealed class MainMenuView : View<MainMenuView>
         {
             if (m_DefaultBar.IsAlive())
             {
-                m_DefaultBar!.SetActive(false);
+                m_DefaultBar.SetActive(false);
             }
             if (m_ZoningBar.IsAlive())
             {
-                m_ZoningBar!.Show(stage);
+                m_ZoningBar.Show(stage);
             }
         }
         else
         {
             if (m_DefaultBar.IsAlive())
             {
-                m_DefaultBar!.SetActive(true);
+                m_DefaultBar.SetActive(true);
             }
             if (m_ZoningBar.IsAlive())
             {
-                m_ZoningBar!.Hide();
+                m_ZoningBar.Hide();
             }
         }
         SessionBoosterController? booster = SessionBoosterController.Instance;
         if (booster.IsAlive())
         {
-            booster!.OnMainViewShown();
+            booster.OnMainViewShown();
         }
     }
 }

@@ -78,18 +78,18 @@ public sealed class NewEndingView : View<NewEndingView>
     {
         if (m_MaxPower.IsAlive())
         {
-            m_MaxPower!.transform.localScale = Vector3.zero;
+            m_MaxPower.transform.localScale = Vector3.zero;
             m_MaxPower.SetActive(false);
         }
         if (jumpTouchCatcher.IsAlive())
         {
             if (ABTestPreloader.rewardingEndScreenConfig.doesEndMinigameUsePointerDownEvent)
             {
-                jumpTouchCatcher!.onPointerDown.AddListener(_ => OnTapToJumpButton());
+                jumpTouchCatcher.onPointerDown.AddListener(_ => OnTapToJumpButton());
             }
             else
             {
-                jumpTouchCatcher!.onPointerClick.AddListener(_ => OnTapToJumpButton());
+                jumpTouchCatcher.onPointerClick.AddListener(_ => OnTapToJumpButton());
             }
         }
     }
@@ -100,7 +100,7 @@ public sealed class NewEndingView : View<NewEndingView>
         m_IsPlaying = true;
         if (m_SlideTransform.IsAlive())
         {
-            m_SlideHalfWidth = m_SlideTransform!.rect.width * 0.5f;
+            m_SlideHalfWidth = m_SlideTransform.rect.width * 0.5f;
         }
         PlaceMarker(0f);
     }
@@ -111,7 +111,7 @@ public sealed class NewEndingView : View<NewEndingView>
         m_IsPlaying = false;
         if (m_MaxPower.IsAlive())
         {
-            m_MaxPower!.transform.localScale = Vector3.zero;
+            m_MaxPower.transform.localScale = Vector3.zero;
             m_MaxPower.SetActive(false);
         }
     }
@@ -130,7 +130,7 @@ public sealed class NewEndingView : View<NewEndingView>
         m_DisplayedValue = m_PowerValueCurve.Evaluate(m_CurrentValue);
         if (m_PowerText.IsAlive())
         {
-            m_PowerText!.text = PercentText(m_DisplayedValue);
+            m_PowerText.text = PercentText(m_DisplayedValue);
         }
         PlaceMarker(Mathf.Clamp01(m_CurrentValue));
     }
@@ -153,7 +153,7 @@ public sealed class NewEndingView : View<NewEndingView>
         {
             return;
         }
-        Transform badge = m_MaxPower!.transform;
+        Transform badge = m_MaxPower.transform;
         m_MaxPower.SetActive(true);
         badge.localScale = Vector3.zero;
         badge.TweenScale(1f, m_MaxPowerScaleDuration).SetEase(m_MaxPowerScaleCurve);
@@ -165,7 +165,7 @@ public sealed class NewEndingView : View<NewEndingView>
         {
             return;
         }
-        Vector2 p = m_PowerMarker!.anchoredPosition;
+        Vector2 p = m_PowerMarker.anchoredPosition;
         p.x = 2f * m_SlideHalfWidth * share - m_SlideHalfWidth;
         m_PowerMarker.anchoredPosition = p;
     }

@@ -37,11 +37,11 @@ public sealed class PauseView : View<PauseView>
         }
         if (m_KeyNames.IsAlive())
         {
-            m_KeyNames!.text = names.ToString().TrimEnd('\n');
+            m_KeyNames.text = names.ToString().TrimEnd('\n');
         }
         if (m_KeyActions.IsAlive())
         {
-            m_KeyActions!.text = actions.ToString().TrimEnd('\n');
+            m_KeyActions.text = actions.ToString().TrimEnd('\n');
         }
     }
 

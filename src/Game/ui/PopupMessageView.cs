@@ -12,7 +12,7 @@ public sealed class PopupMessageView : View<PopupMessageView>
     {
         if (m_Text.IsAlive())
         {
-            m_Text!.text = text;
+            m_Text.text = text;
         }
         Show();
     }

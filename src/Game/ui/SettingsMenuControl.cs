@@ -57,13 +57,13 @@ public sealed class SettingsMenuControl : Singleton<SettingsMenuControl>
         SetActive(false);
         if (m_GDPRConsentButton.IsAlive())
         {
-            m_GDPRConsentButton!.SetActive(false);
+            m_GDPRConsentButton.SetActive(false);
         }
         PlatformServices.Sdk.Consent.IsApplicable(applies =>
         {
             if (m_GDPRConsentButton.IsAlive())
             {
-                m_GDPRConsentButton!.SetActive(applies);
+                m_GDPRConsentButton.SetActive(applies);
             }
         });
         Refresh();
@@ -126,7 +126,7 @@ public sealed class SettingsMenuControl : Singleton<SettingsMenuControl>
         m_Group.interactable = _Active;
         if (m_Anim.IsAlive())
         {
-            m_Anim!.SetBool(c_OpenAnimParam, _Active);
+            m_Anim.SetBool(c_OpenAnimParam, _Active);
         }
         m_IsVisible = _Active;
     }
@@ -150,7 +150,7 @@ public sealed class SettingsMenuControl : Singleton<SettingsMenuControl>
     {
         if (m_VibrationToggleObject.IsAlive())
         {
-            m_VibrationToggleObject!.SetActive(A.CanVibrate());
+            m_VibrationToggleObject.SetActive(A.CanVibrate());
         }
     }
 
@@ -171,7 +171,7 @@ public sealed class SettingsMenuControl : Singleton<SettingsMenuControl>
 
     private static void Set(Text? text, string value)
     {
-        if (text.IsAlive() && text!.text != value)
+        if (text.IsAlive() && text.text != value)
         {
             text.text = value;
         }

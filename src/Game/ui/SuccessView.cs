@@ -134,7 +134,7 @@ public sealed class SuccessView : View<SuccessView>
         GameController? controller = GameController.TryGet();
         if (controller != null && kept.m_Title.IsAlive())
         {
-            controller.levelCompletedTxt = kept.m_Title!;
+            controller.levelCompletedTxt = kept.m_Title;
         }
     }
 
@@ -143,7 +143,7 @@ public sealed class SuccessView : View<SuccessView>
         RewardingEndScreenConfig config = PlatformServices.Sdk.GetItemOrDefault<RewardingEndScreenConfig>();
         if (config.enabled && m_alternateMultiplyRewardRVButton.IsAlive())
         {
-            RVButton rv = m_alternateMultiplyRewardRVButton!;
+            RVButton rv = m_alternateMultiplyRewardRVButton;
             rv.fsAlwaysReplacesRV = config.fsAlwaysReplacesRV;
             rv.canDowngradeToFs = config.canDowngradeToFs;
             string factor = config.multiply_factor.ToString(CultureInfo.InvariantCulture);
@@ -151,7 +151,7 @@ public sealed class SuccessView : View<SuccessView>
             SetText(m_multiplyRewardRV_text, "x" + factor);
             if (m_X2TextParent.IsAlive())
             {
-                SetText(m_X2TextParent!.GetComponentInChildren<Text>(true), "x" + factor);
+                SetText(m_X2TextParent.GetComponentInChildren<Text>(true), "x" + factor);
             }
             rv.onRVCompleteCallBack += OnAlternateRVComplete;
             BonusControl? bonus = BonusControl.TryGet();
@@ -167,27 +167,27 @@ public sealed class SuccessView : View<SuccessView>
         {
             if (config.doesEndMinigameUsePointerDownEvent)
             {
-                m_MultiplyRewardeventTrigger!.onPointerDown.AddListener(_ => PressDial());
+                m_MultiplyRewardeventTrigger.onPointerDown.AddListener(_ => PressDial());
             }
             else
             {
-                m_MultiplyRewardeventTrigger!.onPointerClick.AddListener(_ => PressDial());
+                m_MultiplyRewardeventTrigger.onPointerClick.AddListener(_ => PressDial());
             }
         }
         IsZoningCohort = FConstants.ABTest.IsInCohort(FConstants.ABTest.c_ZoningRework);
         if (m_ControlLayout.IsAlive())
         {
-            m_ControlLayout!.SetActive(config.enabled);
+            m_ControlLayout.SetActive(config.enabled);
         }
         if (m_RewardedMinigame.IsAlive())
         {
-            m_RewardedMinigame!.SetVisible(!config.enabled);
+            m_RewardedMinigame.SetVisible(!config.enabled);
         }
     }
 
     private void PressDial()
     {
-        if (m_RewardedMinigame.IsAlive() && m_RewardedMinigame!.gameObject.activeInHierarchy && m_Group.interactable)
+        if (m_RewardedMinigame.IsAlive() && m_RewardedMinigame.gameObject.activeInHierarchy && m_Group.interactable)
         {
             m_RewardedMinigame.OnRewardedVideoClicked();
         }
@@ -219,7 +219,7 @@ public sealed class SuccessView : View<SuccessView>
             ThemeData? next = ThemeManager.TryGet()?.NextTheme;
             if (m_UnlockZoneIcon.IsAlive() && next != null)
             {
-                m_UnlockZoneIcon!.icon = next.m_Icon;
+                m_UnlockZoneIcon.icon = next.m_Icon;
             }
             SetText(m_UnlockZoneText, "UNLOCK " + (next != null ? next.m_DisplayName : ""));
         }
@@ -247,11 +247,11 @@ public sealed class SuccessView : View<SuccessView>
         }
         if (m_RewardedMinigame.IsAlive())
         {
-            m_RewardedMinigame!.Reset();
+            m_RewardedMinigame.Reset();
         }
         if (m_alternateMultiplyRewardRVButton.IsAlive())
         {
-            m_alternateMultiplyRewardRVButton!.Show();
+            m_alternateMultiplyRewardRVButton.Show();
         }
     }
 
@@ -293,7 +293,7 @@ public sealed class SuccessView : View<SuccessView>
         SetActive(m_X2TextParent, true);
         if (m_alternateMultiplyRewardRVButton.IsAlive())
         {
-            m_alternateMultiplyRewardRVButton!.Hide();
+            m_alternateMultiplyRewardRVButton.Hide();
         }
         int factor = PlatformServices.Sdk.GetItemOrDefault<RewardingEndScreenConfig>().multiply_factor;
         OnRVWatched(LevelCoins() * (factor - 1));
@@ -354,7 +354,7 @@ public sealed class SuccessView : View<SuccessView>
     {
         if (o.IsAlive())
         {
-            o!.SetActive(value);
+            o.SetActive(value);
         }
     }
 
@@ -362,7 +362,7 @@ public sealed class SuccessView : View<SuccessView>
     {
         if (t.IsAlive())
         {
-            t!.text = value;
+            t.text = value;
         }
     }
 }

@@ -129,7 +129,7 @@ public abstract class View<T> : Singleton<T> where T : View<T>
         m_Group.blocksRaycasts = false;
         if (_Visible && m_ShowAnimation.IsAlive())
         {
-            m_ShowAnimation!.Play(c_ShowState);
+            m_ShowAnimation.Play(c_ShowState);
         }
     }
 }

@@ -63,7 +63,7 @@ public sealed class FigureRig : Behaviour
     public bool IsBuilt => body.IsAlive();
 
     /// <summary>The fat shape's weight in percent (blend shape 0 of the body).</summary>
-    public float FatWeight => body.IsAlive() ? body!.GetBlendShapeWeight(0) : 0f;
+    public float FatWeight => body.IsAlive() ? body.GetBlendShapeWeight(0) : 0f;
 
     /// <summary>The fat shape as a share: 0 at the thinnest weight (-30), 1 at the fattest (150).</summary>
     public float Fatness => Mathf.InverseLerp(-30f, 150f, FatWeight);
@@ -76,7 +76,7 @@ public sealed class FigureRig : Behaviour
     {
         if (body.IsAlive())
         {
-            body!.SetBlendShapeWeight(0, weight);
+            body.SetBlendShapeWeight(0, weight);
         }
         ApplyFat(weight);
     }
@@ -88,19 +88,19 @@ public sealed class FigureRig : Behaviour
         float spread = FigureBodyShape.ArmSpread(weight);
         if (shoulderL.IsAlive())
         {
-            shoulderL!.SetLocalPositionAndRotation(FigureBodyShape.ShoulderPosition(true, weight), Quaternion.Euler(0f, 0f, -spread));
+            shoulderL.SetLocalPositionAndRotation(FigureBodyShape.ShoulderPosition(true, weight), Quaternion.Euler(0f, 0f, -spread));
         }
         if (shoulderR.IsAlive())
         {
-            shoulderR!.SetLocalPositionAndRotation(FigureBodyShape.ShoulderPosition(false, weight), Quaternion.Euler(0f, 0f, spread));
+            shoulderR.SetLocalPositionAndRotation(FigureBodyShape.ShoulderPosition(false, weight), Quaternion.Euler(0f, 0f, spread));
         }
         if (upperLegL.IsAlive())
         {
-            upperLegL!.localPosition = FigureBodyShape.HipPosition(true, weight);
+            upperLegL.localPosition = FigureBodyShape.HipPosition(true, weight);
         }
         if (upperLegR.IsAlive())
         {
-            upperLegR!.localPosition = FigureBodyShape.HipPosition(false, weight);
+            upperLegR.localPosition = FigureBodyShape.HipPosition(false, weight);
         }
         if (!(MathF.Abs(weight - m_LimbWeight) < c_LimbWeightStep))
         {
@@ -124,7 +124,7 @@ public sealed class FigureRig : Behaviour
             Mesh? m = isMale ? headMale : headFemale;
             if (m != null)
             {
-                headRenderer!.mesh = m;
+                headRenderer.mesh = m;
             }
         }
     }

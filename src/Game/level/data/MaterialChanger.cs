@@ -30,11 +30,11 @@ public sealed class MaterialChanger
         }
         if (m_BaseMat.IsAlive())
         {
-            m_ReferenceMat!.shader = m_BaseMat!.shader;
+            m_ReferenceMat.shader = m_BaseMat.shader;
             m_ReferenceMat.CopyPropertiesFromMaterial(m_BaseMat);
             return;
         }
-        m_ReferenceMat!.color = m_AlbedoColor;
+        m_ReferenceMat.color = m_AlbedoColor;
         m_ReferenceMat.SetColor(Material.EmissionProperty, m_EmissionColor);
         m_ReferenceMat.SetColor(Material.DimProperty, m_CelShadingColorShaded);
         m_ReferenceMat.SetColor(Material.DimExtraProperty, m_ExtraCelColorShaded);

@@ -41,7 +41,7 @@ public sealed class ThemeData : DataAsset
         }
         if (m_TerrainTemplate.IsAlive())
         {
-            m_TerrainInstance = Instantiate(m_TerrainTemplate!, m_TerrainPos, Quaternion.Euler(m_TerrainRot));
+            m_TerrainInstance = Instantiate(m_TerrainTemplate, m_TerrainPos, Quaternion.Euler(m_TerrainRot));
         }
         foreach (MaterialChanger changer in m_MatsToChange)
         {
@@ -49,7 +49,7 @@ public sealed class ThemeData : DataAsset
         }
         if (m_LightSettings.IsAlive())
         {
-            m_LightSettings!.Apply();
+            m_LightSettings.Apply();
         }
     }
 

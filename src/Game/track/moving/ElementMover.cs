@@ -82,14 +82,14 @@ public sealed class ElementMover : Behaviour
         }
         for (int i = 0; i <= 32; i++)
         {
-            Vector3 q = m_Spline!.Interpolate(i / 32f);
+            Vector3 q = m_Spline.Interpolate(i / 32f);
             from = Vector3.Min(from, q);
             to = Vector3.Max(to, q);
         }
         return true;
     }
 
-    private Transform Moved => (m_MovableObject.IsAlive() ? m_MovableObject! : gameObject).transform;
+    private Transform Moved => (m_MovableObject.IsAlive() ? m_MovableObject : gameObject).transform;
 
     protected override void Start()
     {
@@ -114,7 +114,7 @@ public sealed class ElementMover : Behaviour
             Debug.LogWarning($"{name}: ElementMover has no m_Spline to move along.");
             return;
         }
-        m_CurrentTF = m_Spline!.DistanceToTF(m_StartOffset);
+        m_CurrentTF = m_Spline.DistanceToTF(m_StartOffset);
         m_SplineSpeed = m_Spline.Length / m_Speed;
     }
 
@@ -158,7 +158,7 @@ public sealed class ElementMover : Behaviour
             return;
         }
         m_CurrentTF += m_SplineSpeed * Time.deltaTime;
-        Moved.position = m_Spline!.InterpolateFast(m_CurrentTF);
+        Moved.position = m_Spline.InterpolateFast(m_CurrentTF);
     }
 
     protected override void OnDestroy()

@@ -100,7 +100,7 @@ public sealed class Workshop : Behaviour
         m_Shown = n;
         if (pushPointTxt.IsAlive())
         {
-            pushPointTxt!.text = NumberText.Of(n);
+            pushPointTxt.text = NumberText.Of(n);
         }
     }
 
@@ -121,9 +121,9 @@ public sealed class Workshop : Behaviour
         {
             return;
         }
-        Show(Progress(character!.transform.position));
+        Show(Progress(character.transform.position));
         // The fever roll switches the figure's collider off, so no exit will come: the roll goes on along the track.
-        if (m_CharacterCollider.IsAlive() && !m_CharacterCollider!.enabled)
+        if (m_CharacterCollider.IsAlive() && !m_CharacterCollider.enabled)
         {
             Release();
         }
@@ -151,7 +151,7 @@ public sealed class Workshop : Behaviour
         {
             return;
         }
-        characterMovement!.SetSpline(spline);
+        characterMovement.SetSpline(spline);
         characterMovement.SetMoveState(typeState.GetType(), characterModifier, false);
         GameTrace.Event("machine-on", "state", typeState.GetType().Name);
     }
@@ -176,7 +176,7 @@ public sealed class Workshop : Behaviour
     private void Release()
     {
         CharacterMovement? m = characterMovement;
-        if (m.IsAlive() && spline.IsAlive() && m!.CurrentSpline == spline)
+        if (m.IsAlive() && spline.IsAlive() && m.CurrentSpline == spline)
         {
             m.SetSpline(null);
             if (m.CurrentState != null && m.CurrentState.typeState != null && m.CurrentState.typeState.GetType() == typeState.GetType())

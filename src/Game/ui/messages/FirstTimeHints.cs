@@ -125,7 +125,7 @@ public sealed class FirstTimeHints : Behaviour
         Prefs.SetInt(PrefKey(key), 1);
         if (m_Text.IsAlive())
         {
-            m_Text!.text = PlatformServices.Sdk.Localization.GetText(key);
+            m_Text.text = PlatformServices.Sdk.Localization.GetText(key);
             m_Text.gameObject.SetActive(true);
         }
         m_ShownFor = 0f;
@@ -137,7 +137,7 @@ public sealed class FirstTimeHints : Behaviour
         m_ShownFor = -1f;
         if (m_Text.IsAlive())
         {
-            m_Text!.gameObject.SetActive(false);
+            m_Text.gameObject.SetActive(false);
         }
     }
 }

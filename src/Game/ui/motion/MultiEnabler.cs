@@ -66,7 +66,7 @@ public sealed class MultiEnabler : Behaviour
             }
             if (entry.targetObject.IsAlive())
             {
-                entry.targetObject!.SetActive(true);
+                entry.targetObject.SetActive(true);
             }
         }
         m_Routine = null;
@@ -78,7 +78,7 @@ public sealed class MultiEnabler : Behaviour
         {
             if (entry.targetObject.IsAlive())
             {
-                entry.targetObject!.SetActive(value);
+                entry.targetObject.SetActive(value);
             }
         }
     }

@@ -28,7 +28,7 @@ public sealed class VisualGroup
     {
         if (go.IsAlive())
         {
-            go!.SetActive(value);
+            go.SetActive(value);
         }
     }
 }

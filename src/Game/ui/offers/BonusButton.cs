@@ -84,7 +84,7 @@ public sealed class BonusButton : Behaviour
         }
         if (m_Button.IsAlive())
         {
-            m_Button!.gameObject.SetActive(true);
+            m_Button.gameObject.SetActive(true);
         }
         IsButtonActive = true;
         SetGauge(1f);
@@ -96,7 +96,7 @@ public sealed class BonusButton : Behaviour
         m_CurrentTimer = 0f;
         if (m_Button.IsAlive())
         {
-            m_Button!.gameObject.SetActive(false);
+            m_Button.gameObject.SetActive(false);
         }
         IsButtonActive = false;
         SetGauge(0f);
@@ -153,7 +153,7 @@ public sealed class BonusButton : Behaviour
     {
         if (m_TimeGauge.IsAlive())
         {
-            m_TimeGauge!.fillAmount = Mathf.Clamp01(value);
+            m_TimeGauge.fillAmount = Mathf.Clamp01(value);
         }
     }
 }

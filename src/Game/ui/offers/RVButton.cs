@@ -224,7 +224,7 @@ public class RVButton : Behaviour
         }
         if (m_Error.IsAlive())
         {
-            Destroy(m_Error!);
+            Destroy(m_Error);
         }
         m_Error = null;
         m_Status = RVButtonStatusEnum.Idle;
@@ -270,7 +270,7 @@ public class RVButton : Behaviour
         }
         if (_buttonLoadingRV.IsAlive())
         {
-            _buttonLoadingRV!.SetActive(true);
+            _buttonLoadingRV.SetActive(true);
         }
     }
 
@@ -278,12 +278,12 @@ public class RVButton : Behaviour
     {
         if (_buttonLoadingRV.IsAlive())
         {
-            _buttonLoadingRV!.SetActive(false);
+            _buttonLoadingRV.SetActive(false);
         }
     }
 
     /// <summary>The loading mark exists and is shown.</summary>
-    public bool IsLoadingShown => _buttonLoadingRV.IsAlive() && _buttonLoadingRV!.activeSelf;
+    public bool IsLoadingShown => _buttonLoadingRV.IsAlive() && _buttonLoadingRV.activeSelf;
 
     /// <summary>The error mark exists.</summary>
     public bool IsErrorShown => m_Error.IsAlive();

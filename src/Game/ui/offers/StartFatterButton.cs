@@ -41,7 +41,7 @@ public sealed class StartFatterButton : RVButton
         Human? figure = character.CurrentHumanVisual ?? character.m_Human;
         if (figure.IsAlive())
         {
-            figure!.LaunchStartGrowEffect();
+            figure.LaunchStartGrowEffect();
         }
         GameTrace.Event("reward", "food", amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -32,7 +32,7 @@ public sealed partial class FailureView
     private bool m_Revived;
 
     /// <summary>The offer is still on this run's failure screen.</summary>
-    public bool IsReviveOffered => m_ReviveButton.IsAlive() && m_ReviveButton!.gameObject.activeSelf;
+    public bool IsReviveOffered => m_ReviveButton.IsAlive() && m_ReviveButton.gameObject.activeSelf;
 
     public override void Show()
     {
@@ -40,12 +40,12 @@ public sealed partial class FailureView
         GeneralConfig config = PlatformServices.Sdk.GetItemOrDefault<GeneralConfig>();
         if (m_ReviveWithFoodImage.IsAlive())
         {
-            m_ReviveWithFoodImage!.SetActive(config.ReviveWithFood);
+            m_ReviveWithFoodImage.SetActive(config.ReviveWithFood);
         }
         if (m_ReviveButton.IsAlive())
         {
             bool ready = PlatformServices.Sdk.Ads.IsRewardedVideoAvailable();
-            m_ReviveButton!.interactable = ready;
+            m_ReviveButton.interactable = ready;
             if (!ready && m_ReviveButton.gameObject.activeSelf)
             {
                 StopReviveRoutines();
@@ -89,7 +89,7 @@ public sealed partial class FailureView
         }
         if (m_ReviveButton.IsAlive())
         {
-            m_ReviveButton!.gameObject.SetActive(false);
+            m_ReviveButton.gameObject.SetActive(false);
         }
         GameTrace.Event("reward", "revive", "1");
     }
@@ -119,7 +119,7 @@ public sealed partial class FailureView
         m_Revived = false;
         if (m_ReviveButton.IsAlive())
         {
-            m_ReviveButton!.gameObject.SetActive(true);
+            m_ReviveButton.gameObject.SetActive(true);
             m_ReviveButton.interactable = false;
         }
     }
@@ -136,7 +136,7 @@ public sealed partial class FailureView
         m_ReviveVideoPoll = null;
         if (m_ReviveButton.IsAlive())
         {
-            m_ReviveButton!.interactable = true;
+            m_ReviveButton.interactable = true;
         }
     }
 

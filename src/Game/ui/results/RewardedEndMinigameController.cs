@@ -73,7 +73,7 @@ public sealed class RewardedEndMinigameController : Behaviour
         m_Localization = PlatformServices.Sdk.Localization;
         if (m_RotationArrow.IsAlive())
         {
-            m_RotationArrow!.gameObject.SetActive(true);
+            m_RotationArrow.gameObject.SetActive(true);
         }
         SetActive(true);
         if (m_PressRoutine != null)
@@ -84,16 +84,16 @@ public sealed class RewardedEndMinigameController : Behaviour
         m_Result = null;
         if (m_RewardPopupText.IsAlive())
         {
-            m_RewardPopupText!.gameObject.SetActive(false);
+            m_RewardPopupText.gameObject.SetActive(false);
         }
         if (m_RewardText.IsAlive())
         {
-            m_RewardText!.text = string.Format(CultureInfo.InvariantCulture, "REWARD: {0}", Reward());
+            m_RewardText.text = string.Format(CultureInfo.InvariantCulture, "REWARD: {0}", Reward());
         }
         if (m_LevelCompletedText.IsAlive())
         {
             string title = m_Localization.GetText(Config.FConstants.Localization.c_Level_Complete);
-            m_LevelCompletedText!.text = title.Replace("X", DatabaseHelper.Instance.GetLastStageIndex().ToString(CultureInfo.InvariantCulture), System.StringComparison.Ordinal);
+            m_LevelCompletedText.text = title.Replace("X", DatabaseHelper.Instance.GetLastStageIndex().ToString(CultureInfo.InvariantCulture), System.StringComparison.Ordinal);
         }
     }
 
@@ -122,7 +122,7 @@ public sealed class RewardedEndMinigameController : Behaviour
     /// <summary>The arrow's angle in (−180, 180].</summary>
     public float ArrowAngle()
     {
-        float a = m_RotationArrow.IsAlive() ? m_RotationArrow!.localEulerAngles.z : 0f;
+        float a = m_RotationArrow.IsAlive() ? m_RotationArrow.localEulerAngles.z : 0f;
         return Wrap(a);
     }
 
@@ -180,7 +180,7 @@ public sealed class RewardedEndMinigameController : Behaviour
         float m = m_Result != null ? m_Result.m_Multiplier : 1f;
         if (m_RewardPopupText.IsAlive())
         {
-            m_RewardPopupText!.gameObject.SetActive(true);
+            m_RewardPopupText.gameObject.SetActive(true);
             m_RewardPopupText.text = string.Format(CultureInfo.InvariantCulture, "x{0:0}", m);
             if (m_Result != null)
             {
@@ -197,14 +197,14 @@ public sealed class RewardedEndMinigameController : Behaviour
     protected override void Update()
     {
         ShowClaim();
-        if (!m_Active || !m_RotationArrow.IsAlive() || (m_RotationArrowAnim.IsAlive() && m_RotationArrowAnim!.controller != null))
+        if (!m_Active || !m_RotationArrow.IsAlive() || (m_RotationArrowAnim.IsAlive() && m_RotationArrowAnim.controller != null))
         {
             return;
         }
         // An eased sweep: quick over the middle, lingering at the ends, on unscaled time (the ending may slow the clock).
         m_SweepTime += Time.unscaledDeltaTime;
         float angle = m_SweepAmplitude * Mathf.Sin(m_SweepTime * m_SweepFrequency * 2f * Mathf.PI);
-        m_RotationArrow!.localRotation = Quaternion.Euler(0f, 0f, angle);
+        m_RotationArrow.localRotation = Quaternion.Euler(0f, 0f, angle);
     }
 
     private void ShowClaim()
@@ -214,13 +214,13 @@ public sealed class RewardedEndMinigameController : Behaviour
             return;
         }
         MiniGameResultSegment? under = m_Active ? Under(ArrowAngle()) : m_Result;
-        m_ClaimText!.text = under != null ? string.Format(CultureInfo.InvariantCulture, "CLAIM x{0:0}", under.m_Multiplier) : "CLAIM";
+        m_ClaimText.text = under != null ? string.Format(CultureInfo.InvariantCulture, "CLAIM x{0:0}", under.m_Multiplier) : "CLAIM";
     }
 
     private void SetActive(bool value)
     {
         m_Active = value;
-        if (m_RotationArrowAnim.IsAlive() && m_RotationArrowAnim!.controller != null)
+        if (m_RotationArrowAnim.IsAlive() && m_RotationArrowAnim.controller != null)
         {
             m_RotationArrowAnim.SetBool(c_RotationAnimActiveParam, value);
         }
