@@ -253,6 +253,8 @@ public static class MainSceneBuilder
         Single<HudLayout>();
         // Removes itself at start when the remote tuning leaves mail gifts off.
         FakeMailView.Build(new GameObject("FakeMailRoot").transform);
+        // Removes itself at start when the rank reveal is off, too early, or has reached the best rank.
+        RevealRankView.Build(new GameObject("RevealRankRoot").transform);
 
         GameController controller = Single<GameController>();
         if (LevelEditor.s_Enabled)
