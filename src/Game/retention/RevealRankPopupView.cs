@@ -41,6 +41,9 @@ public sealed class RevealRankPopupView : Behaviour
 
     public RVButton? rvButton;
     public GameObject? okButton;
+
+    /// <summary>The "later" control, put away once the reveal has run (the OK control closes then).</summary>
+    public GameObject? closeButton;
     public GameObject? confettiEffect;
 
     public Action? onCloseButtonClick;
@@ -78,6 +81,7 @@ public sealed class RevealRankPopupView : Behaviour
             }
         }
         SetActive(okButton, false);
+        SetActive(closeButton, true);
         SetActive(confettiEffect, false);
         SetText(PlayerRank_desc_text, "Previous rank:");
         SetOpponentAlphas(0.5f, keepTop: true);
@@ -246,6 +250,7 @@ public sealed class RevealRankPopupView : Behaviour
         SetOpponentRankAndNames(_nextRank, 0f);
         UpdateLinesPositionsAndScale(0f);
         SetActive(okButton, true);
+        SetActive(closeButton, false);
         RevealRankControl.Instance?.OnRevealed();
         Prefs.SetInt(RevealRankControl.REVEAL_RANK_AVAILABLE_KEY, 0);
         Prefs.SetInt(RevealRankControl.PREVIOUS_RANK_KEY, _nextRank);

@@ -19,9 +19,11 @@ public static class RevealRankView
         canvasObject.SetActive(false);
         RevealRankControl control = canvasObject.AddComponent<RevealRankControl>();
         control.m_Group = canvasObject.AddComponent<CanvasGroup>();
+        // Hidden until the menu is up; the control shows it from then on.
+        control.m_Group.alpha = 0f;
         Transform root = canvasObject.transform;
 
-        RectTransform button = Rect(root, "RankButton", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(150f, 150f));
+        RectTransform button = Rect(root, "RankButton", new Vector2(0f, 0.62f), new Vector2(100f, 0f), new Vector2(150f, 150f));
         Image face = Paint(button, new Color(0.98f, 0.72f, 0.12f, 1f), 50f, true);
         Label(Rect(button, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(140f, 120f)), "RANK\nUP", 40f, Color.white, true);
         Button b = button.gameObject.AddComponent<Button>();
@@ -67,6 +69,7 @@ public static class RevealRankView
         view.PlayerRank_PreviousMedal = Medal(player, "PreviousMedal", new Color(0.7f, 0.5f, 0.3f, 1f));
         view.PlayerRank_NextMedal = Medal(player, "NextMedal", new Color(1f, 0.82f, 0.2f, 1f));
         view.PlayerRank_RevealRankEffect = Sparks(player, "RevealEffect", 6, new Color(1f, 0.95f, 0.5f, 1f), 60f);
+        ((RectTransform)view.PlayerRank_RevealRankEffect.transform).anchoredPosition = new Vector2(-300f, 0f);
 
         view.confettiEffect = Sparks(card, "Confetti", 14, new Color(1f, 0.36f, 0.5f, 1f), 420f);
 
@@ -85,6 +88,7 @@ public static class RevealRankView
         view.okButton = ok.gameObject;
         Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -640f), new Color(0.6f, 0.6f, 0.66f, 1f), "LATER");
         close.onClick.AddListener(view.OnCloseButtonClick);
+        view.closeButton = close.gameObject;
 
         control.popupView = view;
         popup.gameObject.SetActive(false);
