@@ -217,7 +217,7 @@ public static class MainSceneBuilder
         }
         GameObject? present = Screen("PresentView", ui);
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
-        Bind(present, "Card/DoubleButton", () => PresentView.Instance.OnDoubleXPButtonClick());
+        // The double-gain offer's button is a video button: it starts the attempt itself and tells the view.
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
         GameObject? popup = Screen("PopupMessageView", ui);
