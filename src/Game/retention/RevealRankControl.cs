@@ -51,7 +51,7 @@ public sealed class RevealRankControl : Behaviour
             RemoveFeature();
             return;
         }
-        Button? b = revealRank_MainViewButton.IsAlive() ? revealRank_MainViewButton!.GetComponentInChildren<Button>() : null;
+        Button? b = revealRank_MainViewButton.IsAlive() ? revealRank_MainViewButton!.GetComponentInChildren<Button>(true) : null;
         b?.onClick.AddListener(OnMainButton);
         FSMManager.onGamePhaseChanged += OnPhase;
         m_Subscribed = true;

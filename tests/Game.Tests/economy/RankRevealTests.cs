@@ -115,7 +115,8 @@ public sealed class RankRevealTests : MainSceneTest
         Assert.True(control.OfferShown);
         Assert.Equal(1, Prefs.GetInt(RevealRankControl.REVEAL_RANK_AVAILABLE_KEY));
 
-        control.OnMainButton();
+        // The button was hidden when the menu started: a tap on it still opens the ranking.
+        control.revealRank_MainViewButton!.GetComponent<Button>()!.onClick.Invoke();
         RevealRankPopupView view = control.popupView!;
         Assert.True(view.gameObject.activeSelf);
         Assert.Equal("3712", view.PlayerRank_nb_text!.text);
