@@ -24,6 +24,12 @@ public sealed class PresentView : View<PresentView>
     public Text? m_PercentText;
     public Button? m_GainPercentButton;
 
+    /// <summary>The double-gain offer's video button (waits for a video that is still loading).</summary>
+    public RVButton? m_DoubleGainRVButton;
+
+    /// <summary>An attempt of the double-gain offer is under way: the next button waits for its outcome.</summary>
+    private bool m_WaitingVideo;
+
     /// <summary>The rewarded video was started on this showing.</summary>
     public bool m_AlreadyRewarded;
 
@@ -127,10 +133,46 @@ public sealed class PresentView : View<PresentView>
         {
             return;
         }
+        if (m_DoubleGainRVButton.IsAlive())
+        {
+            OnDoubleGainPressed();
+            m_DoubleGainRVButton!.OnClick();
+            return;
+        }
         ShowDoubleGainVideo();
     }
 
-    /// <summary>The rewarded video of the double-gain offer.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (m_DoubleGainRVButton.IsAlive())
+        {
+            m_DoubleGainRVButton!.onRVCompleteCallBack += OnRVComplete;
+            // Runs before the video button's own listener, which starts the attempt.
+            m_DoubleGainRVButton.button?.onClick.AddListener(OnDoubleGainPressed);
+        }
+    }
+
+    /// <summary>A press on the offer: the next button waits while the video runs.</summary>
+    private void OnDoubleGainPressed()
+    {
+        Debug.Log("Launching Rewarding video : Double XP");
+        SetActive(m_NextButton, false);
+        m_WaitingVideo = true;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // An attempt that found no video ends without a word to its listeners: the player can go on.
+        if (m_WaitingVideo && m_DoubleGainRVButton.IsAlive() && m_DoubleGainRVButton!.status == RVButtonStatusEnum.Idle)
+        {
+            m_WaitingVideo = false;
+            SetActive(m_NextButton, true);
+        }
+    }
+
+    /// <summary>The rewarded video of the double-gain offer, for a scene without its video button.</summary>
     private void ShowDoubleGainVideo()
     {
         IAdvertising ads = PlatformServices.Sdk.Ads;
@@ -147,11 +189,13 @@ public sealed class PresentView : View<PresentView>
     /// <summary>A finished video gives the second step; one that failed puts the next button back, so the player can go on.</summary>
     public void OnRVComplete(bool _IsComplete)
     {
+        m_WaitingVideo = false;
         if (!_IsComplete)
         {
             SetActive(m_NextButton, true);
             return;
         }
+        m_AlreadyRewarded = true;
         if (m_GainPercentButton.IsAlive())
         {
             m_GainPercentButton.gameObject.SetActive(false);

@@ -217,7 +217,7 @@ public static class MainSceneBuilder
         }
         GameObject? present = Screen("PresentView", ui);
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
-        Bind(present, "Card/DoubleButton", () => PresentView.Instance.OnDoubleXPButtonClick());
+        // The double-gain offer's button is a video button: it starts the attempt itself and tells the view.
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());
         GameObject? popup = Screen("PopupMessageView", ui);
@@ -253,6 +253,8 @@ public static class MainSceneBuilder
         Single<HudLayout>();
         // Removes itself at start when the remote tuning leaves mail gifts off.
         FakeMailView.Build(new GameObject("FakeMailRoot").transform);
+        // Removes itself at start when the rank reveal is off, too early, or has reached the best rank.
+        RevealRankView.Build(new GameObject("RevealRankRoot").transform);
 
         GameController controller = Single<GameController>();
         if (LevelEditor.s_Enabled)

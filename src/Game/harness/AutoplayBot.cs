@@ -234,6 +234,10 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
+        if (RankReveal(input))
+        {
+            return;
+        }
         if (Shop(input))
         {
             return;
@@ -397,6 +401,42 @@ public sealed class AutoplayBot : Behaviour
                 m_Tapping = true;
                 return true;
             }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A new rank in the menu: with a video ready the bot opens the ranking, watches the video, waits for the count
+    /// and closes it with OK; without one it leaves the offer for later, so it never waits in the menu.
+    /// </summary>
+    private bool RankReveal(InputState input)
+    {
+        Retention.RevealRankControl? rank = Retention.RevealRankControl.Instance;
+        if (rank == null || !rank.m_Group.IsAlive() || !rank.m_Group!.interactable)
+        {
+            return false;
+        }
+        Retention.RevealRankPopupView? popup = rank.popupView;
+        if (popup.IsAlive() && popup!.gameObject.activeInHierarchy)
+        {
+            if (popup.okButton.IsAlive() && popup.okButton!.activeInHierarchy)
+            {
+                return Press(input, popup.okButton.transform);
+            }
+            RVButton? rv = popup.rvButton;
+            if (popup.IsRevealing || (rv.IsAlive() && rv!.status != RVButtonStatusEnum.Idle))
+            {
+                return true;
+            }
+            if (rv.IsAlive() && rv!.gameObject.activeInHierarchy && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
+            {
+                return Press(input, rv.transform);
+            }
+            return popup.closeButton.IsAlive() && Press(input, popup.closeButton!.transform);
+        }
+        if (rank.OfferShown && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
+        {
+            return Press(input, rank.revealRank_MainViewButton!.transform);
         }
         return false;
     }

@@ -190,9 +190,17 @@ public sealed class FakeMailControl : Behaviour
     /// <summary>The popup's close control.</summary>
     public void OnClose() => Collect(false);
 
+    /// <summary>The popup's video offer; its button waits for a video that is still loading.</summary>
+    public UI.RVButton? rvButton;
+
     /// <summary>The popup's video offer: a watched video credits the gift once more.</summary>
     public void OnVideoButton()
     {
+        if (rvButton.IsAlive())
+        {
+            rvButton!.OnClick();
+            return;
+        }
         IAdvertising ads = PlatformServices.Sdk.Ads;
         if (!ads.IsRewardedVideoAvailable())
         {
@@ -200,6 +208,9 @@ public sealed class FakeMailControl : Behaviour
         }
         ads.ShowRewardedVideo("FakeMail", Collect);
     }
+
+    /// <summary>The video offer's outcome: a watched video credits again; one given up closes the popup like its close control.</summary>
+    public void OnVideoComplete(bool isComplete) => Collect(isComplete);
 
     private void Collect(bool isComplete)
     {

@@ -42,7 +42,12 @@ public static class FakeMailView
         mail.rewardImage = reward;
         mail.amount_text = Label(Rect(card, "Amount", new Vector2(0.5f, 0.5f), new Vector2(90f, 260f), new Vector2(300f, 140f)), "", 90f, new Color(1f, 0.8f, 0.16f, 1f), true);
         mail.msg_text = Label(Rect(card, "Message", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 180f)), "", 54f, s_Ink, false);
-        ButtonOn(card, "VideoButton", new Vector2(0f, -150f), new Color(0.64f, 0.35f, 1f, 1f), "COLLECT AGAIN").onClick.AddListener(mail.OnVideoButton);
+        Button video = ButtonOn(card, "VideoButton", new Vector2(0f, -150f), new Color(0.64f, 0.35f, 1f, 1f), "COLLECT AGAIN");
+        UI.RVButton rv = video.gameObject.AddComponent<UI.RVButton>();
+        rv.button = video;
+        rv.rvType = "FakeMail";
+        rv.onRVCompleteCallBack += mail.OnVideoComplete;
+        mail.rvButton = rv;
         ButtonOn(card, "CloseButton", new Vector2(0f, -310f), new Color(0.33f, 0.82f, 0.36f, 1f), "THANKS").onClick.AddListener(mail.OnClose);
         mail.popupView = popup.gameObject;
         return mail;

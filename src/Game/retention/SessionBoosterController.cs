@@ -136,6 +136,18 @@ public sealed class SessionBoosterController : Behaviour
     /// <summary>The rewarded video of the booster offer.</summary>
     private void ShowBoosterVideo(Action? onComplete)
     {
+        UI.RVButton? rv = PopUp?.rvButton;
+        if (rv.IsAlive() && rv!.status == UI.RVButtonStatusEnum.Idle)
+        {
+            m_PendingVideo = onComplete;
+            if (!m_ListeningVideo)
+            {
+                rv.onRVCompleteCallBack += OnBoosterVideo;
+                m_ListeningVideo = true;
+            }
+            rv.OnClick();
+            return;
+        }
         PlatformServices.Sdk.Ads.ShowRewardedVideo(c_Placement, watched =>
         {
             if (watched)
@@ -143,6 +155,19 @@ public sealed class SessionBoosterController : Behaviour
                 Activate(onComplete);
             }
         });
+    }
+
+    private Action? m_PendingVideo;
+    private bool m_ListeningVideo;
+
+    private void OnBoosterVideo(bool watched)
+    {
+        Action? onComplete = m_PendingVideo;
+        m_PendingVideo = null;
+        if (watched)
+        {
+            Activate(onComplete);
+        }
     }
 
     private void Activate(Action? onComplete)

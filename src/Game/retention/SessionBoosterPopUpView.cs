@@ -14,6 +14,9 @@ public sealed class SessionBoosterPopUpView : Behaviour
     public GameObject? VideoLoading;
     public Image? TimerFill;
 
+    /// <summary>The video that pays for the boost.</summary>
+    public UI.RVButton? rvButton;
+
     public SessionBoosterConfig Config = new() { UseRV = true, UseFS = true, GameCount = 1, SessionBoosterType = 1, Timer = 30 };
 
     public const int SortingOrder = 19000;
@@ -105,6 +108,12 @@ public sealed class SessionBoosterPopUpView : Behaviour
         RectTransform loading = Rect(use.transform, "VideoLoading", new Vector2(0f, -100f), new Vector2(500f, 60f));
         Label(loading, "The video is loading...", 40f, new Color(0.36f, 0.29f, 0.54f, 1f));
         view.VideoLoading = loading.gameObject;
+        // The use button's video: the controller starts it when the offer is paid by a video.
+        GameObject video = new("Video", typeof(RectTransform));
+        video.transform.SetParent(use.transform, false);
+        UI.RVButton rv = video.AddComponent<UI.RVButton>();
+        rv.rvType = SessionBoosterController.c_Placement;
+        view.rvButton = rv;
         Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -380f), new Color(1f, 0.36f, 0.5f, 1f), "NO THANKS");
         close.onClick.AddListener(view.HidePopUp);
         return view;

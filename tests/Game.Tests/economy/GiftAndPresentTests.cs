@@ -2,6 +2,7 @@ using Hefty.Engine;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Tests.Support;
+using Hefty.Game.UI;
 using Xunit;
 
 namespace Hefty.Game.Tests.Shop;
@@ -74,6 +75,32 @@ public sealed class GiftAndPresentTests : MainSceneTest
         Assert.False(view.m_NextButton!.activeSelf);
         Sdk.ScriptedAds.CompleteRewarded(false);
         Assert.True(view.m_NextButton!.activeSelf);
+    }
+
+    [Fact]
+    public void A_double_gain_tap_with_no_video_waits_then_gives_the_next_button_back_and_a_watched_one_gives_the_second_step()
+    {
+        Sdk.Cohort = "LD_NEW_2";
+        Prefs.SetFloat(UnlockManager.c_UnlockPercentKey, 0.1f);
+        OpenMain();
+        UnlockManager unlocks = UnlockManager.Instance;
+        unlocks.m_GainPerLevel = 0.25f;
+        unlocks.ShowUnlockPanel();
+        PresentView view = PresentView.Instance;
+        WaitUntil(() => view.m_NextButton!.activeSelf, 5f);
+
+        Sdk.ScriptedAds.RewardedAvailable = false;
+        view.m_GainPercentButton!.onClick.Invoke();
+        Assert.False(view.m_NextButton!.activeSelf);
+        Assert.Equal(RVButtonStatusEnum.RVLoading, view.m_DoubleGainRVButton!.status);
+        WaitUntil(() => view.m_NextButton!.activeSelf, 5f);
+        Assert.Equal(0.35f, Prefs.GetFloat(UnlockManager.c_UnlockPercentKey), 4);
+
+        Sdk.ScriptedAds.RewardedAvailable = true;
+        view.m_GainPercentButton.onClick.Invoke();
+        Sdk.ScriptedAds.CompleteRewarded(true);
+        Frames(2);
+        Assert.Equal(0.6f, Prefs.GetFloat(UnlockManager.c_UnlockPercentKey), 4);
     }
 
     [Theory]

@@ -48,6 +48,7 @@ public sealed class MailGiftTests : MainSceneTest
 
         Sdk.ScriptedAds.RewardedAvailable = true;
         mail.OnVideoButton();
+        Assert.Equal("FakeMail", mail.rvButton!.LastPlacement);
         Sdk.ScriptedAds.CompleteRewarded(true);
         Seconds(2f);
         Assert.Equal(200, Prefs.GetInt(GemControl.GEM));

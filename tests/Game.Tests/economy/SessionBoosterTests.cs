@@ -46,6 +46,9 @@ public sealed class SessionBoosterTests : MainSceneTest
         Assert.True(popUp.gameObject.activeSelf);
 
         popUp.UseBooster();
+        // The video runs through the offer's video button.
+        Assert.Equal(Hefty.Game.UI.RVButtonStatusEnum.RVShowing, popUp.rvButton!.status);
+        Assert.Equal("Session_Boosted", popUp.rvButton.LastPlacement);
         Sdk.ScriptedAds.CompleteRewarded(true);
         Assert.True(booster.SessionPowerUpActivated);
         Assert.False(popUp.gameObject.activeSelf);
