@@ -1,5 +1,4 @@
 using Hefty.Engine;
-using Hefty.Game.Common;
 using Hefty.Game.Config;
 using Hefty.Game.Flow;
 using Hefty.Game.Platform;
