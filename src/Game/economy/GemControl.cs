@@ -181,7 +181,11 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
         }
         if (coinBump.IsAlive())
         {
-            Tween.Kill(coinBump, true);
+            if (Tween.IsTweening(coinBump))
+            {
+                // Coins arriving a frame apart make one bump, not a new one each frame.
+                return;
+            }
             coinBump.localScale = Vector3.one;
             coinBump.TweenPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.25f, 0, 0.5f);
         }

@@ -211,7 +211,10 @@ public sealed class UpItemsControl : Singleton<UpItemsControl>, ITraceSource
 
     private void OnBalanceChanged()
     {
-        if (!m_Buying)
+        // The lines are only on screen in the menu, which refreshes them as it shows; a balance that moves during a
+        // run (a pit stop's coins, a frame at a time) has nothing to redraw.
+        FSMManager? fsm = FSMManager.TryGet();
+        if (!m_Buying && (fsm == null || fsm.CurrentPhase == GamePhase.MAIN_MENU))
         {
             CheckPossible();
         }

@@ -281,11 +281,8 @@ public sealed class PitStopController : Behaviour
         {
             yield return null;
             int now = Math.Min(c_CoinsPerFrame, left);
-            GemControl? gems = GemControl.TryGet();
-            for (int i = 0; i < now; i++)
-            {
-                gems?.AddGem(1, true, true);
-            }
+            // One credit a frame for the frame's coins: the same pace, one counter bump.
+            GemControl.TryGet()?.AddGem(now, true, true);
             CoinsPaid += now;
             left -= now;
         }
