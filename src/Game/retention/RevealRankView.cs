@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.UI;
+using static Hefty.Game.UI.UiParts;
 
 namespace Hefty.Game.Retention;
 
@@ -8,8 +9,6 @@ public static class RevealRankView
 {
     public const int SortingOrder = 18500;
     public const float RowStep = 105f;
-
-    private static readonly Color s_Ink = new(0.13f, 0.10f, 0.24f, 1f);
 
     public static RevealRankControl Build(Transform parent)
     {
@@ -25,7 +24,7 @@ public static class RevealRankView
 
         RectTransform button = Rect(root, "RankButton", new Vector2(0f, 0.62f), new Vector2(100f, 0f), new Vector2(150f, 150f));
         Image face = Paint(button, new Color(0.98f, 0.72f, 0.12f, 1f), 50f, true);
-        Label(Rect(button, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(140f, 120f)), "RANK\nUP", 40f, Color.white, true);
+        Label(Rect(button, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(140f, 120f)), "RANK\nUP", 40f, Color.white, 6f);
         Button b = button.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
         button.gameObject.AddComponent<UIScaleWave>()._amount = 0.06f;
@@ -33,7 +32,7 @@ public static class RevealRankView
 
         RectTransform banner = Rect(root, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(900f, 110f));
         Paint(banner, new Color(1f, 0.98f, 0.93f, 0.95f), 50f, false);
-        Label(Rect(banner, "Text", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 100f)), "A new rank is waiting for you!", 46f, s_Ink, false);
+        Label(Rect(banner, "Text", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 100f)), "A new rank is waiting for you!", 46f, s_Ink, 0f);
         control.notificationView = banner.gameObject;
 
         RectTransform popup = Rect(root, "Popup", new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero);
@@ -43,7 +42,7 @@ public static class RevealRankView
         RevealRankPopupView view = popup.gameObject.AddComponent<RevealRankPopupView>();
         RectTransform card = Rect(popup, "Card", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(940f, 1500f));
         Paint(card, new Color(1f, 0.98f, 0.93f, 1f), 70f, false);
-        Label(Rect(card, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 650f), new Vector2(880f, 120f)), "WORLD RANKING", 76f, new Color(1f, 0.8f, 0.16f, 1f), true);
+        Label(Rect(card, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 650f), new Vector2(880f, 120f)), "WORLD RANKING", 76f, new Color(1f, 0.8f, 0.16f, 1f), 6f);
 
         RectTransform list = Rect(card, "Rows", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(860f, 9 * RowStep));
         for (int i = 0; i < 8; i++)
@@ -52,9 +51,9 @@ public static class RevealRankView
             RectTransform row = Rect(list, "Row" + offset, new Vector2(0.5f, 0.5f), new Vector2(0f, -offset * RowStep), new Vector2(780f, 92f));
             Paint(row, new Color(0.9f, 0.9f, 0.96f, 1f), 30f, false);
             view.Row_CG[i] = row.gameObject.AddComponent<CanvasGroup>();
-            view.Row_nb_text[i] = Label(Rect(row, "Number", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(170f, 86f)), "", 46f, s_Ink, false);
+            view.Row_nb_text[i] = Label(Rect(row, "Number", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(170f, 86f)), "", 46f, s_Ink, 0f);
             view.Row_CountryImage[i] = Flag(row);
-            view.Row_desc_text[i] = Label(Rect(row, "Name", new Vector2(0f, 0.5f), new Vector2(500f, 0f), new Vector2(440f, 86f)), "", 46f, s_Ink, false);
+            view.Row_desc_text[i] = Label(Rect(row, "Name", new Vector2(0f, 0.5f), new Vector2(500f, 0f), new Vector2(440f, 86f)), "", 46f, s_Ink, 0f);
         }
 
         RectTransform blur = Rect(list, "Blur", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 9 * RowStep));
@@ -64,8 +63,8 @@ public static class RevealRankView
         RectTransform player = Rect(list, "Player", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(800f, 100f));
         Paint(player, new Color(0.33f, 0.82f, 0.36f, 1f), 34f, false);
         view.PlayerRank_CG = player.gameObject.AddComponent<CanvasGroup>();
-        view.PlayerRank_desc_text = Label(Rect(player, "Caption", new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(360f, 90f)), "", 44f, Color.white, true);
-        view.PlayerRank_nb_text = Label(Rect(player, "Number", new Vector2(0f, 0.5f), new Vector2(680f, 0f), new Vector2(220f, 90f)), "", 58f, Color.white, true);
+        view.PlayerRank_desc_text = Label(Rect(player, "Caption", new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(360f, 90f)), "", 44f, Color.white, 6f);
+        view.PlayerRank_nb_text = Label(Rect(player, "Number", new Vector2(0f, 0.5f), new Vector2(680f, 0f), new Vector2(220f, 90f)), "", 58f, Color.white, 6f);
         view.PlayerRank_PreviousMedal = Medal(player, "PreviousMedal", new Color(0.7f, 0.5f, 0.3f, 1f));
         view.PlayerRank_NextMedal = Medal(player, "NextMedal", new Color(1f, 0.82f, 0.2f, 1f));
         view.PlayerRank_RevealRankEffect = Sparks(player, "RevealEffect", 6, new Color(1f, 0.95f, 0.5f, 1f), 60f);
@@ -75,7 +74,7 @@ public static class RevealRankView
 
         RectTransform rv = Rect(card, "RevealButton", new Vector2(0.5f, 0.5f), new Vector2(0f, -480f), new Vector2(620f, 140f));
         Image rvFace = Paint(rv, new Color(0.64f, 0.35f, 1f, 1f), 56f, true);
-        Label(Rect(rv, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(600f, 130f)), "REVEAL RANK", 60f, Color.white, true);
+        Label(Rect(rv, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(600f, 130f)), "REVEAL RANK", 60f, Color.white, 6f);
         Button rvB = rv.gameObject.AddComponent<Button>();
         rvB.targetGraphic = rvFace;
         RVButton rvButton = rv.gameObject.AddComponent<RVButton>();
@@ -83,10 +82,10 @@ public static class RevealRankView
         rvButton.rvType = "RevealRank";
         view.rvButton = rvButton;
 
-        Button ok = ButtonOn(card, "OkButton", new Vector2(0f, -480f), new Color(0.33f, 0.82f, 0.36f, 1f), "OK");
+        Button ok = ButtonOn(card, "OkButton", new Vector2(0f, -480f), new Vector2(560f, 130f), new Color(0.33f, 0.82f, 0.36f, 1f), "OK", 60f, 6f);
         ok.onClick.AddListener(view.OnCloseButtonClick);
         view.okButton = ok.gameObject;
-        Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -640f), new Color(0.6f, 0.6f, 0.66f, 1f), "LATER");
+        Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -640f), new Vector2(560f, 130f), new Color(0.6f, 0.6f, 0.66f, 1f), "LATER", 60f, 6f);
         close.onClick.AddListener(view.OnCloseButtonClick);
         view.closeButton = close.gameObject;
 
@@ -130,51 +129,5 @@ public static class RevealRankView
         }
         rt.gameObject.SetActive(false);
         return rt.gameObject;
-    }
-
-    private static Button ButtonOn(RectTransform card, string name, Vector2 at, Color color, string text)
-    {
-        RectTransform rt = Rect(card, name, new Vector2(0.5f, 0.5f), at, new Vector2(560f, 130f));
-        Image face = Paint(rt, color, 56f, true);
-        Label(Rect(rt, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(540f, 120f)), text, 60f, Color.white, true);
-        Button b = rt.gameObject.AddComponent<Button>();
-        b.targetGraphic = face;
-        return b;
-    }
-
-    private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject go = new(name, typeof(RectTransform));
-        RectTransform rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Image Paint(RectTransform rt, Color color, float radius, bool raycast)
-    {
-        Image image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = raycast;
-        return image;
-    }
-
-    private static Text Label(RectTransform rt, string text, float size, Color color, bool outline)
-    {
-        Text t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.raycastTarget = false;
-        if (outline)
-        {
-            t.outlineColor = s_Ink;
-            t.outlineWidth = 6f;
-        }
-        return t;
     }
 }

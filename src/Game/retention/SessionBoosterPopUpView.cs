@@ -3,6 +3,7 @@ using System.Globalization;
 using Hefty.Engine;
 using Hefty.Game.Config;
 using Hefty.Game.Platform;
+using static Hefty.Game.UI.UiParts;
 
 namespace Hefty.Game.Retention;
 
@@ -93,20 +94,20 @@ public sealed class SessionBoosterPopUpView : Behaviour
         Paint(dim, new Color(0.05f, 0.04f, 0.12f, 0.7f), 0f, true);
         RectTransform card = Rect(dim, "Card", Vector2.zero, new Vector2(900f, 980f));
         Paint(card, new Color(1f, 0.98f, 0.93f, 1f), 70f, false);
-        Label(Rect(card, "Title", new Vector2(0f, 370f), new Vector2(820f, 120f)), "Session booster!", 84f, new Color(1f, 0.8f, 0.16f, 1f));
-        Label(Rect(card, "Text", new Vector2(0f, 250f), new Vector2(800f, 120f)), "Every run of this session starts boosted.", 48f, new Color(0.36f, 0.29f, 0.54f, 1f));
+        Label(Rect(card, "Title", new Vector2(0f, 370f), new Vector2(820f, 120f)), "Session booster!", 84f, new Color(1f, 0.8f, 0.16f, 1f), 5f);
+        Label(Rect(card, "Text", new Vector2(0f, 250f), new Vector2(800f, 120f)), "Every run of this session starts boosted.", 48f, new Color(0.36f, 0.29f, 0.54f, 1f), 5f);
         RectTransform timer = Rect(card, "Timer", new Vector2(0f, 40f), new Vector2(240f, 240f));
         Paint(timer, new Color(0.23f, 0.18f, 0.36f, 1f), 120f, false);
         RectTransform fill = Rect(timer, "Fill", Vector2.zero, new Vector2(220f, 220f));
         Image ring = Paint(fill, new Color(1f, 0.8f, 0.16f, 1f), 110f, false);
         ring.fillMethod = FillMethod.Radial360;
         view.TimerFill = ring;
-        view.TimerText = Label(Rect(timer, "Count", Vector2.zero, new Vector2(200f, 120f)), "30s", 70f, Color.white);
+        view.TimerText = Label(Rect(timer, "Count", Vector2.zero, new Vector2(200f, 120f)), "30s", 70f, Color.white, 5f);
         view.TimerParent = timer.gameObject;
-        Button use = ButtonOn(card, "UseButton", new Vector2(0f, -200f), new Color(0.64f, 0.35f, 1f, 1f), "BOOST ME");
+        Button use = ButtonOn(card, "UseButton", new Vector2(0f, -200f), new Vector2(560f, 130f), new Color(0.64f, 0.35f, 1f, 1f), "BOOST ME", 62f, 5f);
         use.onClick.AddListener(view.UseBooster);
         RectTransform loading = Rect(use.transform, "VideoLoading", new Vector2(0f, -100f), new Vector2(500f, 60f));
-        Label(loading, "The video is loading...", 40f, new Color(0.36f, 0.29f, 0.54f, 1f));
+        Label(loading, "The video is loading...", 40f, new Color(0.36f, 0.29f, 0.54f, 1f), 5f);
         view.VideoLoading = loading.gameObject;
         // The use button's video: the controller starts it when the offer is paid by a video.
         GameObject video = new("Video", typeof(RectTransform));
@@ -114,49 +115,8 @@ public sealed class SessionBoosterPopUpView : Behaviour
         UI.RVButton rv = video.AddComponent<UI.RVButton>();
         rv.rvType = SessionBoosterController.c_Placement;
         view.rvButton = rv;
-        Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -380f), new Color(1f, 0.36f, 0.5f, 1f), "NO THANKS");
+        Button close = ButtonOn(card, "CloseButton", new Vector2(0f, -380f), new Vector2(560f, 130f), new Color(1f, 0.36f, 0.5f, 1f), "NO THANKS", 62f, 5f);
         close.onClick.AddListener(view.HidePopUp);
         return view;
-    }
-
-    private static Button ButtonOn(RectTransform card, string name, Vector2 at, Color color, string text)
-    {
-        RectTransform rt = Rect(card, name, at, new Vector2(560f, 130f));
-        Image face = Paint(rt, color, 56f, true);
-        Label(Rect(rt, "Label", Vector2.zero, new Vector2(540f, 120f)), text, 62f, Color.white);
-        Button b = rt.gameObject.AddComponent<Button>();
-        b.targetGraphic = face;
-        return b;
-    }
-
-    private static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        GameObject go = new(name, typeof(RectTransform));
-        RectTransform rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Image Paint(RectTransform rt, Color color, float radius, bool raycast)
-    {
-        Image image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = raycast;
-        return image;
-    }
-
-    private static Text Label(RectTransform rt, string text, float size, Color color)
-    {
-        Text t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.raycastTarget = false;
-        t.outlineColor = new Color(0.13f, 0.10f, 0.24f, 1f);
-        t.outlineWidth = 5f;
-        return t;
     }
 }
