@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Times hefty as a whole process from outside, 5 runs each (after one unreported run), and prints the wall time's
-# minimum, median and maximum for: the headless boot to the interactive menu (the menu comes up on frame 31, so
-# 32 frames), the window's boot to the menu (under a virtual display when there is no screen), and headless autoplay
-# runs of 6,000 and 60,000 frames, with their speed against real time (60 frames a second).
+# minimum, median and maximum for: the headless boot to the interactive menu, the window's boot to the interactive
+# menu (under a virtual display when there is no screen), and headless autoplay runs of 6,000 and 60,000 frames, with
+# their speed against real time (60 frames a second). A boot ends when the game's trace says the loading screen has
+# left (the menu takes input from that frame); the process is then stopped.
 #
 # Usage: tools/time-process.sh [boot|window|autoplay|all] [RUNS]
 # Environment: HEFTY_DLL picks the build (default the Release build); HEFTY_RUN overrides how it is started
-# (for example "src/Desktop/bin/Release/net10.0/publish/hefty" for a published build).
+# (for example "src/Desktop/bin/Release/ready-to-run/hefty" for a published build).
 set -u
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -16,15 +17,31 @@ runs="${2:-5}"
 [ -f "$dll" ] || dotnet build -c Release -v quiet -nologo "$root/src/Desktop/Hefty.Desktop.csproj" >/dev/null || exit 1
 read -r -a start <<< "${HEFTY_RUN:-dotnet $dll}"
 
-# Prints "label: min A s, median B s, max C s" over the runs of the command after the label.
+# Prints "label: min A s, median B s, max C s" over the runs of the command after the label. With frames 0 the run
+# is a boot: it is timed until the trace shows the loading screen gone, then stopped.
 time_it() {
     local label=$1 frames=$2; shift 2
-    local times=() i t0 t1 data
+    local times=() i t0 t1 data pid
     for ((i = 0; i <= runs; i++)); do
         data=$(mktemp -d)
         t0=$(date +%s%N)
-        "$@" --data-dir "$data" >/dev/null 2>&1
-        t1=$(date +%s%N)
+        if [ "$frames" -gt 0 ]; then
+            "$@" --data-dir "$data" >/dev/null 2>&1
+            t1=$(date +%s%N)
+        else
+            setsid "$@" --frames 3000 --trace "$data/boot.trace" --data-dir "$data" >/dev/null 2>&1 &
+            pid=$!
+            until grep -q '"loading"' "$data/boot.trace" 2>/dev/null; do
+                if ! kill -0 "$pid" 2>/dev/null; then
+                    echo "time-process: the game ended before its menu came up" >&2
+                    exit 1
+                fi
+                sleep 0.005
+            done
+            t1=$(date +%s%N)
+            kill -TERM -- "-$pid" 2>/dev/null
+            wait "$pid" 2>/dev/null
+        fi
         rm -rf "$data"
         [ "$i" -gt 0 ] && times+=($(( (t1 - t0) / 1000000 )))
     done
@@ -39,13 +56,13 @@ time_it() {
 }
 
 case "$what" in boot|all)
-    time_it "headless boot to the menu" 0 "${start[@]}" --headless --frames 32 ;;
+    time_it "headless boot to the interactive menu" 0 "${start[@]}" --headless ;;
 esac
 case "$what" in window|all)
     if [ -z "${DISPLAY:-}" ]; then
-        time_it "window boot to the menu (virtual display)" 0 env LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x1024x24" "${start[@]}" --frames 32
+        time_it "window boot to the interactive menu (virtual display)" 0 env LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x1024x24" "${start[@]}"
     else
-        time_it "window boot to the menu" 0 "${start[@]}" --frames 32
+        time_it "window boot to the interactive menu" 0 "${start[@]}"
     fi ;;
 esac
 case "$what" in autoplay|all)

@@ -19,12 +19,19 @@ internal sealed partial class ContentType
     private DesignerField[]? m_Fields;
     private Dictionary<string, DesignerField>? m_ByName;
     private DesignerField[]? m_DeepFields;
+    /// <summary>Uses of a copy or list maker through reflection before a compiled one is built.</summary>
+    private const int c_CompileAfterUses = 32;
+
     private Action<object, object>? m_CopyPure;
+    private Action<object, object>? m_CopyPureCompiled;
+    private FieldInfo[]? m_PureFields;
+    private int m_CopyPureUses;
     private bool m_CopyPureBuilt;
     private Func<object>? m_Create;
     private bool m_CreateBuilt;
     private ContentType? m_Element;
     private Func<int, IList>? m_NewList;
+    private int m_NewListUses;
     private Func<object, object>? m_CopyPureList;
     private Action<object, object>? m_RefillPureList;
     private Dictionary<string, long>? m_EnumValues;
@@ -102,17 +109,40 @@ internal sealed partial class ContentType
         return m_ByName!.TryGetValue(name, out DesignerField? f) ? f : null;
     }
 
-    /// <summary>Copies every plain-value designer field from one instance to another in one compiled call; null when there are none or for structs.</summary>
+    /// <summary>
+    /// Copies every plain-value designer field from one instance to another; null when there are none or for structs.
+    /// A type copied often gets one compiled call; the first copies go through reflection, as most types are copied a
+    /// handful of times and compiling for each of them was a large share of the boot.
+    /// </summary>
     public Action<object, object>? CopyPure
     {
         get
         {
             if (!m_CopyPureBuilt)
             {
-                m_CopyPure = BuildCopyPure();
+                m_PureFields = FindPureFields();
+                m_CopyPure = m_PureFields == null ? null : CopyPureTiered;
                 m_CopyPureBuilt = true;
             }
             return m_CopyPure;
+        }
+    }
+
+    private void CopyPureTiered(object source, object target)
+    {
+        if (m_CopyPureCompiled != null)
+        {
+            m_CopyPureCompiled(source, target);
+            return;
+        }
+        if (++m_CopyPureUses >= c_CompileAfterUses)
+        {
+            m_CopyPureCompiled = BuildCopyPure();
+        }
+        FieldInfo[] fields = m_PureFields!;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            fields[i].SetValue(target, fields[i].GetValue(source));
         }
     }
 
@@ -133,8 +163,19 @@ internal sealed partial class ContentType
     /// <summary>A new empty list (or array) of this list type with room for <c>n</c> elements.</summary>
     public IList NewCollection(int n)
     {
-        m_NewList ??= BuildNewCollection();
-        return m_NewList(n);
+        if (m_NewList != null)
+        {
+            return m_NewList(n);
+        }
+        if (Type.IsArray)
+        {
+            return Array.CreateInstance(Type.GetElementType()!, n);
+        }
+        if (++m_NewListUses >= c_CompileAfterUses)
+        {
+            m_NewList = BuildNewCollection();
+        }
+        return (IList)Activator.CreateInstance(Type, n)!;
     }
 
     /// <summary>A copy of a list or array of plain values, without boxing its elements.</summary>
@@ -423,6 +464,23 @@ internal sealed partial class ContentType
         return new DesignerField(name, f, nonNull, elementNonNull);
     }
 
+    private FieldInfo[]? FindPureFields()
+    {
+        if (Type.IsValueType)
+        {
+            return null;
+        }
+        List<FieldInfo> pure = new();
+        foreach (DesignerField f in Fields)
+        {
+            if (f.Type.IsPure)
+            {
+                pure.Add(f.Info);
+            }
+        }
+        return pure.Count == 0 ? null : pure.ToArray();
+    }
+
     private Action<object, object>? BuildCopyPure()
     {
         if (Type.IsValueType)
@@ -462,10 +520,12 @@ internal sealed partial class ContentType
         }
         if (t.IsValueType)
         {
-            return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t), typeof(object))).Compile();
+            return () => Activator.CreateInstance(t)!;
         }
         ConstructorInfo? ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return ctor == null ? null : Expression.Lambda<Func<object>>(Expression.New(ctor)).Compile();
+        // The runtime caches the constructor behind CreateInstance, which makes it about as quick as a compiled call,
+        // without the millisecond of compiling per type that every content type paid at boot.
+        return ctor == null ? null : () => Activator.CreateInstance(t, nonPublic: true)!;
     }
 
     private Func<int, IList> BuildNewCollection()

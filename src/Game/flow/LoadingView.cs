@@ -53,6 +53,8 @@ public sealed class LoadingView : View<LoadingView>
                     m_ProgressFill.fillAmount = 1f;
                 }
                 Hide();
+                // The menu under it takes input from here on: the boot timing script waits for this line.
+                GameTrace.Event("screen", "hidden", "loading");
                 yield break;
             }
             if (m_ProgressFill.IsAlive() && m_MinMaxLoadingDuration.y > 0f)

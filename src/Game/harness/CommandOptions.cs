@@ -75,7 +75,7 @@ public static class CommandOptions
             static (r, v) => v is "always" or "never" or "flaky" ? Set(() => r.Options.Ads = v) : $"--ads: expected always, never or flaky, got '{v}'"),
         new("--ads-banner", null, GameGroup, "draw the banner strip the game asks for (a desktop game shows none by default)",
             static (r, _) => Set(() => r.Options.AdsBanner = true)),
-        new("--sdk-delay", "S|never", GameGroup, "seconds until the publisher services finish starting (default 0.5)", ApplySdkDelay),
+        new("--sdk-delay", "S|never", GameGroup, "seconds until the publisher services finish starting (default 0)", ApplySdkDelay),
         new("--trace", "FILE", GameGroup, "write a trace of the run", static (r, v) => Set(() => r.Options.TraceFile = v)),
         new("--bot-skill", "perfect|human", GameGroup, "how --autoplay plays: perfect reads the whole level (default),\nhuman reacts late, steers unsteadily and misjudges",
             static (r, v) => v is "perfect" or "human" ? Set(() => r.Options.BotSkill = v) : $"--bot-skill: expected perfect or human, got '{v}'"),

@@ -49,8 +49,11 @@ public sealed class LaunchOptions
     /// <summary>The local ads draw their banner strip when the game asks for one.</summary>
     public bool AdsBanner { get; set; }
 
-    /// <summary>Seconds before the SDK's start-up finishes; null means never.</summary>
-    public double? SdkDelay { get; set; } = 0.5;
+    /// <summary>
+    /// Seconds before the SDK's start-up finishes; null means never. The desktop's services are local and ready at
+    /// once, so by default they finish on their first tick and the menu is not held back by a pretend network.
+    /// </summary>
+    public double? SdkDelay { get; set; } = 0;
 
     /// <summary>File that receives a trace of the run, or null.</summary>
     public string? TraceFile { get; set; }

@@ -56,7 +56,7 @@ public sealed class CommandLineTests
     [InlineData("", "Size", "540x960")]
     [InlineData("", "DataDirectory", c_Default)]
     [InlineData("", "Ads", "always")]
-    [InlineData("", "SdkDelay", "0.5")]
+    [InlineData("", "SdkDelay", "0")]
     [InlineData("", "Frames", "0")]
     [InlineData("", "ScreenshotFrame", "120")]
     [InlineData("", "Seed", "null")]

@@ -24,7 +24,7 @@ public sealed class LocalSdkOptions
     public bool Banner { get; set; }
 
     /// <summary>Unscaled seconds until the start-up finishes; null never finishes.</summary>
-    public double? StartupDelay { get; set; } = 0.5;
+    public double? StartupDelay { get; set; } = 0;
 
     /// <summary>A bot plays: rewarded videos are watched to the end and interstitials closed when they allow it.</summary>
     public bool Autoplay { get; set; }
