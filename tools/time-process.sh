@@ -29,16 +29,24 @@ time_it() {
             "$@" --data-dir "$data" >/dev/null 2>&1
             t1=$(date +%s%N)
         else
-            setsid "$@" --frames 3000 --trace "$data/boot.trace" --data-dir "$data" >/dev/null 2>&1 &
-            pid=$!
-            until grep -q '"loading"' "$data/boot.trace" 2>/dev/null; do
-                if ! kill -0 "$pid" 2>/dev/null; then
-                    echo "time-process: the game ended before its menu came up" >&2
+            # A virtual display that fails to start (another one grabbed its number) ends the run early: try again.
+            for attempt in 1 2 3; do
+                rm -f "$data/boot.trace"
+                t0=$(date +%s%N)
+                setsid "$@" --frames 3000 --trace "$data/boot.trace" --data-dir "$data" >"$data/out.txt" 2>&1 &
+                pid=$!
+                until grep -q '"loading"' "$data/boot.trace" 2>/dev/null || ! kill -0 "$pid" 2>/dev/null; do
+                    sleep 0.005
+                done
+                t1=$(date +%s%N)
+                grep -q '"loading"' "$data/boot.trace" 2>/dev/null && break
+                wait "$pid" 2>/dev/null
+                if [ "$attempt" -eq 3 ]; then
+                    echo "time-process: the game ended before its menu came up:" >&2
+                    tail -5 "$data/out.txt" >&2
                     exit 1
                 fi
-                sleep 0.005
             done
-            t1=$(date +%s%N)
             kill -TERM -- "-$pid" 2>/dev/null
             wait "$pid" 2>/dev/null
         fi

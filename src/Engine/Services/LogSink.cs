@@ -8,6 +8,7 @@ namespace Hefty.Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The one place that writes to the console; everything else logs through here.")]
 public sealed class LogSink : IDisposable
 {
+    private readonly object m_WriteLock = new();
     private StreamWriter? m_File;
 
     /// <summary>Lines kept for tests when capture is on.</summary>
@@ -49,11 +50,16 @@ public sealed class LogSink : IDisposable
             LogLevel.Error => "error: ",
             _ => "",
         };
-        if (WriteToStderr && level >= StderrLevel)
+        // The sound is made and the game started on worker threads while the window loads its fonts, so lines
+        // can arrive from two threads at once.
+        lock (m_WriteLock)
         {
-            Console.Error.WriteLine(prefix + message);
+            if (WriteToStderr && level >= StderrLevel)
+            {
+                Console.Error.WriteLine(prefix + message);
+            }
+            m_File?.WriteLine(prefix + message);
         }
-        m_File?.WriteLine(prefix + message);
         MessageLogged?.Invoke(entry);
     }
 
