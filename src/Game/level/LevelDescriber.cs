@@ -179,26 +179,20 @@ public sealed class LevelDescriber
         json.WriteNumber("obstacleSlots", obstacleSlots);
 
         int totalPoints = 0;
-        int budget = g.m_BaseResource;
-        int slot = 0;
         json.WriteStartArray("chunks");
         if (_Composed)
         {
-            for (int i = 0; i < m_Chunks.Count; i++)
+            foreach (ComposedChunk entry in g.LastComposition)
             {
-                WorldChunkData chunk = m_Chunks[i];
-                ChunkRole role = i < g.LastChunkRoles.Count ? g.LastChunkRoles[i] : ChunkRole.Slot;
-                bool inSlot = role is ChunkRole.Slot or ChunkRole.PitStop or ChunkRole.Forced;
+                WorldChunkData chunk = entry.Chunk;
                 json.WriteStartObject();
                 json.WriteString("name", chunk.name);
                 json.WriteString("file", Resources.TryGetPath(chunk, out string path) ? path : chunk.name);
-                json.WriteString("role", role.ToString());
-                if (inSlot)
+                json.WriteString("role", entry.Role.ToString());
+                if (entry.InSlot)
                 {
-                    json.WriteNumber("slot", slot);
-                    json.WriteString("slotObstacle", slot < g.m_LevelObstaclesRythm.Count ? g.m_LevelObstaclesRythm[slot].ToString() : nameof(EObstacleType.ANY));
-                    budget = slot < g.LastSlotResources.Count ? g.LastSlotResources[slot] : budget;
-                    slot++;
+                    json.WriteNumber("slot", entry.Slot);
+                    json.WriteString("slotObstacle", entry.SlotObstacle.ToString());
                 }
                 else
                 {
@@ -208,7 +202,7 @@ public sealed class LevelDescriber
                 Names(json, "obstacleType", chunk.m_ObstacleType);
                 Names(json, "ingredients", chunk.m_LDIngredients);
                 json.WriteNumber("resources", chunk.m_ResourceModification);
-                json.WriteNumber("budget", budget);
+                json.WriteNumber("budget", entry.Budget);
                 totalPoints += WriteBlocks(json, chunk);
                 json.WriteEndObject();
             }

@@ -145,7 +145,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     private readonly List<WorldChunkData> m_EndChunks = new();
     private readonly List<int> m_Positions = new();
     private readonly List<int> m_SlotResources = new();
-    private readonly List<ChunkRole> m_ChunkRoles = new();
+    private readonly List<ComposedChunk> m_Composition = new();
 
     /// <summary>Use the new ending; set when procedural generation is chosen.</summary>
     public bool IsNewEnding { get; set; }
@@ -166,8 +166,8 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// <summary>The resource budget after each rhythm slot of the last composition.</summary>
     public IReadOnlyList<int> LastSlotResources => m_SlotResources;
 
-    /// <summary>Why each entry of the last composed chunk list is there, entry by entry.</summary>
-    public IReadOnlyList<ChunkRole> LastChunkRoles => m_ChunkRoles;
+    /// <summary>The last composed chunk list, entry by entry with why it is there, its slot and its budget.</summary>
+    public IReadOnlyList<ComposedChunk> LastComposition => m_Composition;
 
     /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
     public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
@@ -577,28 +577,45 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// <summary>
     /// Composes the chunk list of a level (the stored stage when <paramref name="_Level"/> is -1) into
     /// <paramref name="_Chunks"/>. False, with the fault logged, when the data cannot make the level: then no world is
-    /// to be built.
+    /// to be built. The phases run in a fixed order because each draws from the shared generator: a seeded level
+    /// comes out the same only while that order holds.
     /// </summary>
     internal bool ComposeChunkList(int _Level, List<WorldChunkData> _Chunks)
     {
-        _Chunks.Clear();
-        m_SlotResources.Clear();
-        m_ChunkRoles.Clear();
+        m_Composition.Clear();
         LastPitStopIndex = -1;
-
         int level = _Level == -1 ? m_Context.GetLastStageIndex() : _Level;
         if (m_Seed)
         {
             Rand.InitState(level);
         }
-        int resources = m_BaseResource;
-        ELDIngredient possibleIngredients = m_Context.GetUnlockedIngredients();
+        GatherUsableData(level);
+        int count = GetChunksCount();
+        FindForcedChunks(level);
+        bool composed = ComposeLevelRythm(level, count, m_UsableRythms)
+            && ComposeObstacleRythm(level, m_LevelRythm, m_UsableObstacleRythms, m_Candidates)
+            && FillSlots(count, DrawPitStopSlot(level, count));
+        if (composed)
+        {
+            IncludeForcedChunks(m_ForcedChunks);
+            AddStartAndEnd(level);
+            InsertTransitions(level);
+            InsertSpacers(level);
+            SettleBudgets();
+        }
+        PublishComposition(_Chunks);
+        return composed;
+    }
 
+    /// <summary>The chunks (by the new level design's ingredient rule) and the rhythm patterns usable at this level.</summary>
+    private void GatherUsableData(int _Level)
+    {
+        ELDIngredient possibleIngredients = m_Context.GetUnlockedIngredients();
         bool newLevelDesign = m_Context.IsInCohort(FConstants.ABTest.c_NewLD) || m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
         m_Candidates.Clear();
         foreach (WorldChunkData chunk in m_WorldChunkDataList)
         {
-            if (chunk.IsUsable(level) && (!newLevelDesign || possibleIngredients.Contains(chunk.m_LDIngredients)))
+            if (chunk.IsUsable(_Level) && (!newLevelDesign || possibleIngredients.Contains(chunk.m_LDIngredients)))
             {
                 m_Candidates.Add(chunk);
             }
@@ -606,7 +623,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         m_UsableRythms.Clear();
         foreach (GenerationRythmData rythm in m_RythmDataList)
         {
-            if (rythm.IsUsable(level))
+            if (rythm.IsUsable(_Level))
             {
                 m_UsableRythms.Add(rythm);
             }
@@ -614,141 +631,258 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         m_UsableObstacleRythms.Clear();
         foreach (ObstaclesRythmData rythm in m_ObstacleRythmDataList)
         {
-            if (rythm.IsUsable(level))
+            if (rythm.IsUsable(_Level))
             {
                 m_UsableObstacleRythms.Add(rythm);
             }
         }
+    }
 
-        int count = GetChunksCount();
-
+    /// <summary>With <see cref="m_ForceNewChunks"/>, the candidates that open at this very level, each once.</summary>
+    private void FindForcedChunks(int _Level)
+    {
         m_ForcedChunks.Clear();
-        if (m_ForceNewChunks)
+        if (!m_ForceNewChunks)
         {
-            foreach (WorldChunkData chunk in m_Candidates)
+            return;
+        }
+        foreach (WorldChunkData chunk in m_Candidates)
+        {
+            if (chunk.m_MinMaxLevel.x == _Level && !chunk.m_IgnoreForcedInclude && !m_ForcedChunks.Contains(chunk))
             {
-                if (chunk.m_MinMaxLevel.x == level && !chunk.m_IgnoreForcedInclude && !m_ForcedChunks.Contains(chunk))
-                {
-                    m_ForcedChunks.Add(chunk);
-                }
+                m_ForcedChunks.Add(chunk);
             }
         }
+    }
 
+    /// <summary>
+    /// The slot the pit stop takes, or -1 for none. The slot is drawn whenever the pit stop is on, even when the
+    /// generator has no pit-stop chunk to put there.
+    /// </summary>
+    private int DrawPitStopSlot(int _Level, int _Count)
+    {
+        if (!m_Context.IsPitStopEnabled)
+        {
+            return -1;
+        }
+        int slot = Rand.Range(m_Context.PitStopMinimumPlacement, m_Context.PitStopMaximumPlacement);
+        if (!PitStopChunk.IsAlive())
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the pit stop is on but the world generator has no PitStopChunk; slot {1} takes an ordinary chunk", _Level, slot));
+            return -1;
+        }
+        if (slot >= 0 && slot < _Count)
+        {
+            LastPitStopIndex = slot;
+        }
+        return slot;
+    }
+
+    /// <summary>
+    /// One chunk a rhythm slot: the pit stop in its slot, elsewhere a shuffled chunk of the slot's rhythm that offers
+    /// the slot's obstacle kind, differs from the chunk before and keeps the budget above zero (the first of the
+    /// rhythm when none does). False when no chunk has the slot's rhythm.
+    /// </summary>
+    private bool FillSlots(int _Count, int _PitStopSlot)
+    {
+        int budget = m_BaseResource;
         WorldChunkData? lastChunk = null;
-        if (!ComposeLevelRythm(level, count, m_UsableRythms) || !ComposeObstacleRythm(level, m_LevelRythm, m_UsableObstacleRythms, m_Candidates))
+        for (int i = 0; i < _Count; i++)
         {
-            return false;
-        }
-
-        bool pitStop = m_Context.IsPitStopEnabled;
-        int pitIndex = pitStop ? Rand.Range(m_Context.PitStopMinimumPlacement, m_Context.PitStopMaximumPlacement) : -1;
-        if (pitStop && !PitStopChunk.IsAlive())
-        {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the pit stop is on but the world generator has no PitStopChunk; slot {1} takes an ordinary chunk", level, pitIndex));
-            pitStop = false;
-        }
-        if (pitStop && pitIndex >= 0 && pitIndex < count)
-        {
-            LastPitStopIndex = pitIndex;
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            WorldChunkData chunk;
-            if (pitStop && i == pitIndex)
+            WorldChunkData? chunk = i == _PitStopSlot ? PitStopChunk : PickSlotChunk(m_LevelRythm[i], m_LevelObstaclesRythm[i], lastChunk, budget);
+            if (chunk == null)
             {
-                chunk = PitStopChunk;
+                return false;
             }
-            else
-            {
-                ERythmType rythm = m_LevelRythm[i];
-                m_Matching.Clear();
-                foreach (WorldChunkData candidate in m_Candidates)
-                {
-                    if (candidate.m_RythmType == rythm)
-                    {
-                        m_Matching.Add(candidate);
-                    }
-                }
-                if (m_Matching.Count == 0)
-                {
-                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Tried to find WorldChunk {0} with previous chunk {1}", rythm, lastChunk != null ? lastChunk.name : "null"));
-                    return false;
-                }
-                m_Matching.Shuffle();
-                EObstacleType kind = m_LevelObstaclesRythm[i];
-                WorldChunkData? perfect = null;
-                foreach (WorldChunkData candidate in m_Matching)
-                {
-                    if (candidate.IsOfType(kind) && !ReferenceEquals(candidate, lastChunk) && resources + candidate.m_ResourceModification > 0)
-                    {
-                        perfect = candidate;
-                        break;
-                    }
-                }
-                if (perfect == null)
-                {
-                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to find perfect chunk with type {0} - {1}", kind, rythm));
-                    perfect = m_Matching[0];
-                }
-                chunk = perfect;
-            }
-            _Chunks.Add(chunk);
-            m_ChunkRoles.Add(pitStop && i == pitIndex ? ChunkRole.PitStop : ChunkRole.Slot);
             lastChunk = chunk;
-            resources += chunk.m_ResourceModification;
-            m_SlotResources.Add(resources);
-        }
-
-        if (m_ForcedChunks.Count > 0)
-        {
-            IncludeForcedChunks(_Chunks, m_ForcedChunks);
-        }
-
-        if (m_ForcedStartChunk.IsAlive())
-        {
-            _Chunks.Insert(0, m_ForcedStartChunk);
-            m_ChunkRoles.Insert(0, ChunkRole.Start);
-        }
-
-        if (m_ForceAdditionnalEndChunk)
-        {
-            // Every loaded chunk may end the level: the ingredient rule of the new level design does not apply here.
-            m_EndChunks.Clear();
-            foreach (WorldChunkData chunk in m_WorldChunkDataList)
-            {
-                if (chunk.IsUsable(level) && chunk.m_RythmType == ERythmType.ENDING)
-                {
-                    m_EndChunks.Add(chunk);
-                }
-            }
-            if (m_EndChunks.Count > 0)
-            {
-                m_EndChunks.Shuffle();
-                _Chunks.Add(m_EndChunks[0]);
-                m_ChunkRoles.Add(ChunkRole.End);
-            }
-        }
-
-        InsertTransitions(level, _Chunks);
-
-        if (m_SpaceChunkCohort)
-        {
-            if (m_SpaceChunk.IsAlive())
-            {
-                int c = _Chunks.Count;
-                for (int k = 0; k < c - 1; k++)
-                {
-                    _Chunks.Insert(2 * k + 1, m_SpaceChunk);
-                    m_ChunkRoles.Insert(2 * k + 1, ChunkRole.Spacer);
-                }
-            }
-            else
-            {
-                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", level, FConstants.ABTest.c_NewLDSpace));
-            }
+            budget += chunk.m_ResourceModification;
+            m_Composition.Add(new ComposedChunk(chunk, i == _PitStopSlot ? ChunkRole.PitStop : ChunkRole.Slot, i, m_LevelObstaclesRythm[i], budget));
         }
         return true;
+    }
+
+    private WorldChunkData? PickSlotChunk(ERythmType _Rythm, EObstacleType _Kind, WorldChunkData? _Last, int _Budget)
+    {
+        m_Matching.Clear();
+        foreach (WorldChunkData candidate in m_Candidates)
+        {
+            if (candidate.m_RythmType == _Rythm)
+            {
+                m_Matching.Add(candidate);
+            }
+        }
+        if (m_Matching.Count == 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Tried to find WorldChunk {0} with previous chunk {1}", _Rythm, _Last != null ? _Last.name : "null"));
+            return null;
+        }
+        m_Matching.Shuffle();
+        foreach (WorldChunkData candidate in m_Matching)
+        {
+            if (candidate.IsOfType(_Kind) && !ReferenceEquals(candidate, _Last) && _Budget + candidate.m_ResourceModification > 0)
+            {
+                return candidate;
+            }
+        }
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to find perfect chunk with type {0} - {1}", _Kind, _Rythm));
+        return m_Matching[0];
+    }
+
+    /// <summary>Puts every forced chunk into the level in place of a chunk of its kind, or of any unforced chunk.</summary>
+    private void IncludeForcedChunks(List<WorldChunkData> _Forced)
+    {
+        List<ComposedChunk> entries = m_Composition;
+        foreach (WorldChunkData forced in _Forced)
+        {
+            if (entries.Count == 0)
+            {
+                Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
+                continue;
+            }
+            m_Positions.Clear();
+            bool present = false;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                WorldChunkData entry = entries[i].Chunk;
+                if (ReferenceEquals(entry, forced))
+                {
+                    present = true;
+                    break;
+                }
+                if (!_Forced.Contains(entry) && entry.m_Assistance == forced.m_Assistance && entry.m_RythmType == forced.m_RythmType)
+                {
+                    m_Positions.Add(i);
+                }
+            }
+            if (present)
+            {
+                continue;
+            }
+            if (m_Positions.Count == 0)
+            {
+                for (int i = 0; i < entries.Count; i++)
+                {
+                    if (!_Forced.Contains(entries[i].Chunk))
+                    {
+                        m_Positions.Add(i);
+                    }
+                }
+            }
+            if (m_Positions.Count == 0)
+            {
+                Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
+                continue;
+            }
+            int at = m_Positions[Rand.Range(0, m_Positions.Count)];
+            // The slot keeps the budget its first chunk gave it.
+            entries[at] = entries[at] with { Chunk = forced, Role = ChunkRole.Forced };
+        }
+    }
+
+    /// <summary>The forced start chunk in front; with <see cref="m_ForceAdditionnalEndChunk"/>, a shuffled ending chunk last.</summary>
+    private void AddStartAndEnd(int _Level)
+    {
+        if (m_ForcedStartChunk.IsAlive())
+        {
+            m_Composition.Insert(0, ComposedChunk.Between(m_ForcedStartChunk, ChunkRole.Start));
+        }
+        if (!m_ForceAdditionnalEndChunk)
+        {
+            return;
+        }
+        // Every loaded chunk may end the level: the ingredient rule of the new level design does not apply here.
+        m_EndChunks.Clear();
+        foreach (WorldChunkData chunk in m_WorldChunkDataList)
+        {
+            if (chunk.IsUsable(_Level) && chunk.m_RythmType == ERythmType.ENDING)
+            {
+                m_EndChunks.Add(chunk);
+            }
+        }
+        if (m_EndChunks.Count > 0)
+        {
+            m_EndChunks.Shuffle();
+            m_Composition.Add(ComposedChunk.Between(m_EndChunks[0], ChunkRole.End));
+        }
+    }
+
+    /// <summary>Inserts one or two transition chunks (always two on the first three levels) spread over the list.</summary>
+    private void InsertTransitions(int _Level)
+    {
+        m_ShuffledTransitionChunks.Clear();
+        foreach (WorldChunkData chunk in m_Candidates)
+        {
+            if (chunk.m_RythmType == ERythmType.TRANSITION && !m_ShuffledTransitionChunks.Contains(chunk))
+            {
+                m_ShuffledTransitionChunks.Add(chunk);
+            }
+        }
+        m_ShuffledTransitionChunks.Shuffle();
+        int available = m_ShuffledTransitionChunks.Count;
+        int r = Rand.Range(1, 3);
+        int n = _Level <= 2 ? 2 : Math.Min(r, available);
+        if (available == 0 && n > 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} needs {1} transitions but no TRANSITION chunk is usable at this level; it has none", _Level, n));
+            return;
+        }
+        for (int k = 1; k <= n; k++)
+        {
+            int c = m_Composition.Count;
+            m_Composition.Insert(k * c / (n + 1), ComposedChunk.Between(m_ShuffledTransitionChunks[(k - 1) % available], ChunkRole.Transition));
+        }
+    }
+
+    /// <summary>In the "LD_NEW_2_SPACE" cohort, the spacer chunk between every two chunks.</summary>
+    private void InsertSpacers(int _Level)
+    {
+        if (!m_SpaceChunkCohort)
+        {
+            return;
+        }
+        if (!m_SpaceChunk.IsAlive())
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", _Level, FConstants.ABTest.c_NewLDSpace));
+            return;
+        }
+        int c = m_Composition.Count;
+        for (int k = 0; k < c - 1; k++)
+        {
+            m_Composition.Insert(2 * k + 1, ComposedChunk.Between(m_SpaceChunk, ChunkRole.Spacer));
+        }
+    }
+
+    /// <summary>Entries between slots spend nothing: each carries the budget after the slot before it (the base budget before the first).</summary>
+    private void SettleBudgets()
+    {
+        int budget = m_BaseResource;
+        for (int i = 0; i < m_Composition.Count; i++)
+        {
+            ComposedChunk entry = m_Composition[i];
+            if (entry.InSlot)
+            {
+                budget = entry.Budget;
+            }
+            else
+            {
+                m_Composition[i] = entry with { Budget = budget };
+            }
+        }
+    }
+
+    /// <summary>The composed chunks into the caller's list and the slot budgets into <see cref="LastSlotResources"/>.</summary>
+    private void PublishComposition(List<WorldChunkData> _Chunks)
+    {
+        _Chunks.Clear();
+        m_SlotResources.Clear();
+        foreach (ComposedChunk entry in m_Composition)
+        {
+            _Chunks.Add(entry.Chunk);
+            if (entry.InSlot)
+            {
+                m_SlotResources.Add(entry.Budget);
+            }
+        }
     }
 
     /// <summary>Fills <see cref="m_LevelRythm"/> with whole random patterns, the last one cut to fit <paramref name="_Count"/>.</summary>
@@ -850,84 +984,6 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             j++;
         }
         return true;
-    }
-
-    /// <summary>Puts every forced chunk into the level in place of a chunk of its kind, or of any unforced chunk.</summary>
-    private void IncludeForcedChunks(List<WorldChunkData> _Chunks, List<WorldChunkData> _Forced)
-    {
-        foreach (WorldChunkData forced in _Forced)
-        {
-            if (_Chunks.Count == 0)
-            {
-                Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
-                continue;
-            }
-            m_Positions.Clear();
-            bool present = false;
-            for (int i = 0; i < _Chunks.Count; i++)
-            {
-                WorldChunkData entry = _Chunks[i];
-                if (ReferenceEquals(entry, forced))
-                {
-                    present = true;
-                    break;
-                }
-                if (!_Forced.Contains(entry) && entry.m_Assistance == forced.m_Assistance && entry.m_RythmType == forced.m_RythmType)
-                {
-                    m_Positions.Add(i);
-                }
-            }
-            if (present)
-            {
-                continue;
-            }
-            if (m_Positions.Count == 0)
-            {
-                for (int i = 0; i < _Chunks.Count; i++)
-                {
-                    if (!_Forced.Contains(_Chunks[i]))
-                    {
-                        m_Positions.Add(i);
-                    }
-                }
-            }
-            if (m_Positions.Count == 0)
-            {
-                Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
-                continue;
-            }
-            int at = m_Positions[Rand.Range(0, m_Positions.Count)];
-            _Chunks[at] = forced;
-            m_ChunkRoles[at] = ChunkRole.Forced;
-        }
-    }
-
-    /// <summary>Inserts one or two transition chunks (always two on the first three levels) spread over the list.</summary>
-    private void InsertTransitions(int _Level, List<WorldChunkData> _Chunks)
-    {
-        m_ShuffledTransitionChunks.Clear();
-        foreach (WorldChunkData chunk in m_Candidates)
-        {
-            if (chunk.m_RythmType == ERythmType.TRANSITION && !m_ShuffledTransitionChunks.Contains(chunk))
-            {
-                m_ShuffledTransitionChunks.Add(chunk);
-            }
-        }
-        m_ShuffledTransitionChunks.Shuffle();
-        int available = m_ShuffledTransitionChunks.Count;
-        int r = Rand.Range(1, 3);
-        int n = _Level <= 2 ? 2 : Math.Min(r, available);
-        if (available == 0 && n > 0)
-        {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} needs {1} transitions but no TRANSITION chunk is usable at this level; it has none", _Level, n));
-            return;
-        }
-        for (int k = 1; k <= n; k++)
-        {
-            int c = _Chunks.Count;
-            _Chunks.Insert(k * c / (n + 1), m_ShuffledTransitionChunks[(k - 1) % available]);
-            m_ChunkRoles.Insert(k * c / (n + 1), ChunkRole.Transition);
-        }
     }
 
     private static bool HasChunkOfExactType(List<WorldChunkData> _Chunks, EObstacleType _Type)
