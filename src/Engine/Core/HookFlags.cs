@@ -1,10 +1,11 @@
 using System;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Hefty.Engine;
 
-/// <summary>Which engine hooks a behaviour type overrides, found once per type.</summary>
+/// <summary>
+/// One bit a hook of <see cref="Behaviour"/>, set for the hooks a behaviour type overrides. The six contact hooks
+/// are consecutive (triggers, then collisions, each enter, stay, exit) so that the physics world keeps them as a byte.
+/// </summary>
 [Flags]
 internal enum HookFlags
 {
@@ -17,47 +18,16 @@ internal enum HookFlags
     LateUpdate = 1 << 5,
     OnDisable = 1 << 6,
     OnDestroy = 1 << 7,
-    Triggers = 1 << 8,
-    Collisions = 1 << 9,
-    Focus = 1 << 10,
-    Pause = 1 << 11,
-    Quit = 1 << 12,
-}
+    TriggerEnter = 1 << 8,
+    TriggerStay = 1 << 9,
+    TriggerExit = 1 << 10,
+    CollisionEnter = 1 << 11,
+    CollisionStay = 1 << 12,
+    CollisionExit = 1 << 13,
+    Focus = 1 << 14,
+    Pause = 1 << 15,
+    Quit = 1 << 16,
 
-internal static class HookCache
-{
-    private static readonly ConcurrentDictionary<Type, HookFlags> s_Cache = new();
-
-    public static HookFlags For(Type type) => s_Cache.GetOrAdd(type, Compute);
-
-    private static HookFlags Compute(Type type)
-    {
-        HookFlags flags = HookFlags.None;
-        void Check(string name, HookFlags flag, params Type[] args)
-        {
-            MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
-            if (m != null && m.DeclaringType != typeof(Behaviour) && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
-            {
-                flags |= flag;
-            }
-        }
-        Check("Awake", HookFlags.Awake);
-        Check("OnEnable", HookFlags.OnEnable);
-        Check("Start", HookFlags.Start);
-        Check("FixedUpdate", HookFlags.FixedUpdate);
-        Check("Update", HookFlags.Update);
-        Check("LateUpdate", HookFlags.LateUpdate);
-        Check("OnDisable", HookFlags.OnDisable);
-        Check("OnDestroy", HookFlags.OnDestroy);
-        Check("OnTriggerEnter", HookFlags.Triggers, typeof(Collider));
-        Check("OnTriggerStay", HookFlags.Triggers, typeof(Collider));
-        Check("OnTriggerExit", HookFlags.Triggers, typeof(Collider));
-        Check("OnCollisionEnter", HookFlags.Collisions, typeof(Collision));
-        Check("OnCollisionStay", HookFlags.Collisions, typeof(Collision));
-        Check("OnCollisionExit", HookFlags.Collisions, typeof(Collision));
-        Check("OnApplicationFocus", HookFlags.Focus, typeof(bool));
-        Check("OnApplicationPause", HookFlags.Pause, typeof(bool));
-        Check("OnApplicationQuit", HookFlags.Quit);
-        return flags;
-    }
+    Triggers = TriggerEnter | TriggerStay | TriggerExit,
+    Collisions = CollisionEnter | CollisionStay | CollisionExit,
 }
