@@ -12,5 +12,5 @@ public readonly record struct ComposedChunk(WorldChunkData Chunk, ChunkRole Role
     public bool InSlot => Slot >= 0;
 
     /// <summary>An entry between slots; its budget is settled once the list is complete.</summary>
-    public static ComposedChunk Between(WorldChunkData _Chunk, ChunkRole _Role) => new(_Chunk, _Role, -1, EObstacleType.ANY, 0);
+    public static ComposedChunk Between(WorldChunkData chunk, ChunkRole role) => new(chunk, role, -1, EObstacleType.ANY, 0);
 }
