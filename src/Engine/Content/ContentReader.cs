@@ -478,23 +478,21 @@ internal sealed class ContentReader
     {
         value = existing;
         JsonValueKind k = e.ValueKind;
+        if (t.Kind is ValueKind.Bool or ValueKind.Integer or ValueKind.Float or ValueKind.Double or ValueKind.String or ValueKind.Enum
+            && !(t.Kind == ValueKind.String && k == JsonValueKind.Null))
+        {
+            // The content format lets a float or double be spelled "Infinity", "-Infinity" or "NaN".
+            if (JsonValueReader.TryRead(e, t.Type, true, out object? read, out string fault))
+            {
+                value = read;
+                return true;
+            }
+            return Fail(path, fault);
+        }
         switch (t.Kind)
         {
-            case ValueKind.String when k == JsonValueKind.Null:
-                return Null(nonNull, path, out value);
-            case ValueKind.Bool:
-            case ValueKind.Integer:
-            case ValueKind.Float:
-            case ValueKind.Double:
             case ValueKind.String:
-            case ValueKind.Enum:
-                // The content format lets a float or double be spelled "Infinity", "-Infinity" or "NaN".
-                if (JsonValueReader.TryRead(e, t.Type, true, out object? read, out string fault))
-                {
-                    value = read;
-                    return true;
-                }
-                return Fail(path, fault);
+                return Null(nonNull, path, out value);
             case ValueKind.Flags:
                 return ReadFlags(e, t, path, out value) || RestoreExisting(existing, out value);
             case ValueKind.Vector2:

@@ -13,11 +13,6 @@ namespace Hefty.Engine;
 /// </summary>
 public static class JsonValueReader
 {
-    public const string c_ExpectedBool = "expected true or false";
-    public const string c_ExpectedWhole = "expected a whole number";
-    public const string c_ExpectedNumber = "expected a number";
-    public const string c_ExpectedString = "expected a string";
-
     private static readonly ConcurrentDictionary<Type, Dictionary<string, object>> s_EnumNames = new();
 
     /// <summary>True for the types <see cref="TryRead"/> reads.</summary>
@@ -42,7 +37,7 @@ public static class JsonValueReader
                 value = element.GetBoolean();
                 return true;
             }
-            fault = c_ExpectedBool;
+            fault = "expected true or false";
             return false;
         }
         if (IsWhole(type))
@@ -57,7 +52,7 @@ public static class JsonValueReader
                 value = type == typeof(float) ? (object)(float)d : d;
                 return true;
             }
-            fault = c_ExpectedNumber;
+            fault = "expected a number";
             return false;
         }
         if (type == typeof(string))
@@ -67,7 +62,7 @@ public static class JsonValueReader
                 value = element.GetString();
                 return true;
             }
-            fault = c_ExpectedString;
+            fault = "expected a string";
             return false;
         }
         if (type.IsEnum)
@@ -92,7 +87,7 @@ public static class JsonValueReader
     private static bool TryReadWhole(JsonElement element, Type type, out object? value, out string fault)
     {
         value = null;
-        fault = c_ExpectedWhole;
+        fault = "expected a whole number";
         if (element.ValueKind != JsonValueKind.Number)
         {
             return false;

@@ -108,6 +108,18 @@ public abstract partial class Behaviour
         }
     }
 
+    /// <summary>On the way out (destroyed, or its object destroyed): OnDisable if it was enabled, then its routines and delayed calls stopped.</summary>
+    internal void Retire()
+    {
+        if (m_EnableCalled)
+        {
+            m_EnableCalled = false;
+            Call(Hooks.OnDisable);
+        }
+        EngineRuntime.CurrentOrNull?.Routines.StopAll(this);
+        EngineRuntime.CurrentOrNull?.Invokes.Cancel(this, null);
+    }
+
     /// <summary>Calls a hook that takes no argument, when the type overrides it.</summary>
     internal void Call(Hook<NoArgument> hook) => Call(hook, default);
 

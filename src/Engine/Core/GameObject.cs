@@ -154,13 +154,7 @@ public sealed class GameObject : EngineObject
     {
         if (c is Behaviour b)
         {
-            if (b.m_EnableCalled)
-            {
-                b.m_EnableCalled = false;
-                b.Call(Behaviour.Hooks.OnDisable);
-            }
-            EngineRuntime.CurrentOrNull?.Routines.StopAll(b);
-            EngineRuntime.CurrentOrNull?.Invokes.Cancel(b, null);
+            b.Retire();
             if (b.m_Awoken)
             {
                 b.Call(Behaviour.Hooks.OnDestroy);
@@ -435,13 +429,7 @@ public sealed class GameObject : EngineObject
             Component c = m_Components[i];
             if (c is Behaviour b)
             {
-                if (b.m_EnableCalled)
-                {
-                    b.m_EnableCalled = false;
-                    b.Call(Behaviour.Hooks.OnDisable);
-                }
-                EngineRuntime.CurrentOrNull?.Routines.StopAll(b);
-                EngineRuntime.CurrentOrNull?.Invokes.Cancel(b, null);
+                b.Retire();
             }
         }
         m_Destroyed = true;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using Hefty.Engine;
 using Hefty.Game.Config;
 using Hefty.Game.Platform.Local;
@@ -90,11 +88,11 @@ public sealed class RemoteConfigTests : GameTest
     public void A_bad_value_reads_the_same_in_the_configuration_and_in_content(string configField, string contentField, string value, string fault)
     {
         Load($$"""{ "PitStopConfig": { "{{configField}}": {{value}} } }""");
-        List<ContentError> errors = new();
+        System.Collections.Generic.List<ContentError> errors = new();
         ContentSerializer.Parse($$"""{ "$type": "WorldChunkData", "{{contentField}}": {{value}} }""", "GameData/Chunks/Odd.json", errors);
 
         Assert.True(Runtime.Log.Contains($"remote-config.json: PitStopConfig.{configField}: {fault};", LogLevel.Warning), string.Join("\n", Runtime.Log.Captured));
-        Assert.Contains(errors, e => e.Path.EndsWith(contentField, StringComparison.Ordinal) && e.Message == fault);
+        Assert.Contains(errors, e => e.Path.EndsWith(contentField, System.StringComparison.Ordinal) && e.Message == fault);
     }
 
     [Theory]
