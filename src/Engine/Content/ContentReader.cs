@@ -478,49 +478,21 @@ internal sealed class ContentReader
     {
         value = existing;
         JsonValueKind k = e.ValueKind;
+        if (t.Kind is ValueKind.Bool or ValueKind.Integer or ValueKind.Float or ValueKind.Double or ValueKind.String or ValueKind.Enum
+            && !(t.Kind == ValueKind.String && k == JsonValueKind.Null))
+        {
+            // The content format lets a float or double be spelled "Infinity", "-Infinity" or "NaN".
+            if (JsonValueReader.TryRead(e, t.Type, true, out object? read, out string fault))
+            {
+                value = read;
+                return true;
+            }
+            return Fail(path, fault);
+        }
         switch (t.Kind)
         {
-            case ValueKind.Bool:
-                if (k is JsonValueKind.True or JsonValueKind.False)
-                {
-                    value = e.GetBoolean();
-                    return true;
-                }
-                return Fail(path, "expected true or false");
-            case ValueKind.Integer:
-                return ReadInteger(e, t.Type, path, out value) || RestoreExisting(existing, out value);
-            case ValueKind.Float:
-                if (ReadNumber(e, out double f) && (double.IsNaN(f) || double.IsInfinity(f) || Math.Abs(f) <= float.MaxValue))
-                {
-                    value = (float)f;
-                    return true;
-                }
-                return Fail(path, "expected a number");
-            case ValueKind.Double:
-                if (ReadNumber(e, out double d))
-                {
-                    value = d;
-                    return true;
-                }
-                return Fail(path, "expected a number");
             case ValueKind.String:
-                if (k == JsonValueKind.String)
-                {
-                    value = e.GetString();
-                    return true;
-                }
-                if (k == JsonValueKind.Null)
-                {
-                    return Null(nonNull, path, out value);
-                }
-                return Fail(path, "expected a string");
-            case ValueKind.Enum:
-                if (k == JsonValueKind.String && t.EnumValues.TryGetValue(e.GetString()!, out long bits))
-                {
-                    value = t.BitsToEnum(bits);
-                    return true;
-                }
-                return Fail(path, (k == JsonValueKind.String ? $"unknown {t.Type.Name} \"{e.GetString()}\"; " : "") + $"expected one of {string.Join(", ", Enum.GetNames(t.Type))}");
+                return Null(nonNull, path, out value);
             case ValueKind.Flags:
                 return ReadFlags(e, t, path, out value) || RestoreExisting(existing, out value);
             case ValueKind.Vector2:
@@ -712,70 +684,6 @@ internal sealed class ContentReader
         return ok;
     }
 
-    private bool ReadInteger(JsonElement e, Type type, string path, out object? value)
-    {
-        value = null;
-        if (e.ValueKind != JsonValueKind.Number)
-        {
-            return Fail(path, "expected a whole number");
-        }
-        if (type == typeof(ulong))
-        {
-            if (e.TryGetUInt64(out ulong u))
-            {
-                value = u;
-                return true;
-            }
-            return Fail(path, "expected a whole number from 0 to " + ulong.MaxValue.ToString(CultureInfo.InvariantCulture));
-        }
-        if (!e.TryGetInt64(out long l))
-        {
-            return Fail(path, "expected a whole number");
-        }
-        (long min, long max) = Type.GetTypeCode(type) switch
-        {
-            TypeCode.SByte => (sbyte.MinValue, sbyte.MaxValue),
-            TypeCode.Byte => (byte.MinValue, byte.MaxValue),
-            TypeCode.Int16 => (short.MinValue, short.MaxValue),
-            TypeCode.UInt16 => (ushort.MinValue, ushort.MaxValue),
-            TypeCode.Int32 => (int.MinValue, int.MaxValue),
-            TypeCode.UInt32 => (uint.MinValue, uint.MaxValue),
-            _ => (long.MinValue, long.MaxValue),
-        };
-        if (l < min || l > max)
-        {
-            return Fail(path, $"{l.ToString(CultureInfo.InvariantCulture)} is out of range ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})");
-        }
-        value = Convert.ChangeType(l, type, CultureInfo.InvariantCulture);
-        return true;
-    }
-
-    /// <summary>A JSON number, or one of the strings "Infinity", "-Infinity", "NaN" (JSON has no literal for them).</summary>
-    private static bool ReadNumber(JsonElement e, out double d)
-    {
-        d = 0;
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            return e.TryGetDouble(out d);
-        }
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            switch (e.GetString())
-            {
-                case "Infinity":
-                    d = double.PositiveInfinity;
-                    return true;
-                case "-Infinity":
-                    d = double.NegativeInfinity;
-                    return true;
-                case "NaN":
-                    d = double.NaN;
-                    return true;
-            }
-        }
-        return false;
-    }
-
     private static bool ReadFloats(JsonElement e, int count, out Vector4 v)
     {
         v = default;
@@ -786,7 +694,7 @@ internal sealed class ContentReader
         int i = 0;
         foreach (JsonElement item in e.EnumerateArray())
         {
-            if (!ReadNumber(item, out double d))
+            if (!JsonValueReader.TryReadNumber(item, true, out double d))
             {
                 return false;
             }
@@ -912,7 +820,7 @@ internal sealed class ContentReader
             {
                 string keyPath = at + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
                 i++;
-                if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2 || !ReadNumber(key[0], out double time))
+                if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2 || !JsonValueReader.TryReadNumber(key[0], true, out double time))
                 {
                     ok = Fail(keyPath, colors ? "expected [time, \"#RRGGBB\"]" : "expected [time, alpha]");
                     continue;
@@ -928,7 +836,7 @@ internal sealed class ContentReader
                         ok = Fail(keyPath, "expected [time, \"#RRGGBB\"]");
                     }
                 }
-                else if (ReadNumber(key[1], out double alpha))
+                else if (JsonValueReader.TryReadNumber(key[1], true, out double alpha))
                 {
                     g.alphaKeys.Add(new GradientAlphaKey((float)alpha, (float)time));
                 }

@@ -6,7 +6,23 @@ using System.Reflection;
 namespace Hefty.Engine;
 
 /// <summary>A component with an enabled flag and the engine's hooks. Override only the hooks you need: the loop calls only overridden ones.</summary>
-public abstract class Behaviour : Component
+/// <remarks>
+/// The order of the hooks in a behaviour's life:
+/// <list type="number">
+/// <item>Awake, once, when its object first becomes active (inside Instantiate, AddComponent or the scene's activation);</item>
+/// <item>OnEnable, at once after Awake and each time it becomes enabled and active again;</item>
+/// <item>Start, once, at the next frame start or fixed step while enabled, before its first FixedUpdate or Update;</item>
+/// <item>each fixed step: FixedUpdate, then the physics step with the contact hooks (OnTrigger and OnCollision,
+/// enter, stay or exit);</item>
+/// <item>each frame, after the fixed steps and the UI's pointer events: Update, then the routines, delayed calls,
+/// tweens and animators, then LateUpdate;</item>
+/// <item>OnDisable, when it or an ancestor is deactivated or disabled, and before OnDestroy;</item>
+/// <item>OnDestroy, when it or its object is destroyed (only if it was ever awake).</item>
+/// </list>
+/// OnApplicationFocus and OnApplicationPause come at the start of the frame after the change, OnApplicationQuit once
+/// at the quit. A hook that throws is reported and the others go on.
+/// </remarks>
+public abstract partial class Behaviour : Component
 {
     internal bool m_Enabled = true;
     internal bool m_Awoken;
@@ -19,12 +35,8 @@ public abstract class Behaviour : Component
 
     protected Behaviour()
     {
-        m_Hooks = HookCache.For(GetType());
-        // Which contact hooks the type has is found now, with the object, not at its first contact in a run.
-        if ((m_Hooks & (HookFlags.Triggers | HookFlags.Collisions)) != 0)
-        {
-            _ = ContactHooks.For(GetType());
-        }
+        // Which hooks the type has is found now, with the object, not at its first call or contact in a run.
+        m_Hooks = Hooks.For(GetType());
     }
 
     /// <summary>Enabled behaviours receive updates; disabling runs OnDisable, enabling OnEnable (when the object is active).</summary>
@@ -138,200 +150,6 @@ public abstract class Behaviour : Component
         }
         registered = wanted;
         return wanted ? 1 : -1;
-    }
-
-    private void Guard(Action call, string hook)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, hook, e);
-        }
-    }
-
-    internal void CallAwake()
-    {
-        if ((m_Hooks & HookFlags.Awake) == 0)
-        {
-            return;
-        }
-        try
-        {
-            Awake();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(Awake), e);
-        }
-    }
-
-    internal void CallOnEnable()
-    {
-        if ((m_Hooks & HookFlags.OnEnable) == 0)
-        {
-            return;
-        }
-        try
-        {
-            OnEnable();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(OnEnable), e);
-        }
-    }
-
-    internal void CallStart()
-    {
-        if ((m_Hooks & HookFlags.Start) == 0)
-        {
-            return;
-        }
-        try
-        {
-            Start();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(Start), e);
-        }
-    }
-
-    internal void CallFixedUpdate()
-    {
-        try
-        {
-            FixedUpdate();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(FixedUpdate), e);
-        }
-    }
-
-    internal void CallUpdate()
-    {
-        try
-        {
-            Update();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(Update), e);
-        }
-    }
-
-    internal void CallLateUpdate()
-    {
-        try
-        {
-            LateUpdate();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(LateUpdate), e);
-        }
-    }
-
-    internal void CallOnDisable()
-    {
-        if ((m_Hooks & HookFlags.OnDisable) == 0)
-        {
-            return;
-        }
-        try
-        {
-            OnDisable();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(OnDisable), e);
-        }
-    }
-
-    internal void CallOnDestroy()
-    {
-        if ((m_Hooks & HookFlags.OnDestroy) == 0)
-        {
-            return;
-        }
-        try
-        {
-            OnDestroy();
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, nameof(OnDestroy), e);
-        }
-    }
-
-    internal void CallTrigger(int kind, Collider other)
-    {
-        if ((m_Hooks & HookFlags.Triggers) == 0)
-        {
-            return;
-        }
-        try
-        {
-            switch (kind)
-            {
-                case 0: OnTriggerEnter(other); break;
-                case 1: OnTriggerStay(other); break;
-                default: OnTriggerExit(other); break;
-            }
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, kind == 0 ? nameof(OnTriggerEnter) : kind == 1 ? nameof(OnTriggerStay) : nameof(OnTriggerExit), e);
-        }
-    }
-
-    internal void CallCollision(int kind, Collision collision)
-    {
-        if ((m_Hooks & HookFlags.Collisions) == 0)
-        {
-            return;
-        }
-        try
-        {
-            switch (kind)
-            {
-                case 0: OnCollisionEnter(collision); break;
-                case 1: OnCollisionStay(collision); break;
-                default: OnCollisionExit(collision); break;
-            }
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportFault(this, kind == 0 ? nameof(OnCollisionEnter) : kind == 1 ? nameof(OnCollisionStay) : nameof(OnCollisionExit), e);
-        }
-    }
-
-    internal void CallFocus(bool focus)
-    {
-        if ((m_Hooks & HookFlags.Focus) != 0)
-        {
-            Guard(() => OnApplicationFocus(focus), nameof(OnApplicationFocus));
-        }
-    }
-
-    internal void CallPause(bool pause)
-    {
-        if ((m_Hooks & HookFlags.Pause) != 0)
-        {
-            Guard(() => OnApplicationPause(pause), nameof(OnApplicationPause));
-        }
-    }
-
-    internal void CallQuit()
-    {
-        if ((m_Hooks & HookFlags.Quit) != 0)
-        {
-            Guard(OnApplicationQuit, nameof(OnApplicationQuit));
-        }
     }
 
     /// <summary>Runs the routine at once up to its first wait. Nothing starts (and a warning is logged) when the object is inactive.</summary>

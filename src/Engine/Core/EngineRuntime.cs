@@ -178,7 +178,7 @@ public sealed class EngineRuntime : IDisposable
                     continue;
                 }
                 b.m_Started = true;
-                b.CallStart();
+                b.Call(Behaviour.Hooks.Start);
             }
         }
         m_StartBatch.Clear();
@@ -216,7 +216,7 @@ public sealed class EngineRuntime : IDisposable
                 Input.BeginStep();
                 Rendering.BeginStep();
                 RunPendingStarts();
-                CallList(m_FixedUpdaters, 0);
+                CallList(m_FixedUpdaters, Behaviour.Hooks.FixedUpdate);
                 Physics.Step();
                 Tweens.FixedStep();
                 Routines.Resume(Coroutine.WaitKind.FixedStep);
@@ -233,12 +233,12 @@ public sealed class EngineRuntime : IDisposable
         Ui.DispatchPointerEvents();
 
         // 4. updates, routines, delayed calls, tweens, animators, late updates
-        CallList(m_Updaters, 1);
+        CallList(m_Updaters, Behaviour.Hooks.Update);
         Routines.Resume(Coroutine.WaitKind.NextFrame);
         Invokes.RunDue();
         Tweens.Update();
         Animation.Update();
-        CallList(m_LateUpdaters, 2);
+        CallList(m_LateUpdaters, Behaviour.Hooks.LateUpdate);
 
         // 5. camera brain, particles
         Cameras.Update();
@@ -267,7 +267,7 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private static void CallList(List<Behaviour> list, int which)
+    private static void CallList(List<Behaviour> list, Behaviour.Hook<Behaviour.NoArgument> hook)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -277,12 +277,7 @@ public sealed class EngineRuntime : IDisposable
             {
                 continue;
             }
-            switch (which)
-            {
-                case 0: b.CallFixedUpdate(); break;
-                case 1: b.CallUpdate(); break;
-                default: b.CallLateUpdate(); break;
-            }
+            b.Call(hook);
         }
     }
 
@@ -308,11 +303,11 @@ public sealed class EngineRuntime : IDisposable
                 }
                 if (isFocus)
                 {
-                    b.CallFocus(value);
+                    b.Call(Behaviour.Hooks.Focus, value);
                 }
                 else
                 {
-                    b.CallPause(value);
+                    b.Call(Behaviour.Hooks.Pause, value);
                 }
             }
         }
@@ -361,7 +356,7 @@ public sealed class EngineRuntime : IDisposable
         {
             if (!b.m_Destroyed && b.isActiveAndEnabled)
             {
-                b.CallQuit();
+                b.Call(Behaviour.Hooks.Quit);
             }
         }
         Prefs.Flush();

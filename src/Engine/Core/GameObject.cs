@@ -154,16 +154,10 @@ public sealed class GameObject : EngineObject
     {
         if (c is Behaviour b)
         {
-            if (b.m_EnableCalled)
-            {
-                b.m_EnableCalled = false;
-                b.CallOnDisable();
-            }
-            EngineRuntime.CurrentOrNull?.Routines.StopAll(b);
-            EngineRuntime.CurrentOrNull?.Invokes.Cancel(b, null);
+            b.Retire();
             if (b.m_Awoken)
             {
-                b.CallOnDestroy();
+                b.Call(Behaviour.Hooks.OnDestroy);
             }
         }
         c.m_Destroyed = true;
@@ -376,7 +370,7 @@ public sealed class GameObject : EngineObject
             {
                 b.m_Awoken = true;
                 b.EngineAwake();
-                b.CallAwake();
+                b.Call(Behaviour.Hooks.Awake);
                 if (b.m_Destroyed)
                 {
                     return;
@@ -386,7 +380,7 @@ public sealed class GameObject : EngineObject
             if (effective && !b.m_EnableCalled)
             {
                 b.m_EnableCalled = true;
-                b.CallOnEnable();
+                b.Call(Behaviour.Hooks.OnEnable);
                 if (!b.m_Started && !b.m_StartQueued && !b.m_Destroyed)
                 {
                     EngineRuntime.Current.QueueStart(b);
@@ -395,7 +389,7 @@ public sealed class GameObject : EngineObject
             else if (!effective && b.m_EnableCalled)
             {
                 b.m_EnableCalled = false;
-                b.CallOnDisable();
+                b.Call(Behaviour.Hooks.OnDisable);
             }
             if (!b.m_Destroyed)
             {
@@ -435,13 +429,7 @@ public sealed class GameObject : EngineObject
             Component c = m_Components[i];
             if (c is Behaviour b)
             {
-                if (b.m_EnableCalled)
-                {
-                    b.m_EnableCalled = false;
-                    b.CallOnDisable();
-                }
-                EngineRuntime.CurrentOrNull?.Routines.StopAll(b);
-                EngineRuntime.CurrentOrNull?.Invokes.Cancel(b, null);
+                b.Retire();
             }
         }
         m_Destroyed = true;
@@ -452,7 +440,7 @@ public sealed class GameObject : EngineObject
             Component c = m_Components[i];
             if (c is Behaviour b && b.m_Awoken && !c.m_Destroyed)
             {
-                b.CallOnDestroy();
+                b.Call(Behaviour.Hooks.OnDestroy);
             }
             c.m_Destroyed = true;
             c.OnEngineStateChanged();

@@ -1073,7 +1073,7 @@ internal sealed partial class PhysicsWorld
             }
             if (p.trigger)
             {
-                b.CallTrigger(kind, other);
+                b.Call(Behaviour.Hooks.TriggerOf((ContactPhase)kind), other);
             }
             else
             {
@@ -1090,7 +1090,7 @@ internal sealed partial class PhysicsWorld
                     thisCollider = self,
                     otherCollider = other,
                 };
-                b.CallCollision(kind, col);
+                b.Call(Behaviour.Hooks.CollisionOf((ContactPhase)kind), col);
             }
         }
         return Valid(p);

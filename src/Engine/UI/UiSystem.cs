@@ -74,7 +74,7 @@ internal sealed class UiSystem
         GameObject? down = FindHandlerObject<IPointerDownHandler>(hit);
         if (down != null)
         {
-            Send(down, 0);
+            Send(down, PointerPhase.Down);
         }
     }
 
@@ -89,7 +89,7 @@ internal sealed class UiSystem
         m_EventData.pointerPress = pressClick;
         if (up != null && up.m_LiveActive)
         {
-            Send(up, 1);
+            Send(up, PointerPhase.Up);
         }
         if (pressClick == null || hit == null || !interactable)
         {
@@ -97,7 +97,7 @@ internal sealed class UiSystem
         }
         if (FindHandlerObject<IPointerClickHandler>(hit) == pressClick)
         {
-            Send(pressClick, 2);
+            Send(pressClick, PointerPhase.Click);
         }
     }
 
@@ -120,8 +120,8 @@ internal sealed class UiSystem
 
     private static bool IsLive(Component c) => !c.m_Destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    /// <summary>Calls every live handler of one kind (0 down, 1 up, 2 click) on the object, each guarded.</summary>
-    private void Send(GameObject target, int kind)
+    /// <summary>Calls every live handler of one phase on the object, each guarded.</summary>
+    private void Send(GameObject target, PointerPhase phase)
     {
         List<Component> comps = target.m_Components;
         int count = comps.Count;
@@ -134,34 +134,32 @@ internal sealed class UiSystem
             }
             try
             {
-                switch (kind)
+                switch (phase)
                 {
-                    case 0:
-                        if (c is IPointerDownHandler d)
-                        {
-                            d.OnPointerDown(m_EventData);
-                        }
+                    case PointerPhase.Down when c is IPointerDownHandler d:
+                        d.OnPointerDown(m_EventData);
                         break;
-                    case 1:
-                        if (c is IPointerUpHandler u)
-                        {
-                            u.OnPointerUp(m_EventData);
-                        }
+                    case PointerPhase.Up when c is IPointerUpHandler u:
+                        u.OnPointerUp(m_EventData);
                         break;
-                    default:
-                        if (c is IPointerClickHandler k)
-                        {
-                            k.OnPointerClick(m_EventData);
-                        }
+                    case PointerPhase.Click when c is IPointerClickHandler k:
+                        k.OnPointerClick(m_EventData);
                         break;
                 }
             }
             catch (Exception e)
             {
-                EngineRuntime.ReportFault(c, kind == 0 ? "OnPointerDown" : kind == 1 ? "OnPointerUp" : "OnPointerClick", e);
+                EngineRuntime.ReportFault(c, HandlerName(phase), e);
             }
         }
     }
+
+    private static string HandlerName(PointerPhase phase) => phase switch
+    {
+        PointerPhase.Down => nameof(IPointerDownHandler.OnPointerDown),
+        PointerPhase.Up => nameof(IPointerUpHandler.OnPointerUp),
+        _ => nameof(IPointerClickHandler.OnPointerClick),
+    };
 
     /// <summary>
     /// The topmost raycast-target element under a screen point whose canvas-group chain all block touches, or null;

@@ -379,8 +379,8 @@ public sealed class Character : Behaviour, ITraceSource
         return shown + step * (target - shown >= 0f ? 1f : -1f);
     }
 
-    /// <summary>Fat units a food of <paramref name="_IncreaseValue"/> gives: the value, or 0.7 of it truncated in the eating cohort, over 1.5.</summary>
-    public static float FoodFat(int _IncreaseValue, bool extended) => FoodUnits(_IncreaseValue, extended) / 1.5f;
+    /// <summary>Fat units a food of <paramref name="increaseValue"/> gives: the value, or 0.7 of it truncated in the eating cohort, over 1.5.</summary>
+    public static float FoodFat(int increaseValue, bool extended) => FoodUnits(increaseValue, extended) / 1.5f;
 
     private static int FoodUnits(int n, bool extended) => extended ? (int)(n * FConstants.ABTest.c_FoodEffectivenessMultiplier) : n;
 
@@ -496,16 +496,16 @@ public sealed class Character : Behaviour, ITraceSource
     /// <summary>Eats an amount of food units (nothing fattens during fever, the rest still happens).</summary>
     public void GetFood(int _IncreaseValue) => Eat(_IncreaseValue, PickupShape.Burger);
 
-    private void Eat(int _IncreaseValue, PickupShape _Shape)
+    private void Eat(int increaseValue, PickupShape shape)
     {
-        Effects.ParticleControl.TryGet()?.OnFoodEat(transform, _Shape);
+        Effects.ParticleControl.TryGet()?.OnFoodEat(transform, shape);
         m_BiteSquash ??= GetComponent<BiteSquash>();
         if (m_BiteSquash.IsAlive())
         {
             m_BiteSquash.Play();
         }
         A.Vibrate(A.Vib.Heavy);
-        int x = FoodUnits(_IncreaseValue, s_IsExtendedScale);
+        int x = FoodUnits(increaseValue, s_IsExtendedScale);
         if (!IsFeverMode)
         {
             UpdateToFat(x / 1.5f);
@@ -643,27 +643,27 @@ public sealed class Character : Behaviour, ITraceSource
     }
 
     /// <summary>Gravity on with every rotation frozen, or off with the height frozen as well.</summary>
-    public void AllowGravity(bool _Allow)
+    public void AllowGravity(bool allow)
     {
         if (!humanRig.IsAlive())
         {
             return;
         }
-        humanRig.useGravity = _Allow;
-        humanRig.constraints = _Allow ? RigidbodyConstraints.FreezeRotation : RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        humanRig.useGravity = allow;
+        humanRig.constraints = allow ? RigidbodyConstraints.FreezeRotation : RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
     }
 
     /// <summary>
     /// Lets a stair machine carry the body up and down: true clears the frozen height; false freezes it again when
     /// gravity is off (as <see cref="AllowGravity"/> false leaves it).
     /// </summary>
-    public void AllowForcedYMovement(bool _Allow)
+    public void AllowForcedYMovement(bool allow)
     {
         if (!humanRig.IsAlive())
         {
             return;
         }
-        if (_Allow)
+        if (allow)
         {
             humanRig.constraints &= ~RigidbodyConstraints.FreezePositionY;
         }

@@ -22,17 +22,17 @@ public sealed class CharacterAnimations : Behaviour
         EndingFSM.onChangeState -= OnChangeState;
     }
 
-    private void OnChangeState(EndState _NewState)
+    private void OnChangeState(EndState newState)
     {
         if (!m_Animator.IsAlive())
         {
             return;
         }
-        if (_NewState == EndState.JUMP)
+        if (newState == EndState.JUMP)
         {
             m_Animator.SetTrigger(m_JumpString);
         }
-        else if (_NewState == EndState.WAITFORINPUT)
+        else if (newState == EndState.WAITFORINPUT)
         {
             m_Animator.SetTrigger(m_MiniGameString);
         }

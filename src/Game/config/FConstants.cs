@@ -68,9 +68,9 @@ public static class FConstants
         public static EChunkSet GetChunkSetForCohort() => GetChunkSetForCohort(PlatformServices.Sdk.GetPlayerCohort());
 
         /// <summary>The chunk families for a cohort name (none for null), as the designer tools ask for any cohort.</summary>
-        public static EChunkSet GetChunkSetForCohort(string? _Cohort)
+        public static EChunkSet GetChunkSetForCohort(string? cohort)
         {
-            if (_Cohort is c_LDNewPlusFood or c_NewLD or c_NewLDSpace)
+            if (cohort is c_LDNewPlusFood or c_NewLD or c_NewLDSpace)
             {
                 return EChunkSet.COMMON | EChunkSet.NO_COINS | EChunkSet.NEW_LD;
             }

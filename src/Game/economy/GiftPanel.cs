@@ -86,7 +86,7 @@ public sealed class GiftPanel : Behaviour
     }
 
     /// <summary>The amount of one box at a stage: r in [5, 20) times (stage / 5 + 1) times 5.</summary>
-    public static int Amount(int _Stage, int _R) => _R * (_Stage / 5 + 1) * 5;
+    public static int Amount(int stage, int r) => r * (stage / 5 + 1) * 5;
 
     /// <summary>An opened box pays: its amount shows where it was and the coins fly into the counter.</summary>
     public void OnCollect(GameObject other)

@@ -64,20 +64,20 @@ public sealed class PresentView : View<PresentView>
         StartCoroutine(Gain(_From, _To, _Callback));
     }
 
-    private IEnumerator Gain(float _From, float _To, Action? _Callback)
+    private IEnumerator Gain(float from, float to, Action? callback)
     {
         yield return new WaitForSeconds(m_GainDelay);
         float t = 0f;
-        SetGauge(_From, true);
+        SetGauge(from, true);
         while (t < m_GainDuration)
         {
             float e = Mathf.Clamp01(Ease(t / m_GainDuration));
-            SetGauge(Wrap(_From + (_To - _From) * e), true);
+            SetGauge(Wrap(from + (to - from) * e), true);
             yield return null;
             t += Time.deltaTime;
         }
-        SetGauge(Wrap(_To), true);
-        _Callback?.Invoke();
+        SetGauge(Wrap(to), true);
+        callback?.Invoke();
         if (m_AlreadyRewarded)
         {
             SetActive(m_NextButton, true);

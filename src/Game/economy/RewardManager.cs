@@ -26,13 +26,13 @@ public sealed class RewardManager : Singleton<RewardManager>
         m_UnlockedIngredients = IngredientsOf(m_Rewards, m_CurrentIndex);
     }
 
-    /// <summary>The ingredient bits of the first <paramref name="_Count"/> rewards of a list (all of them when it is shorter).</summary>
-    public static int IngredientsOf(IReadOnlyList<RewardItem> _Rewards, int _Count)
+    /// <summary>The ingredient bits of the first <paramref name="count"/> rewards of a list (all of them when it is shorter).</summary>
+    public static int IngredientsOf(IReadOnlyList<RewardItem> rewards, int count)
     {
         int mask = 0;
-        for (int i = 0; i < _Count && i < _Rewards.Count; i++)
+        for (int i = 0; i < count && i < rewards.Count; i++)
         {
-            mask |= _Rewards[i].m_Ingredients;
+            mask |= rewards[i].m_Ingredients;
         }
         return mask;
     }

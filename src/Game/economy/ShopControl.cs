@@ -57,7 +57,7 @@ public sealed class ShopControl : Singleton<ShopControl>
     public const float c_DrawSettle = 0.5f;
 
     /// <summary>The item key of a slot.</summary>
-    public static string ItemKey(int _Slot) => string.Format(CultureInfo.InvariantCulture, c_ItemKeyFormat, _Slot);
+    public static string ItemKey(int slot) => string.Format(CultureInfo.InvariantCulture, c_ItemKeyFormat, slot);
 
     private static bool IsMale => Prefs.GetInt(GENDER, 0) == 1;
 
@@ -134,7 +134,7 @@ public sealed class ShopControl : Singleton<ShopControl>
     }
 
     /// <summary>The hat number worn by a slot: its acquisition order (slot 0 wears hat 0).</summary>
-    public static int HatOf(int _Slot) => _Slot == 0 ? 0 : Prefs.GetInt(ItemKey(_Slot));
+    public static int HatOf(int slot) => slot == 0 ? 0 : Prefs.GetInt(ItemKey(slot));
 
     /// <summary>A purchase can start: a slot left to draw, the price in the balance and no draw running.</summary>
     public bool CanBuy()
@@ -248,7 +248,7 @@ public sealed class ShopControl : Singleton<ShopControl>
         purchasedItemsCount++;
     }
 
-    private Color Picture(int _Order) => _Order >= 0 && _Order < itemSprites.Length ? itemSprites[_Order] : Color.white;
+    private Color Picture(int order) => order >= 0 && order < itemSprites.Length ? itemSprites[order] : Color.white;
 
     private void WearOnShopFigure(int hat, bool male)
     {

@@ -22,34 +22,34 @@ public sealed class ShopItem : Behaviour
 
     public bool isPurchased;
 
-    public void Init(int _Index, Color _Item, bool _IsPurchased)
+    public void Init(int slot, Color item, bool purchased)
     {
-        index = _Index;
-        isPurchased = _IsPurchased;
-        SetPicture(_Item);
+        index = slot;
+        isPurchased = purchased;
+        SetPicture(item);
         if (itemMask.IsAlive())
         {
-            itemMask.SetActive(_IsPurchased);
+            itemMask.SetActive(purchased);
         }
         SelectItem(false);
     }
 
     /// <summary>The slot is owned now, with this picture.</summary>
-    public void Purchased(Color _Item)
+    public void Purchased(Color item)
     {
         isPurchased = true;
-        SetPicture(_Item);
+        SetPicture(item);
         if (itemMask.IsAlive())
         {
             itemMask.SetActive(true);
         }
     }
 
-    public void SelectItem(bool _Value)
+    public void SelectItem(bool selected)
     {
         if (stokeImage.IsAlive())
         {
-            stokeImage.color = _Value ? selectedColor : Color.white;
+            stokeImage.color = selected ? selectedColor : Color.white;
         }
     }
 
@@ -64,11 +64,11 @@ public sealed class ShopItem : Behaviour
         }
     }
 
-    private void SetPicture(Color _Item)
+    private void SetPicture(Color item)
     {
         if (itemImage.IsAlive())
         {
-            itemImage.color = _Item;
+            itemImage.color = item;
         }
     }
 }

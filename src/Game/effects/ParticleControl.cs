@@ -136,19 +136,19 @@ public sealed class ParticleControl : Singleton<ParticleControl>
     }
 
     /// <summary>Plays a given burst: tinted, placed, switched on, started with its children.</summary>
-    private static void OnCubeDest(ParticleSystem _Particle, Vector3 cubePos, Quaternion rotation, Color color)
+    private static void OnCubeDest(ParticleSystem particle, Vector3 cubePos, Quaternion rotation, Color color)
     {
-        if (_Particle.TryGetComponent(out ParticleSystemRenderer renderer))
+        if (particle.TryGetComponent(out ParticleSystemRenderer renderer))
         {
             renderer.material.color = color;
         }
-        Transform t = _Particle.transform;
+        Transform t = particle.transform;
         t.position = cubePos;
         t.rotation = rotation;
-        _Particle.gameObject.SetActive(true);
+        particle.gameObject.SetActive(true);
         // A copy that was handed out before may hold the tail of its last burst.
-        _Particle.Clear();
-        _Particle.Play();
+        particle.Clear();
+        particle.Play();
     }
 
     /// <summary>The block ring: the next effect takes the burst's colour and pose and is switched on, then off 2 s later.</summary>

@@ -118,9 +118,9 @@ public sealed class BonusControl : Singleton<BonusControl>
         }
     }
 
-    private void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line)
+    private void OnWorldGenerated(List<WorldChunk> chunks, VictoryLine? line)
     {
-        m_EndSection = _Line.IsAlive() ? _Line.GetComponent<EndSection>() : null;
+        m_EndSection = line.IsAlive() ? line.GetComponent<EndSection>() : null;
         Restart();
     }
 

@@ -44,26 +44,26 @@ public sealed class BonusPlatform : Behaviour
     public const float c_ContactSlowdown = 1.5f;
 
     /// <summary>Legacy row: the value with one decimal and "X".</summary>
-    public void Init(int _Index, float _ScoreMulti, bool _IsBigBonus)
+    public void Init(int row, float multiplier, bool bigBonus)
     {
-        index = _Index;
-        scoreMulti = _ScoreMulti;
-        isBigBonus = _IsBigBonus;
-        SetTexts(_ScoreMulti.ToString("0.0", CultureInfo.InvariantCulture) + "X");
+        index = row;
+        scoreMulti = multiplier;
+        isBigBonus = bigBonus;
+        SetTexts(multiplier.ToString("0.0", CultureInfo.InvariantCulture) + "X");
         isBlinking = false;
     }
 
     /// <summary>Generated row: the value with no decimals and the coin icon; an ordinary platform takes its gradient colour.</summary>
-    public void Init_NewEnding(int _Index, int _MaxIndex, float _ScoreMulti, bool _IsBigBonus)
+    public void Init_NewEnding(int row, int maxIndex, float multiplier, bool bigBonus)
     {
-        index = _Index;
-        scoreMulti = _ScoreMulti;
-        isBigBonus = _IsBigBonus;
-        SetTexts(_ScoreMulti.ToString("0", CultureInfo.InvariantCulture) + " <sprite=0>");
+        index = row;
+        scoreMulti = multiplier;
+        isBigBonus = bigBonus;
+        SetTexts(multiplier.ToString("0", CultureInfo.InvariantCulture) + " <sprite=0>");
         isBlinking = false;
-        if (!_IsBigBonus && boxMesh.IsAlive())
+        if (!bigBonus && boxMesh.IsAlive())
         {
-            boxMesh.material!.color = m_ScoreGradient.Evaluate(_MaxIndex > 0 ? _Index / (float)_MaxIndex : 0f);
+            boxMesh.material!.color = m_ScoreGradient.Evaluate(maxIndex > 0 ? row / (float)maxIndex : 0f);
         }
     }
 

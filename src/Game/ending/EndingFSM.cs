@@ -9,7 +9,7 @@ namespace Hefty.Game.Ending;
 /// <summary>The end-of-level show's state machine. Its listeners hear a change before the new state is stored.</summary>
 public sealed class EndingFSM : Singleton<EndingFSM>, ITraceSource
 {
-    public delegate void OnChangeState(EndState _NewState);
+    public delegate void OnChangeState(EndState newState);
 
     /// <summary>Raised on every change of the end state, with the new state.</summary>
     public static event OnChangeState? onChangeState;

@@ -324,9 +324,9 @@ public sealed class Ending_New : Singleton<Ending_New>
         onEnd();
     }
 
-    private void OnChangeState(EndState _NewState)
+    private void OnChangeState(EndState newState)
     {
-        switch (_NewState)
+        switch (newState)
         {
             case EndState.WAITFORINPUT:
                 ListenToGauge();

@@ -8,9 +8,9 @@ public struct LaunchData
     public Vector3 initialVelocity;
     public float timeToTarget;
 
-    public LaunchData(Vector3 _InitialVelocity, float _TimeToTarget)
+    public LaunchData(Vector3 velocity, float flightTime)
     {
-        initialVelocity = _InitialVelocity;
-        timeToTarget = _TimeToTarget;
+        initialVelocity = velocity;
+        timeToTarget = flightTime;
     }
 }

@@ -29,12 +29,12 @@ public sealed class EnvironmentControl : Behaviour
     public GameObject? lastEnvObj;
 
     /// <summary>The environment step of a stage: 0 for stages 0 to 4, 1 for 5 to 9, and so on.</summary>
-    public static int EnvironmentStep(int _StageIndex) => _StageIndex / REPEAT;
+    public static int EnvironmentStep(int stageIndex) => stageIndex / REPEAT;
 
-    /// <summary>Tints the floor and shows the scenery object of <paramref name="_StageIndex"/>.</summary>
-    public void Init(int _StageIndex)
+    /// <summary>Tints the floor and shows the scenery object of <paramref name="stageIndex"/>.</summary>
+    public void Init(int stageIndex)
     {
-        ChangeGroundColor(_StageIndex);
+        ChangeGroundColor(stageIndex);
         if (lastEnvObj.IsAlive())
         {
             lastEnvObj.SetActive(false);
@@ -44,21 +44,21 @@ public sealed class EnvironmentControl : Behaviour
         {
             return;
         }
-        lastEnvObj = environments[ThemeManager.Wrap(EnvironmentStep(_StageIndex), environments.Length)];
+        lastEnvObj = environments[ThemeManager.Wrap(EnvironmentStep(stageIndex), environments.Length)];
         if (lastEnvObj.IsAlive())
         {
             lastEnvObj.SetActive(true);
         }
     }
 
-    /// <summary>Tints the floor only, with the floor colour of <paramref name="_StageIndex"/>.</summary>
-    public void ChangeGroundColor(int _StageIndex)
+    /// <summary>Tints the floor only, with the floor colour of <paramref name="stageIndex"/>.</summary>
+    public void ChangeGroundColor(int stageIndex)
     {
         if (!floor.IsAlive() || floorColors.Length == 0)
         {
             return;
         }
-        floor.color = floorColors[ThemeManager.Wrap(EnvironmentStep(_StageIndex), floorColors.Length)];
+        floor.color = floorColors[ThemeManager.Wrap(EnvironmentStep(stageIndex), floorColors.Length)];
     }
 
     /// <summary>Authoring clean-up: hides every scenery object.</summary>
@@ -74,37 +74,37 @@ public sealed class EnvironmentControl : Behaviour
     }
 
     /// <summary>
-    /// What stage <paramref name="_StageIndex"/> looks like in the given progression with these floor colours, scenery
+    /// What stage <paramref name="stageIndex"/> looks like in the given progression with these floor colours, scenery
     /// objects and themes: the floor colour always, the scenery object outside the zoned progression, the theme (and
     /// the one after) inside it. Changes nothing.
     /// </summary>
-    public static EnvironmentDescription Describe(int _StageIndex, bool _Zoning, IReadOnlyList<Color> _FloorColors,
-        IReadOnlyList<GameObject> _Environments, IReadOnlyList<ThemeData> _Themes)
+    public static EnvironmentDescription Describe(int stageIndex, bool zoning, IReadOnlyList<Color> floorColors,
+        IReadOnlyList<GameObject> environments, IReadOnlyList<ThemeData> themes)
     {
-        int step = EnvironmentStep(_StageIndex);
-        int colorIndex = _FloorColors.Count == 0 ? -1 : ThemeManager.Wrap(step, _FloorColors.Count);
-        Color? color = colorIndex < 0 ? null : _FloorColors[colorIndex];
-        if (!_Zoning)
+        int step = EnvironmentStep(stageIndex);
+        int colorIndex = floorColors.Count == 0 ? -1 : ThemeManager.Wrap(step, floorColors.Count);
+        Color? color = colorIndex < 0 ? null : floorColors[colorIndex];
+        if (!zoning)
         {
-            int envIndex = _Environments.Count == 0 ? -1 : ThemeManager.Wrap(step, _Environments.Count);
-            string? envName = envIndex >= 0 && _Environments[envIndex].IsAlive() ? _Environments[envIndex].name : null;
-            return new EnvironmentDescription(_StageIndex, false, colorIndex, color, envIndex, envName, -1, -1, null, null);
+            int envIndex = environments.Count == 0 ? -1 : ThemeManager.Wrap(step, environments.Count);
+            string? envName = envIndex >= 0 && environments[envIndex].IsAlive() ? environments[envIndex].name : null;
+            return new EnvironmentDescription(stageIndex, false, colorIndex, color, envIndex, envName, -1, -1, null, null);
         }
-        int id = ThemeManager.ThemeIdForStage(_StageIndex);
-        int themeIndex = _Themes.Count == 0 ? -1 : ThemeManager.Wrap(id, _Themes.Count);
-        ThemeData? theme = ThemeManager.ThemeFor(_Themes, id);
-        ThemeData? next = ThemeManager.ThemeFor(_Themes, id + 1);
-        return new EnvironmentDescription(_StageIndex, true, colorIndex, color, -1, null, id, themeIndex, theme?.m_DisplayName, next?.m_DisplayName);
+        int id = ThemeManager.ThemeIdForStage(stageIndex);
+        int themeIndex = themes.Count == 0 ? -1 : ThemeManager.Wrap(id, themes.Count);
+        ThemeData? theme = ThemeManager.ThemeFor(themes, id);
+        ThemeData? next = ThemeManager.ThemeFor(themes, id + 1);
+        return new EnvironmentDescription(stageIndex, true, colorIndex, color, -1, null, id, themeIndex, theme?.m_DisplayName, next?.m_DisplayName);
     }
 
     /// <summary>
-    /// What stage <paramref name="_StageIndex"/> looks like for a player of <paramref name="_Cohort"/> (null: the default
+    /// What stage <paramref name="stageIndex"/> looks like for a player of <paramref name="cohort"/> (null: the default
     /// cohort), read from the shipped main-scene environment and themes; loads them into the current runtime's
     /// content cache and changes nothing else.
     /// </summary>
-    public static EnvironmentDescription DescribeFor(int _StageIndex, string? _Cohort)
+    public static EnvironmentDescription DescribeFor(int stageIndex, string? cohort)
     {
-        bool zoning = _Cohort == FConstants.ABTest.c_ZoningRework;
+        bool zoning = cohort == FConstants.ABTest.c_ZoningRework;
         GameObject? scene = Resources.Load<GameObject>(MainSceneBuilder.c_Environment);
         EnvironmentControl? control = scene != null ? scene.GetComponent<EnvironmentControl>() : null;
         if (control == null)
@@ -112,7 +112,7 @@ public sealed class EnvironmentControl : Behaviour
             Debug.LogError(MainSceneBuilder.c_Environment + " has no EnvironmentControl: stages have no floor colour or scenery");
         }
         IReadOnlyList<ThemeData> themes = zoning ? Resources.LoadAll<ThemeData>(FConstants.Data.c_ThemeDataPath) : Array.Empty<ThemeData>();
-        return Describe(_StageIndex, zoning, control != null ? control.floorColors : Array.Empty<Color>(),
+        return Describe(stageIndex, zoning, control != null ? control.floorColors : Array.Empty<Color>(),
             control != null ? control.environments : Array.Empty<GameObject>(), themes);
     }
 }

@@ -44,14 +44,14 @@ public sealed class FloorControl : Behaviour
     private readonly List<Vector3> m_Anchors = new();
 
     /// <summary>Builds the road from 2 or 3 path points (further points are ignored); fewer than 2 build nothing.</summary>
-    public void DrawBezierPath(IReadOnlyList<Vector3> _Path)
+    public void DrawBezierPath(IReadOnlyList<Vector3> path)
     {
-        if (_Path.Count < 2)
+        if (path.Count < 2)
         {
-            Debug.LogError("A stored road needs at least two path points; it has " + _Path.Count);
+            Debug.LogError("A stored road needs at least two path points; it has " + path.Count);
             return;
         }
-        BezierAnchors(_Path, floorLineSectionOffset.x, m_Anchors);
+        BezierAnchors(path, floorLineSectionOffset.x, m_Anchors);
         if (pathCreator.IsAlive())
         {
             Transform t = pathCreator.transform;
@@ -65,30 +65,30 @@ public sealed class FloorControl : Behaviour
     }
 
     /// <summary>
-    /// The anchors of a road through <paramref name="_Path"/>: it starts 7 units before the first point, bends through
+    /// The anchors of a road through <paramref name="path"/>: it starts 7 units before the first point, bends through
     /// points 4 units either side of the corner and one 1.2 units inside it, and ends half a straight piece past the last point.
     /// </summary>
-    public static void BezierAnchors(IReadOnlyList<Vector3> _Path, float _LineSectionLength, List<Vector3> _Into)
+    public static void BezierAnchors(IReadOnlyList<Vector3> path, float lineSectionLength, List<Vector3> into)
     {
-        _Into.Clear();
-        Vector3 p0 = _Path[0];
-        Vector3 p1 = _Path[1];
+        into.Clear();
+        Vector3 p0 = path[0];
+        Vector3 p1 = path[1];
         Vector3 u = UnitOrZero(p0 - p1);
-        float half = 0.5f * _LineSectionLength;
-        _Into.Add(p0 + c_StraightReach * u);
-        if (_Path.Count == 2)
+        float half = 0.5f * lineSectionLength;
+        into.Add(p0 + c_StraightReach * u);
+        if (path.Count == 2)
         {
-            _Into.Add(p1 - half * u);
+            into.Add(p1 - half * u);
             return;
         }
-        Vector3 p2 = _Path[2];
+        Vector3 p2 = path[2];
         Vector3 w = UnitOrZero(p1 - p2);
-        _Into.Add(p1 + c_StraightReach * u);
-        _Into.Add(p1 + 4f * u);
-        _Into.Add(p1 + 1.2f * u - 1.2f * w);
-        _Into.Add(p1 - 4f * w);
-        _Into.Add(p1 - c_StraightReach * w);
-        _Into.Add(p2 - half * w);
+        into.Add(p1 + c_StraightReach * u);
+        into.Add(p1 + 4f * u);
+        into.Add(p1 + 1.2f * u - 1.2f * w);
+        into.Add(p1 - 4f * w);
+        into.Add(p1 - c_StraightReach * w);
+        into.Add(p2 - half * w);
     }
 
     /// <summary>Recomputes the curve, then lays the road mesh along it again.</summary>
@@ -105,21 +105,21 @@ public sealed class FloorControl : Behaviour
     }
 
     /// <summary>Lays the tiled floor along a polyline: straight pieces every piece length, a corner piece at every bend.</summary>
-    public void DrawFloor(IReadOnlyList<Vector3> _Path)
+    public void DrawFloor(IReadOnlyList<Vector3> path)
     {
         DestroyChildren(floorGroup);
         DestroyChildren(floorCurveGroup);
-        if (_Path.Count < 2)
+        if (path.Count < 2)
         {
             return;
         }
         Vector3 prevDir = new(0f, 0f, 1f);
         int count = 0;
         Transform? last = null;
-        for (int i = 0; i + 1 < _Path.Count; i++)
+        for (int i = 0; i + 1 < path.Count; i++)
         {
-            Vector3 a = _Path[i];
-            Vector3 b = _Path[i + 1];
+            Vector3 a = path[i];
+            Vector3 b = path[i + 1];
             Vector3 cursor = last != null ? last.position : a;
             Vector3 dir = prevDir;
             if (i > 0)
@@ -169,64 +169,64 @@ public sealed class FloorControl : Behaviour
         }
     }
 
-    /// <summary>Rotation about the vertical axis of the corner that turns from <paramref name="_PrevDir"/> into <paramref name="_Dir"/>.</summary>
-    public static float CornerTurn(Vector3 _Dir, Vector3 _PrevDir)
+    /// <summary>Rotation about the vertical axis of the corner that turns from <paramref name="prevDir"/> into <paramref name="dir"/>.</summary>
+    public static float CornerTurn(Vector3 dir, Vector3 prevDir)
     {
         Vector3 fwd = new(0f, 0f, 1f);
-        if (Same(_Dir, new Vector3(-1f, 0f, 0f)) && Same(_PrevDir, fwd))
+        if (Same(dir, new Vector3(-1f, 0f, 0f)) && Same(prevDir, fwd))
         {
             return -90f;
         }
-        if (Same(_Dir, new Vector3(1f, 0f, 0f)) && Same(_PrevDir, fwd))
+        if (Same(dir, new Vector3(1f, 0f, 0f)) && Same(prevDir, fwd))
         {
             return 180f;
         }
-        if (Same(_Dir, fwd) && Same(_PrevDir, new Vector3(-1f, 0f, 0f)))
+        if (Same(dir, fwd) && Same(prevDir, new Vector3(-1f, 0f, 0f)))
         {
             return 90f;
         }
         return 0f;
     }
 
-    private GameObject PlacePiece(GameObject? _Template, Transform? _Parent, int _Count, Vector3 _At, Quaternion _Rotation)
+    private GameObject PlacePiece(GameObject? template, Transform? parent, int count, Vector3 at, Quaternion turn)
     {
-        GameObject piece = _Template != null ? Instantiate(_Template, _At, _Rotation, _Parent) : new GameObject("Floor");
-        if (_Template == null)
+        GameObject piece = template != null ? Instantiate(template, at, turn, parent) : new GameObject("Floor");
+        if (template == null)
         {
-            piece.transform.SetParent(_Parent, false);
-            piece.transform.position = _At;
-            piece.transform.rotation = _Rotation;
+            piece.transform.SetParent(parent, false);
+            piece.transform.position = at;
+            piece.transform.rotation = turn;
         }
         Floor floor = piece.GetComponent<Floor>() ?? piece.AddComponent<Floor>();
-        floor.floorMaterial = _Count % 2;
+        floor.floorMaterial = count % 2;
         if (piece.transform.childCount > 0)
         {
             MeshRenderer? r = piece.transform.GetChild(0).GetComponent<MeshRenderer>();
             if (r != null)
             {
-                r.sharedMaterial = _Count % 2 == 0 ? floorMaterial_1 : floorMaterial_2;
+                r.sharedMaterial = count % 2 == 0 ? floorMaterial_1 : floorMaterial_2;
             }
         }
         return piece;
     }
 
-    private static void DestroyChildren(Transform? _Group)
+    private static void DestroyChildren(Transform? group)
     {
-        if (_Group == null)
+        if (group == null)
         {
             return;
         }
-        for (int i = _Group.childCount - 1; i >= 0; i--)
+        for (int i = group.childCount - 1; i >= 0; i--)
         {
-            DestroyImmediate(_Group.GetChild(i).gameObject);
+            DestroyImmediate(group.GetChild(i).gameObject);
         }
     }
 
-    private static bool Same(Vector3 _A, Vector3 _B) => (_A - _B).sqrMagnitude < 1e-10f;
+    private static bool Same(Vector3 a, Vector3 b) => (a - b).sqrMagnitude < 1e-10f;
 
-    private static Vector3 UnitOrZero(Vector3 _V)
+    private static Vector3 UnitOrZero(Vector3 v)
     {
-        float m = _V.magnitude;
-        return m <= 0.00001f ? Vector3.zero : _V / m;
+        float m = v.magnitude;
+        return m <= 0.00001f ? Vector3.zero : v / m;
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameGenerationContext : IGenerationContext
 
     public int GetLastStageIndex() => DatabaseHelper.Instance.GetLastStageIndex();
 
-    public bool IsInCohort(string _Cohort) => FConstants.ABTest.IsInCohort(_Cohort);
+    public bool IsInCohort(string cohort) => FConstants.ABTest.IsInCohort(cohort);
 
     public ELDIngredient GetUnlockedIngredients() => (ELDIngredient)RewardManager.Instance.m_UnlockedIngredients;
 

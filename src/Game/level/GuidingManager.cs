@@ -57,15 +57,15 @@ public sealed class GuidingManager : Singleton<GuidingManager>
     }
 
     /// <summary>A stored level's road is the one lane: the figure follows its curve.</summary>
-    public void UseStoredRoad(GuidingSpline _Road)
+    public void UseStoredRoad(GuidingSpline road)
     {
         GuidingSplines.Clear();
-        GuidingSplines.Add(_Road);
+        GuidingSplines.Add(road);
         RaiseSplinesCreated();
     }
 
     /// <summary>A world was generated: its guides are collected and their lanes joined.</summary>
-    internal void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line)
+    internal void OnWorldGenerated(List<WorldChunk> chunks, VictoryLine? line)
     {
         if (m_Debug)
         {
@@ -83,11 +83,11 @@ public sealed class GuidingManager : Singleton<GuidingManager>
 
         m_Collected.Clear();
         int lanes = 0;
-        foreach (WorldChunk chunk in _Chunks)
+        foreach (WorldChunk chunk in chunks)
         {
             Collect(chunk.IsAlive() ? chunk.gameObject : null, ref lanes);
         }
-        Collect(_Line.IsAlive() ? _Line.gameObject : null, ref lanes);
+        Collect(line.IsAlive() ? line.gameObject : null, ref lanes);
 
         if (m_Collected.Count > 0)
         {

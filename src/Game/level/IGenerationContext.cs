@@ -13,8 +13,8 @@ public interface IGenerationContext
     /// <summary>The 0-based stage index under "LAST_STAGE": the level being played.</summary>
     int GetLastStageIndex();
 
-    /// <summary>True when the player's cohort is exactly <paramref name="_Cohort"/>.</summary>
-    bool IsInCohort(string _Cohort);
+    /// <summary>True when the player's cohort is exactly <paramref name="cohort"/>.</summary>
+    bool IsInCohort(string cohort);
 
     /// <summary>The ingredient bits of every reward the player has obtained.</summary>
     ELDIngredient GetUnlockedIngredients();

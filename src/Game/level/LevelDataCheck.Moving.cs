@@ -21,92 +21,92 @@ public sealed partial class LevelDataCheck
     private bool m_FigureLooked;
 
     /// <summary>The rules for moving pieces over one chunk (a copy in a scene or a template), faults named by the chunk's name.</summary>
-    public static List<LevelDataFault> CheckMovingPiecesOf(WorldChunk _Chunk)
+    public static List<LevelDataFault> CheckMovingPiecesOf(WorldChunk chunk)
     {
         LevelDataCheck check = new();
-        check.CheckMovingPieces(_Chunk.gameObject.name, _Chunk);
+        check.CheckMovingPieces(chunk.gameObject.name, chunk);
         return check.m_Faults;
     }
 
-    private void CheckMovingPieces(string _File, WorldChunk _Chunk)
+    private void CheckMovingPieces(string file, WorldChunk chunk)
     {
-        RoadStrip? road = _Chunk.GetComponentInChildren<RoadStrip>(true);
-        Workshop[] machines = _Chunk.GetComponentsInChildren<Workshop>(true);
+        RoadStrip? road = chunk.GetComponentInChildren<RoadStrip>(true);
+        Workshop[] machines = chunk.GetComponentsInChildren<Workshop>(true);
         foreach (Workshop w in machines)
         {
-            CheckMachine(_File, w, machines, road);
+            CheckMachine(file, w, machines, road);
         }
-        foreach (ElementMover m in _Chunk.GetComponentsInChildren<ElementMover>(true))
+        foreach (ElementMover m in chunk.GetComponentsInChildren<ElementMover>(true))
         {
-            CheckMover(_File, m, road);
+            CheckMover(file, m, road);
         }
     }
 
-    private void CheckMachine(string _File, Workshop _Machine, Workshop[] _All, RoadStrip? _Road)
+    private void CheckMachine(string file, Workshop machine, Workshop[] all, RoadStrip? road)
     {
-        string where = PathOf(_Machine.transform);
-        Collider? volume = _Machine.stairsTrigger.IsAlive() ? _Machine.stairsTrigger.GetComponent<Collider>() : null;
+        string where = PathOf(machine.transform);
+        Collider? volume = machine.stairsTrigger.IsAlive() ? machine.stairsTrigger.GetComponent<Collider>() : null;
         if (volume == null || !volume.isTrigger)
         {
-            Fault(_File, $"{where}: Workshop.stairsTrigger needs a TriggerForwarder on a trigger collider: the figure would never be taken on");
+            Fault(file, $"{where}: Workshop.stairsTrigger needs a TriggerForwarder on a trigger collider: the figure would never be taken on");
         }
-        if (_Machine.typeState == null)
+        if (machine.typeState == null)
         {
-            Fault(_File, $"{where}: Workshop.typeState is not set: the figure would climb in no state");
+            Fault(file, $"{where}: Workshop.typeState is not set: the figure would climb in no state");
         }
-        else if (Figure() is CharacterMovement movement && movement.GetState(_Machine.typeState.GetType()) == null)
+        else if (Figure() is CharacterMovement movement && movement.GetState(machine.typeState.GetType()) == null)
         {
-            Fault(_File, $"{where}: the figure has no {_Machine.typeState.GetType().Name} state: it would climb at its running pace");
+            Fault(file, $"{where}: the figure has no {machine.typeState.GetType().Name} state: it would climb at its running pace");
         }
-        Spline? s = _Machine.spline;
+        Spline? s = machine.spline;
         if (!s.IsAlive() || s!.ControlPointCount < 2)
         {
-            Fault(_File, $"{where}: Workshop.spline needs at least 2 points");
+            Fault(file, $"{where}: Workshop.spline needs at least 2 points");
             return;
         }
         Vector3 start = s.Interpolate(0f);
         Vector3 end = s.Interpolate(1f);
         if (Vector3.Distance(start, end) < 0.01f)
         {
-            Fault(_File, $"{where}: the machine's spline starts where it ends: the climb's progress would divide by nothing");
+            Fault(file, $"{where}: the machine's spline starts where it ends: the climb's progress would divide by nothing");
             return;
         }
-        if (_Road == null)
+        if (road == null)
         {
             return;
         }
         foreach ((Vector3 p, string which) in new[] { (start, "foot"), (end, "head") })
         {
-            if (!OnRoadSurface(_Road, p) && !MeetsAnotherMachine(_Machine, _All, p))
+            if (!OnRoadSurface(road, p) && !MeetsAnotherMachine(machine, all, p))
             {
-                Fault(_File, string.Format(CultureInfo.InvariantCulture,
+                Fault(file, string.Format(CultureInfo.InvariantCulture,
                     "{0}: the machine's spline {1} at ({2:0.00}, {3:0.00}, {4:0.00}) joins neither the road nor another machine: the figure would be dropped there",
                     where, which, p.x, p.y, p.z));
             }
         }
     }
 
-    private void CheckMover(string _File, ElementMover _Mover, RoadStrip? _Road)
+    private void CheckMover(string file, ElementMover mover, RoadStrip? road)
     {
-        string where = PathOf(_Mover.transform);
-        if (!(_Mover.m_Speed > 0f))
+        string where = PathOf(mover.transform);
+        if (!(mover.m_Speed > 0f))
         {
-            Fault(_File, string.Format(CultureInfo.InvariantCulture, "{0}: ElementMover.m_Speed is {1}: it must be above 0", where, _Mover.m_Speed));
+            Fault(file, string.Format(CultureInfo.InvariantCulture, "{0}: ElementMover.m_Speed is {1}: it must be above 0", where, mover.m_Speed));
             return;
         }
-        if (_Mover.m_Type == EMovementType.CURVE && (!_Mover.m_Spline.IsAlive() || _Mover.m_Spline!.ControlPointCount < 2))
+        if (mover.m_Type == EMovementType.CURVE && (!mover.m_Spline.IsAlive() || mover.m_Spline!.ControlPointCount < 2))
         {
-            Fault(_File, $"{where}: ElementMover.m_Spline needs at least 2 points to move along");
+            Fault(file, $"{where}: ElementMover.m_Spline needs at least 2 points to move along");
             return;
         }
-        if (_Road == null)
+        if (road == null)
         {
             return;
         }
         List<Vector3> points = new();
-        if (_Mover.m_Type == EMovementType.SIMPLE)
+        if (mover.m_Type == EMovementType.SIMPLE)
         {
-            _Mover.GetSweep(out Vector3 from, out Vector3 to);
+            mover.GetSweep(out Vector3 from, out Vector3 to);
             points.Add(from);
             points.Add(to);
         }
@@ -114,25 +114,25 @@ public sealed partial class LevelDataCheck
         {
             for (int i = 0; i <= 16; i++)
             {
-                points.Add(_Mover.m_Spline!.Interpolate(i / 16f));
+                points.Add(mover.m_Spline!.Interpolate(i / 16f));
             }
         }
-        float half = _Road.m_Width / 2f;
+        float half = road.m_Width / 2f;
         float lo = float.MaxValue;
         float hi = float.MinValue;
         foreach (Vector3 p in points)
         {
-            float side = SideOnRoad(_Road, p);
+            float side = SideOnRoad(road, p);
             if (Mathf.Abs(side) > half + 1e-3f)
             {
-                Fault(_File, string.Format(CultureInfo.InvariantCulture, "{0}: a turning point of the mover lies {1:0.00} m off the road's middle, past its edge", where, side));
+                Fault(file, string.Format(CultureInfo.InvariantCulture, "{0}: a turning point of the mover lies {1:0.00} m off the road's middle, past its edge", where, side));
                 return;
             }
             lo = Mathf.Min(lo, side);
             hi = Mathf.Max(hi, side);
         }
         // A deadly thing that moves sweeps a band of the road: the rest must let a full figure by.
-        GameObject moved = _Mover.m_MovableObject.IsAlive() ? _Mover.m_MovableObject! : _Mover.gameObject;
+        GameObject moved = mover.m_MovableObject.IsAlive() ? mover.m_MovableObject! : mover.gameObject;
         if (moved.GetComponent<Obstacle>() == null)
         {
             return;
@@ -156,18 +156,18 @@ public sealed partial class LevelDataCheck
         float free = Mathf.Max(lo - width / 2f + half, half - (hi + width / 2f));
         if (free < 2f * c_FullFigureHalfWidth)
         {
-            Fault(_File, string.Format(CultureInfo.InvariantCulture,
+            Fault(file, string.Format(CultureInfo.InvariantCulture,
                 "{0}: the moving hazard sweeps the road from {1:0.00} to {2:0.00} m: the widest line left is {3:0.00} m, too narrow for a full figure ({4:0.00} m)",
                 where, lo - width / 2f, hi + width / 2f, free, 2f * c_FullFigureHalfWidth));
         }
     }
 
-    private static float SideOnRoad(RoadStrip _Road, Vector3 _Point)
+    private static float SideOnRoad(RoadStrip road, Vector3 point)
     {
-        Spline lane = _Road.m_Lane;
-        float tf = lane.GetNearestPointTF(_Point);
+        Spline lane = road.m_Lane;
+        float tf = lane.GetNearestPointTF(point);
         lane.GetPositionAndTangent(tf, out Vector3 on, out Vector3 tangent);
-        Vector3 v = _Point - on;
+        Vector3 v = point - on;
         v.y = 0f;
         Vector3 right = Vector3.Cross(tangent, Vector3.down);
         right.y = 0f;
@@ -175,30 +175,30 @@ public sealed partial class LevelDataCheck
         return sign * v.magnitude;
     }
 
-    private static bool OnRoadSurface(RoadStrip _Road, Vector3 _Point)
+    private static bool OnRoadSurface(RoadStrip road, Vector3 point)
     {
-        if (!_Road.m_Lane.IsAlive())
+        if (!road.m_Lane.IsAlive())
         {
             return false;
         }
-        Vector3 on = _Road.m_Lane.GetNearestPoint(_Point);
-        return Mathf.Abs(SideOnRoad(_Road, _Point)) <= _Road.m_Width / 2f && Mathf.Abs(_Point.y - on.y) <= c_JoinHeight;
+        Vector3 on = road.m_Lane.GetNearestPoint(point);
+        return Mathf.Abs(SideOnRoad(road, point)) <= road.m_Width / 2f && Mathf.Abs(point.y - on.y) <= c_JoinHeight;
     }
 
     /// <summary>The end of one flight hands the figure to the next over a landing: an end of its spline at the same height, close by, with the two volumes meeting.</summary>
-    private static bool MeetsAnotherMachine(Workshop _Machine, Workshop[] _All, Vector3 _Point)
+    private static bool MeetsAnotherMachine(Workshop machine, Workshop[] all, Vector3 point)
     {
-        foreach (Workshop other in _All)
+        foreach (Workshop other in all)
         {
-            if (other == _Machine || !other.spline.IsAlive() || other.spline.ControlPointCount < 2)
+            if (other == machine || !other.spline.IsAlive() || other.spline.ControlPointCount < 2)
             {
                 continue;
             }
             foreach (Vector3 q in new[] { other.spline.Interpolate(0f), other.spline.Interpolate(1f) })
             {
-                Vector3 d = q - _Point;
+                Vector3 d = q - point;
                 float flat = new Vector2(d.x, d.z).magnitude;
-                if (Mathf.Abs(d.y) <= c_JoinHeight && flat <= c_LandingLength && VolumesMeet(_Machine, other))
+                if (Mathf.Abs(d.y) <= c_JoinHeight && flat <= c_LandingLength && VolumesMeet(machine, other))
                 {
                     return true;
                 }
@@ -207,10 +207,10 @@ public sealed partial class LevelDataCheck
         return false;
     }
 
-    private static bool VolumesMeet(Workshop _A, Workshop _B)
+    private static bool VolumesMeet(Workshop first, Workshop second)
     {
-        Collider? a = _A.stairsTrigger.IsAlive() ? _A.stairsTrigger.GetComponent<Collider>() : null;
-        Collider? b = _B.stairsTrigger.IsAlive() ? _B.stairsTrigger.GetComponent<Collider>() : null;
+        Collider? a = first.stairsTrigger.IsAlive() ? first.stairsTrigger.GetComponent<Collider>() : null;
+        Collider? b = second.stairsTrigger.IsAlive() ? second.stairsTrigger.GetComponent<Collider>() : null;
         return a != null && b != null && a.bounds.Intersects(b.bounds);
     }
 

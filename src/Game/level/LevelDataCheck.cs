@@ -121,13 +121,13 @@ public sealed partial class LevelDataCheck
     /// figure: reversed level ranges, empty patterns, an empty chunk-count curve, a figure without movement states,
     /// an animator starting in no state, no hats, a pool that copies itself.
     /// </summary>
-    private void CheckDesignMistakes(WorldGenerator _Generator, List<GenerationRythmData> _Rythms, List<ObstaclesRythmData> _Obstacles)
+    private void CheckDesignMistakes(WorldGenerator generator, List<GenerationRythmData> rythms, List<ObstaclesRythmData> obstacles)
     {
-        if (_Generator.m_ChunksEvolution != null && _Generator.m_ChunksEvolution.keys.Count == 0)
+        if (generator.m_ChunksEvolution != null && generator.m_ChunksEvolution.keys.Count == 0)
         {
             Fault(c_GeneratorFile, "m_ChunksEvolution has no keys: every level would have the minimum chunk count");
         }
-        foreach (GenerationRythmData r in _Rythms)
+        foreach (GenerationRythmData r in rythms)
         {
             if (r.m_PatternRythm.Count == 0)
             {
@@ -135,7 +135,7 @@ public sealed partial class LevelDataCheck
             }
             CheckLevelRange(r, r.m_MinMaxLevel);
         }
-        foreach (ObstaclesRythmData o in _Obstacles)
+        foreach (ObstaclesRythmData o in obstacles)
         {
             if (o.m_PatternRythm.Count == 0)
             {
@@ -195,11 +195,11 @@ public sealed partial class LevelDataCheck
         }
     }
 
-    private void CheckLevelRange(EngineObject _Asset, Vector2Int _Range)
+    private void CheckLevelRange(EngineObject asset, Vector2Int range)
     {
-        if (_Range.x >= 0 && _Range.y >= 0 && _Range.x > _Range.y)
+        if (range.x >= 0 && range.y >= 0 && range.x > range.y)
         {
-            Fault(FileOf(_Asset), $"m_MinMaxLevel ({_Range.x}, {_Range.y}): the first level is after the last, so it is never usable");
+            Fault(FileOf(asset), $"m_MinMaxLevel ({range.x}, {range.y}): the first level is after the last, so it is never usable");
         }
     }
 
@@ -332,14 +332,14 @@ public sealed partial class LevelDataCheck
         }
     }
 
-    private void CheckLevelEnd(VictoryLine _Line)
+    private void CheckLevelEnd(VictoryLine line)
     {
-        string file = FileOf(_Line.gameObject);
-        if (!_Line.m_Start.IsAlive())
+        string file = FileOf(line.gameObject);
+        if (!line.m_Start.IsAlive())
         {
             Fault(file, "VictoryLine.m_Start is not set: the level end would not be placed on the last chunk's end point");
         }
-        WorldChunk? chunk = _Line.GetComponent<WorldChunk>();
+        WorldChunk? chunk = line.GetComponent<WorldChunk>();
         if (chunk == null)
         {
             Fault(file, "the level end has no WorldChunk: its lanes and blocks are not part of the level");
@@ -348,37 +348,37 @@ public sealed partial class LevelDataCheck
         CheckTemplate(chunk, true);
     }
 
-    private void CheckChunkData(WorldChunkData _Data)
+    private void CheckChunkData(WorldChunkData data)
     {
-        if (!_Data.m_Template.IsAlive())
+        if (!data.m_Template.IsAlive())
         {
-            Fault(FileOf(_Data), "m_Template is not set: the chunk would be left out of every level that draws it");
+            Fault(FileOf(data), "m_Template is not set: the chunk would be left out of every level that draws it");
             return;
         }
-        CheckTemplate(_Data.m_Template, false);
+        CheckTemplate(data.m_Template, false);
     }
 
     /// <summary>The seams of a chunk template: its points, its lanes from start point to end point, and its food.</summary>
-    private void CheckTemplate(WorldChunk _Chunk, bool _IsLevelEnd)
+    private void CheckTemplate(WorldChunk chunk, bool isLevelEnd)
     {
-        if (!m_CheckedTemplates.Add(_Chunk))
+        if (!m_CheckedTemplates.Add(chunk))
         {
             return;
         }
-        string file = FileOf(_Chunk.gameObject);
-        Transform root = _Chunk.transform;
-        if (_Chunk.m_StartPoint.IsAlive() && _Chunk.m_StartPoint.parent != root)
+        string file = FileOf(chunk.gameObject);
+        Transform root = chunk.transform;
+        if (chunk.m_StartPoint.IsAlive() && chunk.m_StartPoint.parent != root)
         {
             Fault(file, "m_StartPoint is not a direct child of the chunk root: the chunk would be placed by the wrong offset");
         }
-        if (!_Chunk.m_EndPoint.IsAlive())
+        if (!chunk.m_EndPoint.IsAlive())
         {
             Fault(file, "m_EndPoint is not set: the next chunk has nowhere to start");
         }
-        GuidingSpline? guide = _Chunk.GetComponentInChildren<GuidingSpline>();
+        GuidingSpline? guide = chunk.GetComponentInChildren<GuidingSpline>();
         if (guide == null)
         {
-            if (!_IsLevelEnd)
+            if (!isLevelEnd)
             {
                 Fault(file, "there is no GuidingSpline: the lanes would stop at this chunk");
             }
@@ -389,15 +389,15 @@ public sealed partial class LevelDataCheck
         }
         else
         {
-            Vector3 start = _Chunk.m_StartPoint.IsAlive() ? root.InverseTransformPoint(_Chunk.m_StartPoint.position) : Vector3.zero;
+            Vector3 start = chunk.m_StartPoint.IsAlive() ? root.InverseTransformPoint(chunk.m_StartPoint.position) : Vector3.zero;
             for (int i = 0; i < guide.m_Splines.Length; i++)
             {
-                CheckLane(file, root, guide.m_Splines[i], i, start, _Chunk.m_EndPoint.IsAlive() ? root.InverseTransformPoint(_Chunk.m_EndPoint.position) : null);
+                CheckLane(file, root, guide.m_Splines[i], i, start, chunk.m_EndPoint.IsAlive() ? root.InverseTransformPoint(chunk.m_EndPoint.position) : null);
             }
         }
-        CheckMovingPieces(file, _Chunk);
+        CheckMovingPieces(file, chunk);
         List<Food> foods = new();
-        _Chunk.GetComponentsInChildren(true, foods);
+        chunk.GetComponentsInChildren(true, foods);
         foreach (Food food in foods)
         {
             if (food.foods.Length == 0)
@@ -407,42 +407,42 @@ public sealed partial class LevelDataCheck
         }
     }
 
-    private void CheckLane(string _File, Transform _Root, Spline? _Lane, int _Index, Vector3 _Start, Vector3? _End)
+    private void CheckLane(string file, Transform root, Spline? lane, int index, Vector3 start, Vector3? chunkEnd)
     {
-        if (!_Lane.IsAlive())
+        if (!lane.IsAlive())
         {
-            Fault(_File, $"lane {_Index} of the GuidingSpline is not set");
+            Fault(file, $"lane {index} of the GuidingSpline is not set");
             return;
         }
-        if (_Lane.ControlPointCount < 2)
+        if (lane.ControlPointCount < 2)
         {
-            Fault(_File, $"{PathOf(_Lane.transform)}: lane {_Index} has {_Lane.ControlPointCount} control point(s): a lane needs at least 2");
+            Fault(file, $"{PathOf(lane.transform)}: lane {index} has {lane.ControlPointCount} control point(s): a lane needs at least 2");
             return;
         }
-        Vector3 first = _Root.InverseTransformPoint(_Lane.transform.TransformPoint(_Lane.FirstVisibleControlPoint!.Position));
-        Vector3 last = _Root.InverseTransformPoint(_Lane.transform.TransformPoint(_Lane.LastVisibleControlPoint!.Position));
-        float fromStart = Vector3.Distance(first, _Start);
+        Vector3 first = root.InverseTransformPoint(lane.transform.TransformPoint(lane.FirstVisibleControlPoint!.Position));
+        Vector3 last = root.InverseTransformPoint(lane.transform.TransformPoint(lane.LastVisibleControlPoint!.Position));
+        float fromStart = Vector3.Distance(first, start);
         if (fromStart > c_LaneTolerance)
         {
-            Fault(_File, string.Format(CultureInfo.InvariantCulture, "{0}: lane {1} starts {2:0.00} m from the chunk's start point", PathOf(_Lane.transform), _Index, fromStart));
+            Fault(file, string.Format(CultureInfo.InvariantCulture, "{0}: lane {1} starts {2:0.00} m from the chunk's start point", PathOf(lane.transform), index, fromStart));
         }
-        if (_End is Vector3 end)
+        if (chunkEnd is Vector3 end)
         {
             float fromEnd = Vector3.Distance(last, end);
             if (fromEnd > c_LaneTolerance)
             {
-                Fault(_File, string.Format(CultureInfo.InvariantCulture, "{0}: lane {1} ends {2:0.00} m from the chunk's end point", PathOf(_Lane.transform), _Index, fromEnd));
+                Fault(file, string.Format(CultureInfo.InvariantCulture, "{0}: lane {1} ends {2:0.00} m from the chunk's end point", PathOf(lane.transform), index, fromEnd));
             }
         }
     }
 
     /// <summary>What one stage needs of the data in one chunk family: usable patterns, and chunks for every slot they make.</summary>
-    private void CheckLevel(int _Level, Variant _Variant, List<WorldChunkData> _Loaded, List<GenerationRythmData> _Rythms, List<ObstaclesRythmData> _Obstacles)
+    private void CheckLevel(int level, Variant variant, List<WorldChunkData> loaded, List<GenerationRythmData> rythms, List<ObstaclesRythmData> obstacles)
     {
         List<WorldChunkData> a = new();
-        foreach (WorldChunkData chunk in _Loaded)
+        foreach (WorldChunkData chunk in loaded)
         {
-            if (chunk.IsUsable(_Level) && (!_Variant.FilterIngredients || ((ELDIngredient)0).Contains(chunk.m_LDIngredients)))
+            if (chunk.IsUsable(level) && (!variant.FilterIngredients || ((ELDIngredient)0).Contains(chunk.m_LDIngredients)))
             {
                 a.Add(chunk);
             }
@@ -450,9 +450,9 @@ public sealed partial class LevelDataCheck
         bool anyRythm = false;
         bool anyEntry = false;
         bool obstacleSlots = false;
-        foreach (GenerationRythmData r in _Rythms)
+        foreach (GenerationRythmData r in rythms)
         {
-            if (!r.IsUsable(_Level))
+            if (!r.IsUsable(level))
             {
                 continue;
             }
@@ -463,63 +463,63 @@ public sealed partial class LevelDataCheck
                 obstacleSlots |= type == ERythmType.OBSTACLE;
                 if (!HasRythm(a, type))
                 {
-                    LevelFault(FileOf(r), $"no {type} chunk is usable for its {type} slots ({_Variant.Description}): the level would be abandoned");
+                    LevelFault(FileOf(r), $"no {type} chunk is usable for its {type} slots ({variant.Description}): the level would be abandoned");
                 }
             }
         }
         // The patterns do not depend on the chunk family: their own faults are reported with the first family only.
-        if (!_Variant.FilterIngredients && !anyRythm)
+        if (!variant.FilterIngredients && !anyRythm)
         {
             LevelFault(FConstants.Data.c_RythmDataPath, "no level rhythm pattern is usable: the level cannot be composed");
         }
-        else if (!_Variant.FilterIngredients && !anyEntry)
+        else if (!variant.FilterIngredients && !anyEntry)
         {
             LevelFault(FConstants.Data.c_RythmDataPath, "every usable level rhythm pattern is empty: the level cannot be composed");
         }
         if (obstacleSlots)
         {
-            CheckObstacleSlots(_Level, _Variant, a, _Obstacles);
+            CheckObstacleSlots(level, variant, a, obstacles);
         }
-        if (_Level <= 2 && !HasRythm(a, ERythmType.TRANSITION))
+        if (level <= 2 && !HasRythm(a, ERythmType.TRANSITION))
         {
-            LevelFault(FConstants.Data.c_WorldChunkPath, $"no TRANSITION chunk is usable ({_Variant.Description}): the first three levels take two transitions");
+            LevelFault(FConstants.Data.c_WorldChunkPath, $"no TRANSITION chunk is usable ({variant.Description}): the first three levels take two transitions");
         }
     }
 
-    private void CheckObstacleSlots(int _Level, Variant _Variant, List<WorldChunkData> _Chunks, List<ObstaclesRythmData> _Obstacles)
+    private void CheckObstacleSlots(int level, Variant variant, List<WorldChunkData> chunks, List<ObstaclesRythmData> obstacles)
     {
         bool anyPattern = false;
         bool servable = false;
-        foreach (ObstaclesRythmData o in _Obstacles)
+        foreach (ObstaclesRythmData o in obstacles)
         {
-            if (!o.IsUsable(_Level))
+            if (!o.IsUsable(level))
             {
                 continue;
             }
             anyPattern = true;
             foreach (EObstacleType entry in o.m_PatternRythm)
             {
-                if (!HasExactObstacle(_Chunks, entry))
+                if (!HasExactObstacle(chunks, entry))
                 {
                     continue;
                 }
                 servable = true;
-                if (!HasObstacleChunkOffering(_Chunks, entry))
+                if (!HasObstacleChunkOffering(chunks, entry))
                 {
-                    LevelFault(FileOf(o), $"entry {entry} is the obstacle type of a usable chunk but no usable OBSTACLE chunk offers it ({_Variant.Description}): its slots would fall back to any obstacle chunk");
+                    LevelFault(FileOf(o), $"entry {entry} is the obstacle type of a usable chunk but no usable OBSTACLE chunk offers it ({variant.Description}): its slots would fall back to any obstacle chunk");
                 }
             }
         }
         if (!anyPattern)
         {
-            if (!_Variant.FilterIngredients)
+            if (!variant.FilterIngredients)
             {
                 LevelFault(FConstants.Data.c_ObstacleRythmDataPath, "no obstacle pattern is usable, and the usable level patterns have OBSTACLE slots: the level cannot be composed");
             }
         }
         else if (!servable)
         {
-            LevelFault(FConstants.Data.c_ObstacleRythmDataPath, $"no entry of the usable obstacle patterns is exactly the obstacle type of a usable chunk ({_Variant.Description}): an OBSTACLE slot could never be filled");
+            LevelFault(FConstants.Data.c_ObstacleRythmDataPath, $"no entry of the usable obstacle patterns is exactly the obstacle type of a usable chunk ({variant.Description}): an OBSTACLE slot could never be filled");
         }
     }
 
@@ -641,26 +641,26 @@ public sealed partial class LevelDataCheck
         }
     }
 
-    private void CheckFigureLayers(GameObject _Figure, CharacterMovement _Movement)
+    private void CheckFigureLayers(GameObject figure, CharacterMovement movement)
     {
-        string file = FileOf(_Figure);
+        string file = FileOf(figure);
         List<Collider> colliders = new();
-        _Figure.GetComponentsInChildren(true, colliders);
+        figure.GetComponentsInChildren(true, colliders);
         foreach (Collider c in colliders)
         {
             int layer = c.gameObject.layer;
-            if (_Movement.m_LayerMask.Contains(layer) || _Movement.m_SideLayerMask.Contains(layer))
+            if (movement.m_LayerMask.Contains(layer) || movement.m_SideLayerMask.Contains(layer))
             {
                 Fault(file, $"{PathOf(c.transform)}: the figure's own collider is on layer \"{LayerMask.LayerToName(layer)}\" of its m_LayerMask or m_SideLayerMask: its casts would hit the figure itself");
             }
         }
     }
 
-    private static bool HasRythm(List<WorldChunkData> _Chunks, ERythmType _Type)
+    private static bool HasRythm(List<WorldChunkData> chunks, ERythmType type)
     {
-        foreach (WorldChunkData chunk in _Chunks)
+        foreach (WorldChunkData chunk in chunks)
         {
-            if (chunk.m_RythmType == _Type)
+            if (chunk.m_RythmType == type)
             {
                 return true;
             }
@@ -668,11 +668,11 @@ public sealed partial class LevelDataCheck
         return false;
     }
 
-    private static bool HasExactObstacle(List<WorldChunkData> _Chunks, EObstacleType _Type)
+    private static bool HasExactObstacle(List<WorldChunkData> chunks, EObstacleType type)
     {
-        foreach (WorldChunkData chunk in _Chunks)
+        foreach (WorldChunkData chunk in chunks)
         {
-            if (chunk.m_ObstacleType == _Type)
+            if (chunk.m_ObstacleType == type)
             {
                 return true;
             }
@@ -680,11 +680,11 @@ public sealed partial class LevelDataCheck
         return false;
     }
 
-    private static bool HasObstacleChunkOffering(List<WorldChunkData> _Chunks, EObstacleType _Type)
+    private static bool HasObstacleChunkOffering(List<WorldChunkData> chunks, EObstacleType type)
     {
-        foreach (WorldChunkData chunk in _Chunks)
+        foreach (WorldChunkData chunk in chunks)
         {
-            if (chunk.m_RythmType == ERythmType.OBSTACLE && chunk.IsOfType(_Type))
+            if (chunk.m_RythmType == ERythmType.OBSTACLE && chunk.IsOfType(type))
             {
                 return true;
             }
@@ -692,14 +692,14 @@ public sealed partial class LevelDataCheck
         return false;
     }
 
-    private void Fault(string _File, string _Message) => m_Faults.Add(new LevelDataFault(_File, _Message, false));
+    private void Fault(string file, string message) => m_Faults.Add(new LevelDataFault(file, message, false));
 
-    private void Warning(string _File, string _Message) => m_Faults.Add(new LevelDataFault(_File, _Message, true));
+    private void Warning(string file, string message) => m_Faults.Add(new LevelDataFault(file, message, true));
 
     /// <summary>A fault of some stages: gathered so that each is reported once with the stages it hits.</summary>
-    private void LevelFault(string _File, string _Message)
+    private void LevelFault(string file, string message)
     {
-        (string, string) key = (_File, _Message);
+        (string, string) key = (file, message);
         if (!m_LevelFaults.TryGetValue(key, out List<int>? levels))
         {
             levels = new List<int>();
@@ -721,19 +721,19 @@ public sealed partial class LevelDataCheck
     }
 
     /// <summary>"level 3", "levels 0-2, 7, 40-999".</summary>
-    private static string Ranges(List<int> _Levels)
+    private static string Ranges(List<int> levels)
     {
-        _Levels.Sort();
-        StringBuilder text = new(_Levels.Count == 1 ? "level " : "levels ");
+        levels.Sort();
+        StringBuilder text = new(levels.Count == 1 ? "level " : "levels ");
         int i = 0;
         bool firstRange = true;
-        while (i < _Levels.Count)
+        while (i < levels.Count)
         {
-            int from = _Levels[i];
+            int from = levels[i];
             int to = from;
-            while (i + 1 < _Levels.Count && _Levels[i + 1] <= to + 1)
+            while (i + 1 < levels.Count && levels[i + 1] <= to + 1)
             {
-                to = _Levels[++i];
+                to = levels[++i];
             }
             i++;
             if (!firstRange)
@@ -750,12 +750,12 @@ public sealed partial class LevelDataCheck
         return text.ToString();
     }
 
-    private static string FileOf(EngineObject _Asset) => Resources.TryGetPath(_Asset, out string path) ? path + ".json" : _Asset.name;
+    private static string FileOf(EngineObject asset) => Resources.TryGetPath(asset, out string path) ? path + ".json" : asset.name;
 
-    private static string PathOf(Transform _Transform)
+    private static string PathOf(Transform transform)
     {
-        string path = _Transform.gameObject.name;
-        for (Transform? t = _Transform.parent; t != null; t = t.parent)
+        string path = transform.gameObject.name;
+        for (Transform? t = transform.parent; t != null; t = t.parent)
         {
             path = t.gameObject.name + "/" + path;
         }

@@ -3,11 +3,11 @@ namespace Hefty.Game.Level;
 /// <summary>One fault (or warning) the level data check found, with the content file it is in.</summary>
 public sealed class LevelDataFault
 {
-    public LevelDataFault(string _File, string _Message, bool _IsWarning)
+    public LevelDataFault(string file, string message, bool isWarning)
     {
-        File = _File;
-        Message = _Message;
-        IsWarning = _IsWarning;
+        File = file;
+        Message = message;
+        IsWarning = isWarning;
     }
 
     /// <summary>The content file, as "GameData/…/Name.json", or the folder for a fault of a whole folder.</summary>

@@ -28,11 +28,11 @@ public sealed class LevelDescriber
     private readonly MemoryStream m_Buffer = new();
     private Action<LogEntry>? m_OnLogged;
 
-    private LevelDescriber(WorldGenerator _Generator, ToolGenerationContext _Context, int _Unlocks)
+    private LevelDescriber(WorldGenerator generator, ToolGenerationContext context, int unlocks)
     {
-        m_Generator = _Generator;
-        m_Context = _Context;
-        Unlocks = _Unlocks;
+        m_Generator = generator;
+        m_Context = context;
+        Unlocks = unlocks;
     }
 
     /// <summary>The cohort composed for, or null.</summary>
@@ -46,42 +46,42 @@ public sealed class LevelDescriber
 
     /// <summary>
     /// Loads the shipped generator settings, chunk and rhythm data and unlock rewards for a cohort and a number of
-    /// obtained rewards. Null, with the reason written to <paramref name="_Error"/>, when the settings cannot be loaded.
+    /// obtained rewards. Null, with the reason written to <paramref name="error"/>, when the settings cannot be loaded.
     /// </summary>
-    public static LevelDescriber? Create(string? _Cohort, int _Unlocks, TextWriter _Error)
+    public static LevelDescriber? Create(string? cohort, int unlocks, TextWriter error)
     {
         GameObject? template = Resources.Load<GameObject>(MainSceneBuilder.c_WorldGenerator);
         WorldGenerator? settings = template != null ? template.GetComponent<WorldGenerator>() : null;
         if (settings == null)
         {
-            _Error.WriteLine($"hefty: {MainSceneBuilder.c_WorldGenerator} holds no WorldGenerator; nothing to describe.");
+            error.WriteLine($"hefty: {MainSceneBuilder.c_WorldGenerator} holds no WorldGenerator; nothing to describe.");
             return null;
         }
         GameObject? rewardsTemplate = Resources.Load<GameObject>(MainSceneBuilder.c_RewardManager);
         RewardManager? rewards = rewardsTemplate != null ? rewardsTemplate.GetComponent<RewardManager>() : null;
         ToolGenerationContext context = new()
         {
-            Cohort = _Cohort,
-            Unlocked = rewards != null ? (ELDIngredient)RewardManager.IngredientsOf(rewards.m_Rewards, _Unlocks) : 0,
+            Cohort = cohort,
+            Unlocked = rewards != null ? (ELDIngredient)RewardManager.IngredientsOf(rewards.m_Rewards, unlocks) : 0,
         };
         WorldGenerator generator = EngineObject.Instantiate(template!).GetComponent<WorldGenerator>()!;
         generator.Context = context;
         generator.IsShorterLevelCohort = !context.IsInCohort(FConstants.ABTest.c_CounterNormalSizeLevels);
-        generator.m_Set = FConstants.ABTest.GetChunkSetForCohort(_Cohort);
+        generator.m_Set = FConstants.ABTest.GetChunkSetForCohort(cohort);
         generator.Init();
-        return new LevelDescriber(generator, context, _Unlocks);
+        return new LevelDescriber(generator, context, unlocks);
     }
 
     /// <summary>The warnings and errors the last composition logged, in order.</summary>
     public IReadOnlyList<string> Faults => m_Faults;
 
     /// <summary>
-    /// Composes stage <paramref name="_Stage"/> as the game's generation does (the stage stored first) and keeps what
+    /// Composes stage <paramref name="stage"/> as the game's generation does (the stage stored first) and keeps what
     /// it logged at warning or error level in <see cref="Faults"/>. False when the composition was abandoned.
     /// </summary>
-    public bool Compose(int _Stage)
+    public bool Compose(int stage)
     {
-        Prefs.SetInt(DatabaseHelper.LAST_STAGE, _Stage);
+        Prefs.SetInt(DatabaseHelper.LAST_STAGE, stage);
         m_Faults.Clear();
         LogSink log = EngineRuntime.Current.Log;
         m_OnLogged ??= OnLogged;
@@ -89,7 +89,7 @@ public sealed class LevelDescriber
         try
         {
             m_Generator.m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
-            return m_Generator.ComposeChunkList(_Stage, m_Chunks);
+            return m_Generator.ComposeChunkList(stage, m_Chunks);
         }
         finally
         {
@@ -98,19 +98,19 @@ public sealed class LevelDescriber
     }
 
     /// <summary>
-    /// Composes stage <paramref name="_Stage"/> and writes its description as one line of JSON (no line break) to
-    /// <paramref name="_Output"/>. False when the composition was abandoned or logged a fault; the faults are in the
+    /// Composes stage <paramref name="stage"/> and writes its description as one line of JSON (no line break) to
+    /// <paramref name="output"/>. False when the composition was abandoned or logged a fault; the faults are in the
     /// description.
     /// </summary>
-    public bool Describe(int _Stage, TextWriter _Output)
+    public bool Describe(int stage, TextWriter output)
     {
-        bool composed = Compose(_Stage);
+        bool composed = Compose(stage);
         m_Buffer.SetLength(0);
         using (Utf8JsonWriter json = new(m_Buffer))
         {
-            Write(json, _Stage, composed);
+            Write(json, stage, composed);
         }
-        _Output.Write(Encoding.UTF8.GetString(m_Buffer.GetBuffer(), 0, (int)m_Buffer.Length));
+        output.Write(Encoding.UTF8.GetString(m_Buffer.GetBuffer(), 0, (int)m_Buffer.Length));
         return composed && m_Faults.Count == 0;
     }
 
@@ -123,20 +123,20 @@ public sealed class LevelDescriber
         }
     }
 
-    private void OnLogged(LogEntry _Entry)
+    private void OnLogged(LogEntry entry)
     {
-        if (_Entry.Level != LogLevel.Log)
+        if (entry.Level != LogLevel.Log)
         {
-            m_Faults.Add(_Entry.Message);
+            m_Faults.Add(entry.Message);
         }
     }
 
-    private void Write(Utf8JsonWriter json, int _Stage, bool _Composed)
+    private void Write(Utf8JsonWriter json, int stage, bool composed)
     {
         WorldGenerator g = m_Generator;
         json.WriteStartObject();
-        json.WriteNumber("stage", _Stage);
-        json.WriteNumber("level", _Stage + 1);
+        json.WriteNumber("stage", stage);
+        json.WriteNumber("level", stage + 1);
         if (Cohort != null)
         {
             json.WriteString("cohort", Cohort);
@@ -148,7 +148,7 @@ public sealed class LevelDescriber
         json.WriteNumber("unlocks", Unlocks);
         Names(json, "unlockedIngredients", m_Context.Unlocked);
         Names(json, "chunkSet", g.m_Set);
-        json.WriteBoolean("composed", _Composed);
+        json.WriteBoolean("composed", composed);
         json.WriteNumber("slotCount", g.m_LevelRythm.Count);
         if (g.LastPitStopIndex >= 0)
         {
@@ -179,26 +179,20 @@ public sealed class LevelDescriber
         json.WriteNumber("obstacleSlots", obstacleSlots);
 
         int totalPoints = 0;
-        int budget = g.m_BaseResource;
-        int slot = 0;
         json.WriteStartArray("chunks");
-        if (_Composed)
+        if (composed)
         {
-            for (int i = 0; i < m_Chunks.Count; i++)
+            foreach (ComposedChunk entry in g.LastComposition)
             {
-                WorldChunkData chunk = m_Chunks[i];
-                ChunkRole role = i < g.LastChunkRoles.Count ? g.LastChunkRoles[i] : ChunkRole.Slot;
-                bool inSlot = role is ChunkRole.Slot or ChunkRole.PitStop or ChunkRole.Forced;
+                WorldChunkData chunk = entry.Chunk;
                 json.WriteStartObject();
                 json.WriteString("name", chunk.name);
                 json.WriteString("file", Resources.TryGetPath(chunk, out string path) ? path : chunk.name);
-                json.WriteString("role", role.ToString());
-                if (inSlot)
+                json.WriteString("role", entry.Role.ToString());
+                if (entry.InSlot)
                 {
-                    json.WriteNumber("slot", slot);
-                    json.WriteString("slotObstacle", slot < g.m_LevelObstaclesRythm.Count ? g.m_LevelObstaclesRythm[slot].ToString() : nameof(EObstacleType.ANY));
-                    budget = slot < g.LastSlotResources.Count ? g.LastSlotResources[slot] : budget;
-                    slot++;
+                    json.WriteNumber("slot", entry.Slot);
+                    json.WriteString("slotObstacle", entry.SlotObstacle.ToString());
                 }
                 else
                 {
@@ -208,14 +202,14 @@ public sealed class LevelDescriber
                 Names(json, "obstacleType", chunk.m_ObstacleType);
                 Names(json, "ingredients", chunk.m_LDIngredients);
                 json.WriteNumber("resources", chunk.m_ResourceModification);
-                json.WriteNumber("budget", budget);
+                json.WriteNumber("budget", entry.Budget);
                 totalPoints += WriteBlocks(json, chunk);
                 json.WriteEndObject();
             }
         }
         json.WriteEndArray();
         json.WriteNumber("blockPoints", totalPoints);
-        WriteEnvironment(json, _Stage);
+        WriteEnvironment(json, stage);
         json.WriteStartArray("faults");
         foreach (string fault in m_Faults)
         {
@@ -226,12 +220,12 @@ public sealed class LevelDescriber
     }
 
     /// <summary>The chunk's blocks as their push points, and their sum; returns the sum.</summary>
-    private int WriteBlocks(Utf8JsonWriter json, WorldChunkData _Chunk)
+    private int WriteBlocks(Utf8JsonWriter json, WorldChunkData chunk)
     {
         m_Blocks.Clear();
-        if (_Chunk.m_Template.IsAlive())
+        if (chunk.m_Template.IsAlive())
         {
-            _Chunk.m_Template.GetComponentsInChildren(false, m_Blocks);
+            chunk.m_Template.GetComponentsInChildren(false, m_Blocks);
         }
         int sum = 0;
         json.WriteStartArray("blocks");
@@ -250,9 +244,9 @@ public sealed class LevelDescriber
     /// The stage's scenery as the player of the cohort sees it: the floor colour and, outside the zoned progression,
     /// the scenery set; inside it, the theme and the one after.
     /// </summary>
-    private void WriteEnvironment(Utf8JsonWriter json, int _Stage)
+    private void WriteEnvironment(Utf8JsonWriter json, int stage)
     {
-        EnvironmentDescription look = EnvironmentControl.DescribeFor(_Stage, Cohort);
+        EnvironmentDescription look = EnvironmentControl.DescribeFor(stage, Cohort);
         json.WriteStartObject("environment");
         json.WriteBoolean("zoning", look.Zoning);
         WriteIndex(json, "floorColorIndex", look.FloorColorIndex);
@@ -265,34 +259,34 @@ public sealed class LevelDescriber
         json.WriteEndObject();
     }
 
-    private static void WriteIndex(Utf8JsonWriter json, string _Name, int _Index)
+    private static void WriteIndex(Utf8JsonWriter json, string name, int index)
     {
-        if (_Index >= 0)
+        if (index >= 0)
         {
-            json.WriteNumber(_Name, _Index);
+            json.WriteNumber(name, index);
         }
         else
         {
-            json.WriteNull(_Name);
+            json.WriteNull(name);
         }
     }
 
-    private static void WriteText(Utf8JsonWriter json, string _Name, string? _Text)
+    private static void WriteText(Utf8JsonWriter json, string name, string? text)
     {
-        if (_Text != null)
+        if (text != null)
         {
-            json.WriteString(_Name, _Text);
+            json.WriteString(name, text);
         }
         else
         {
-            json.WriteNull(_Name);
+            json.WriteNull(name);
         }
     }
 
-    private static void Names<T>(Utf8JsonWriter json, string _Name, T _Bits) where T : struct, Enum
+    private static void Names<T>(Utf8JsonWriter json, string name, T flags) where T : struct, Enum
     {
-        json.WriteStartArray(_Name);
-        ulong bits = Convert.ToUInt64(_Bits, System.Globalization.CultureInfo.InvariantCulture);
+        json.WriteStartArray(name);
+        ulong bits = Convert.ToUInt64(flags, System.Globalization.CultureInfo.InvariantCulture);
         foreach (T value in Enum.GetValues<T>())
         {
             ulong v = Convert.ToUInt64(value, System.Globalization.CultureInfo.InvariantCulture);

@@ -160,7 +160,7 @@ public sealed class LevelGenerationManager : Singleton<LevelGenerationManager>
         }
     }
 
-    private void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line)
+    private void OnWorldGenerated(List<WorldChunk> chunks, VictoryLine? line)
     {
         WorldGenerator.OnWorldGenerated -= OnWorldGenerated;
         m_Subscribed = false;

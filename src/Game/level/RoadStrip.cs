@@ -87,11 +87,11 @@ public sealed class RoadStrip : Behaviour
         renderer.isStatic = true;
     }
 
-    private Mesh? FindShared(int _Hash)
+    private Mesh? FindShared(int hash)
     {
         foreach (SharedRoad shared in s_Shared)
         {
-            if (shared.Hash == _Hash && ReferenceEquals(shared.Material, m_Material) && shared.Name == gameObject.name
+            if (shared.Hash == hash && ReferenceEquals(shared.Material, m_Material) && shared.Name == gameObject.name
                 && Same(shared.Signature, s_Signature) && shared.Mesh.IsAlive())
             {
                 return shared.Mesh;
@@ -101,14 +101,14 @@ public sealed class RoadStrip : Behaviour
     }
 
     /// <summary>
-    /// Writes into <paramref name="_Into"/> everything the road's shape depends on: its own settings, the lane's points
+    /// Writes into <paramref name="into"/> everything the road's shape depends on: its own settings, the lane's points
     /// in the lane's frame and the lane's world scale, and the local placements of the lane and the road below the
     /// object they share (whatever stands above it turns both alike). False when that cannot be said exactly: a
     /// lane outside the road's tree or under a stretched object turns differently with each placement.
     /// </summary>
-    private bool Describe(List<float> _Into)
+    private bool Describe(List<float> into)
     {
-        _Into.Clear();
+        into.Clear();
         Transform road = transform;
         Transform lane = m_Lane.transform;
         Transform? common = CommonAncestor(road, lane);
@@ -121,31 +121,31 @@ public sealed class RoadStrip : Behaviour
         {
             return false;
         }
-        Add(_Into, m_Width, m_BandLength, m_Depth);
-        Add(_Into, m_ColorA);
-        Add(_Into, m_ColorB);
-        Add(_Into, m_KerbColor);
-        Add(_Into, lane.lossyScale);
-        AddChain(_Into, lane, common);
-        _Into.Add(float.NaN);
-        AddChain(_Into, road, common);
-        _Into.Add(m_Lane.Closed ? 1f : 0f);
+        Add(into, m_Width, m_BandLength, m_Depth);
+        Add(into, m_ColorA);
+        Add(into, m_ColorB);
+        Add(into, m_KerbColor);
+        Add(into, lane.lossyScale);
+        AddChain(into, lane, common);
+        into.Add(float.NaN);
+        AddChain(into, road, common);
+        into.Add(m_Lane.Closed ? 1f : 0f);
         int n = m_Lane.ControlPointCount;
         for (int i = 0; i < n; i++)
         {
             SplineControlPoint p = m_Lane.GetControlPoint(i);
-            Add(_Into, p.Position);
-            Add(_Into, p.InHandle);
-            Add(_Into, p.OutHandle);
+            Add(into, p.Position);
+            Add(into, p.InHandle);
+            Add(into, p.OutHandle);
         }
         return true;
     }
 
-    private static Transform? CommonAncestor(Transform _A, Transform _B)
+    private static Transform? CommonAncestor(Transform first, Transform second)
     {
-        for (Transform? a = _A; a != null; a = a.parent)
+        for (Transform? a = first; a != null; a = a.parent)
         {
-            for (Transform? b = _B; b != null; b = b.parent)
+            for (Transform? b = second; b != null; b = b.parent)
             {
                 if (ReferenceEquals(a, b))
                 {
@@ -156,52 +156,52 @@ public sealed class RoadStrip : Behaviour
         return null;
     }
 
-    private static void AddChain(List<float> _Into, Transform _From, Transform _Above)
+    private static void AddChain(List<float> into, Transform from, Transform above)
     {
-        for (Transform? t = _From; t != null && !ReferenceEquals(t, _Above); t = t.parent)
+        for (Transform? t = from; t != null && !ReferenceEquals(t, above); t = t.parent)
         {
             Quaternion q = t.localRotation;
-            Add(_Into, t.localPosition);
-            Add(_Into, q.x, q.y, q.z);
-            _Into.Add(q.w);
-            Add(_Into, t.localScale);
+            Add(into, t.localPosition);
+            Add(into, q.x, q.y, q.z);
+            into.Add(q.w);
+            Add(into, t.localScale);
         }
     }
 
-    private static void Add(List<float> _Into, Vector3 _V) => Add(_Into, _V.x, _V.y, _V.z);
+    private static void Add(List<float> into, Vector3 v) => Add(into, v.x, v.y, v.z);
 
-    private static void Add(List<float> _Into, Color _C)
+    private static void Add(List<float> into, Color c)
     {
-        Add(_Into, _C.r, _C.g, _C.b);
-        _Into.Add(_C.a);
+        Add(into, c.r, c.g, c.b);
+        into.Add(c.a);
     }
 
-    private static void Add(List<float> _Into, float _A, float _B, float _C)
+    private static void Add(List<float> into, float a, float b, float c)
     {
-        _Into.Add(_A);
-        _Into.Add(_B);
-        _Into.Add(_C);
+        into.Add(a);
+        into.Add(b);
+        into.Add(c);
     }
 
-    private static int Hash(List<float> _Values)
+    private static int Hash(List<float> values)
     {
         uint h = 2166136261;
-        for (int i = 0; i < _Values.Count; i++)
+        for (int i = 0; i < values.Count; i++)
         {
-            h = (h ^ BitConverter.SingleToUInt32Bits(_Values[i])) * 16777619;
+            h = (h ^ BitConverter.SingleToUInt32Bits(values[i])) * 16777619;
         }
         return (int)h;
     }
 
-    private static bool Same(float[] _A, List<float> _B)
+    private static bool Same(float[] a, List<float> b)
     {
-        if (_A.Length != _B.Count)
+        if (a.Length != b.Count)
         {
             return false;
         }
-        for (int i = 0; i < _A.Length; i++)
+        for (int i = 0; i < a.Length; i++)
         {
-            if (BitConverter.SingleToUInt32Bits(_A[i]) != BitConverter.SingleToUInt32Bits(_B[i]))
+            if (BitConverter.SingleToUInt32Bits(a[i]) != BitConverter.SingleToUInt32Bits(b[i]))
             {
                 return false;
             }
@@ -209,7 +209,7 @@ public sealed class RoadStrip : Behaviour
         return true;
     }
 
-    private Mesh Build(string _Name)
+    private Mesh Build(string name)
     {
         MeshBuilder b = s_Builder;
         b.Clear();
@@ -241,7 +241,7 @@ public sealed class RoadStrip : Behaviour
             b.AddStrip(s_LowLeft, s_Left);
             b.AddStrip(s_Right, s_LowRight);
         }
-        return b.ToMesh(_Name);
+        return b.ToMesh(name);
     }
 
     private static readonly Vector3[] s_InnerLeft = new Vector3[c_SamplesPerBand + 1];

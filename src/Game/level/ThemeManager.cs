@@ -38,16 +38,16 @@ public sealed class ThemeManager : Singleton<ThemeManager>
     public ThemeData? NextTheme { get; private set; }
 
     /// <summary>The theme id of a stage: stages 0 to 2 give 0, 3 to 8 give 1, 9 to 14 give 2, and so on.</summary>
-    public static int ThemeIdForStage(int _StageIndex) => (_StageIndex + c_ThemeShift) / c_StagesPerTheme;
+    public static int ThemeIdForStage(int stageIndex) => (stageIndex + c_ThemeShift) / c_StagesPerTheme;
 
     /// <summary>The theme of an id in a list, wrapping round both ways; null for an empty list.</summary>
-    public static ThemeData? ThemeFor(IReadOnlyList<ThemeData> _Data, int _Id) => _Data.Count == 0 ? null : _Data[Wrap(_Id, _Data.Count)];
+    public static ThemeData? ThemeFor(IReadOnlyList<ThemeData> data, int id) => data.Count == 0 ? null : data[Wrap(id, data.Count)];
 
-    /// <summary><paramref name="_Index"/> modulo <paramref name="_Count"/>, never negative.</summary>
-    public static int Wrap(int _Index, int _Count)
+    /// <summary><paramref name="index"/> modulo <paramref name="count"/>, never negative.</summary>
+    public static int Wrap(int index, int count)
     {
-        int m = _Index % _Count;
-        return m < 0 ? m + _Count : m;
+        int m = index % count;
+        return m < 0 ? m + count : m;
     }
 
     protected override void Start()

@@ -23,7 +23,7 @@ public sealed class ToolGenerationContext : IGenerationContext
 
     public int GetLastStageIndex() => Prefs.GetInt(DatabaseHelper.LAST_STAGE);
 
-    public bool IsInCohort(string _Cohort) => !string.IsNullOrEmpty(Cohort) && string.Equals(Cohort, _Cohort, System.StringComparison.Ordinal);
+    public bool IsInCohort(string cohort) => !string.IsNullOrEmpty(Cohort) && string.Equals(Cohort, cohort, System.StringComparison.Ordinal);
 
     public ELDIngredient GetUnlockedIngredients() => Unlocked;
 

@@ -88,12 +88,12 @@ public sealed class TrackScenery : Behaviour
         m_Placed.Clear();
     }
 
-    private void OnWorldGenerated(List<WorldChunk> _Chunks, VictoryLine? _Line) => Dress(_Chunks);
+    private void OnWorldGenerated(List<WorldChunk> chunks, VictoryLine? line) => Dress(chunks);
 
     /// <summary>Lays the ground and the props along the roads of these chunks, replacing the last dressing.</summary>
-    public void Dress(IReadOnlyList<WorldChunk> _Chunks)
+    public void Dress(IReadOnlyList<WorldChunk> chunks)
     {
-        SampleRoads(_Chunks);
+        SampleRoads(chunks);
         m_Placed.Clear();
         foreach (GameObject template in m_Copies.Keys)
         {
@@ -121,11 +121,11 @@ public sealed class TrackScenery : Behaviour
     }
 
     /// <summary>Points every 2 m along the lane of every road with a length (a lane joined into another has none left).</summary>
-    private void SampleRoads(IReadOnlyList<WorldChunk> _Chunks)
+    private void SampleRoads(IReadOnlyList<WorldChunk> chunks)
     {
         m_Samples.Clear();
         int road = 0;
-        foreach (WorldChunk chunk in _Chunks)
+        foreach (WorldChunk chunk in chunks)
         {
             if (!chunk.IsAlive())
             {
@@ -180,9 +180,9 @@ public sealed class TrackScenery : Behaviour
         t.localScale = new Vector3((max.x - min.x + 2f * m_GroundMargin) / 10f, 1f, (max.z - min.z + 2f * m_GroundMargin) / 10f);
     }
 
-    private void PlaceBand(SceneryBand _Band)
+    private void PlaceBand(SceneryBand band)
     {
-        if (_Band.m_Templates.Count == 0 || _Band.m_Spacing <= 0.5f)
+        if (band.m_Templates.Count == 0 || band.m_Spacing <= 0.5f)
         {
             return;
         }
@@ -190,7 +190,7 @@ public sealed class TrackScenery : Behaviour
         for (int side = -1; side <= 1; side += 2)
         {
             // Walk the samples of each road in order, dropping a place every spacing (give or take a third).
-            float next = _Band.m_Spacing * Next01();
+            float next = band.m_Spacing * Next01();
             float walked = 0f;
             for (int i = 1; i < m_Samples.Count; i++)
             {
@@ -205,22 +205,22 @@ public sealed class TrackScenery : Behaviour
                 {
                     continue;
                 }
-                next = walked + _Band.m_Spacing * (0.67f + 0.66f * Next01());
-                if (Next01() > _Band.m_Fill)
+                next = walked + band.m_Spacing * (0.67f + 0.66f * Next01());
+                if (Next01() > band.m_Fill)
                 {
                     continue;
                 }
-                GameObject template = _Band.m_Templates[(int)(Next01() * _Band.m_Templates.Count) % _Band.m_Templates.Count];
-                float scale = Mathf.Lerp(_Band.m_Scale.x, _Band.m_Scale.y, Next01());
-                float radius = _Band.m_Radius * scale;
-                float distance = s.HalfWidth + Mathf.Lerp(_Band.m_Distance.x, _Band.m_Distance.y, Next01()) + radius;
+                GameObject template = band.m_Templates[(int)(Next01() * band.m_Templates.Count) % band.m_Templates.Count];
+                float scale = Mathf.Lerp(band.m_Scale.x, band.m_Scale.y, Next01());
+                float radius = band.m_Radius * scale;
+                float distance = s.HalfWidth + Mathf.Lerp(band.m_Distance.x, band.m_Distance.y, Next01()) + radius;
                 Vector3 at = s.Position + s.Right * (side * distance);
                 if (!IsClear(at, radius))
                 {
                     continue;
                 }
                 at.y = groundY;
-                Quaternion turn = _Band.m_FaceRoad
+                Quaternion turn = band.m_FaceRoad
                     ? Quaternion.LookRotation(s.Right * -side, Vector3.up)
                     : Quaternion.Euler(0f, Next01() * 360f, 0f);
                 Place(template, at, turn, scale);
@@ -229,14 +229,14 @@ public sealed class TrackScenery : Behaviour
         }
     }
 
-    /// <summary>True when a footprint at <paramref name="_At"/> keeps off every road and every prop already placed.</summary>
-    private bool IsClear(Vector3 _At, float _Radius)
+    /// <summary>True when a footprint at <paramref name="at"/> keeps off every road and every prop already placed.</summary>
+    private bool IsClear(Vector3 at, float radius)
     {
         foreach (RoadSample s in m_Samples)
         {
-            float keep = s.HalfWidth + c_RoadMargin + _Radius;
-            float dx = _At.x - s.Position.x;
-            float dz = _At.z - s.Position.z;
+            float keep = s.HalfWidth + c_RoadMargin + radius;
+            float dx = at.x - s.Position.x;
+            float dz = at.z - s.Position.z;
             if (dx * dx + dz * dz < keep * keep)
             {
                 return false;
@@ -244,9 +244,9 @@ public sealed class TrackScenery : Behaviour
         }
         foreach ((Vector3 p, float r) in m_Placed)
         {
-            float keep = r + _Radius;
-            float dx = _At.x - p.x;
-            float dz = _At.z - p.z;
+            float keep = r + radius;
+            float dx = at.x - p.x;
+            float dz = at.z - p.z;
             if (dx * dx + dz * dz < keep * keep)
             {
                 return false;
@@ -255,15 +255,15 @@ public sealed class TrackScenery : Behaviour
         return true;
     }
 
-    private void Place(GameObject _Template, Vector3 _At, Quaternion _Turn, float _Scale)
+    private void Place(GameObject template, Vector3 at, Quaternion turn, float scale)
     {
-        if (!m_Copies.TryGetValue(_Template, out List<GameObject>? copies))
+        if (!m_Copies.TryGetValue(template, out List<GameObject>? copies))
         {
             copies = new List<GameObject>();
-            m_Copies[_Template] = copies;
-            m_Used[_Template] = 0;
+            m_Copies[template] = copies;
+            m_Used[template] = 0;
         }
-        int used = m_Used[_Template];
+        int used = m_Used[template];
         GameObject copy;
         if (used < copies.Count && copies[used].IsAlive())
         {
@@ -271,7 +271,7 @@ public sealed class TrackScenery : Behaviour
         }
         else
         {
-            copy = Instantiate(_Template, transform);
+            copy = Instantiate(template, transform);
             if (used < copies.Count)
             {
                 copies[used] = copy;
@@ -281,11 +281,11 @@ public sealed class TrackScenery : Behaviour
                 copies.Add(copy);
             }
         }
-        m_Used[_Template] = used + 1;
+        m_Used[template] = used + 1;
         copy.SetActive(true);
         Transform t = copy.transform;
-        t.SetPositionAndRotation(_At, _Turn);
-        t.localScale = new Vector3(_Scale, _Scale, _Scale);
+        t.SetPositionAndRotation(at, turn);
+        t.localScale = new Vector3(scale, scale, scale);
     }
 
     /// <summary>A uniform draw in [0, 1) from the dressing's own generator, which leaves the game's shared one alone.</summary>

@@ -14,13 +14,13 @@ public sealed class VictoryLine : Singleton<VictoryLine>
         gameObject.SetActive(false);
     }
 
-    /// <summary>Turns the line to <paramref name="_Rotation"/>, puts its start on <paramref name="_Position"/> and shows it.</summary>
-    public void PlaceAt(Vector3 _Position, Quaternion _Rotation)
+    /// <summary>Turns the line to <paramref name="rotation"/>, puts its start on <paramref name="position"/> and shows it.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
     {
         Transform t = transform;
-        t.rotation = _Rotation;
-        Vector3 o = m_Start.IsAlive() ? _Rotation * m_Start.localPosition : Vector3.zero;
-        t.position = _Position - o;
+        t.rotation = rotation;
+        Vector3 o = m_Start.IsAlive() ? rotation * m_Start.localPosition : Vector3.zero;
+        t.position = position - o;
         gameObject.SetActive(true);
     }
 }

@@ -37,7 +37,7 @@ public sealed class WorldChunk : Behaviour
     }
 
     /// <summary>As <see cref="InitObjects(bool)"/> with the upgrade power and the level design already looked up (once for a whole level).</summary>
-    public void InitObjects(bool _IsTutorial, int _Power, LevelDesignControl? _Design)
+    public void InitObjects(bool _IsTutorial, int power, LevelDesignControl? design)
     {
         s_Foods.Clear();
         GetComponentsInChildren(false, s_Foods);
@@ -51,7 +51,7 @@ public sealed class WorldChunk : Behaviour
         GetComponentsInChildren(false, s_Blocks);
         foreach (PushObject block in s_Blocks)
         {
-            block.Init(block.InitialPushPoint, _IsTutorial, _Power, _Design);
+            block.Init(block.InitialPushPoint, _IsTutorial, power, design);
         }
         s_Blocks.Clear();
     }

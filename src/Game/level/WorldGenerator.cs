@@ -145,7 +145,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     private readonly List<WorldChunkData> m_EndChunks = new();
     private readonly List<int> m_Positions = new();
     private readonly List<int> m_SlotResources = new();
-    private readonly List<ChunkRole> m_ChunkRoles = new();
+    private readonly List<ComposedChunk> m_Composition = new();
 
     /// <summary>Use the new ending; set when procedural generation is chosen.</summary>
     public bool IsNewEnding { get; set; }
@@ -166,8 +166,8 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// <summary>The resource budget after each rhythm slot of the last composition.</summary>
     public IReadOnlyList<int> LastSlotResources => m_SlotResources;
 
-    /// <summary>Why each entry of the last composed chunk list is there, entry by entry.</summary>
-    public IReadOnlyList<ChunkRole> LastChunkRoles => m_ChunkRoles;
+    /// <summary>The last composed chunk list, entry by entry with why it is there, its slot and its budget.</summary>
+    public IReadOnlyList<ComposedChunk> LastComposition => m_Composition;
 
     /// <summary>The copied chunks of the current level in track order, the level end last.</summary>
     public List<WorldChunk> SpawnedChunks => m_SpawnedChunks;
@@ -207,18 +207,18 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     }
 
     /// <summary>
-    /// Fills <paramref name="_Into"/> with the chunk data of the common folder, then of the folder of every chunk family
-    /// in <paramref name="_Set"/> in declaration order, duplicates kept: the generator's load, and the content check's.
+    /// Fills <paramref name="into"/> with the chunk data of the common folder, then of the folder of every chunk family
+    /// in <paramref name="families"/> in declaration order, duplicates kept: the generator's load, and the content check's.
     /// </summary>
-    public static void LoadChunkData(EChunkSet _Set, List<WorldChunkData> _Into)
+    public static void LoadChunkData(EChunkSet families, List<WorldChunkData> into)
     {
-        _Into.Clear();
-        _Into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
+        into.Clear();
+        into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + FConstants.Data.c_WorldChunkCommonSuffix));
         foreach (EChunkSet set in s_ChunkSets)
         {
-            if (_Set.Contains(set))
+            if (families.Contains(set))
             {
-                _Into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
+                into.AddRange(Resources.LoadAll<WorldChunkData>(c_WorldChunkPath + string.Format(CultureInfo.InvariantCulture, "{0}/", set)));
             }
         }
     }
@@ -237,7 +237,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// Clears the old world at once; a frame later composes and builds the new one, adds the level end, readies the
     /// chunks' food and blocks (blocks of the first five stages are tutorial blocks) and announces the world.
     /// </summary>
-    private IEnumerator GenerationRoutine(int _Level)
+    private IEnumerator GenerationRoutine(int level)
     {
         Clear();
         m_GeneratedWorld = new GameObject("World");
@@ -245,7 +245,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
 
         // The routine is over before the world is announced: a listener may begin the next generation.
         m_GenerationRoutine = null;
-        BuildWorld(_Level);
+        BuildWorld(level);
         CollectOldWorld();
     }
 
@@ -254,7 +254,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// the chunks' food and blocks, swaps special blocks and announces the world. False when the composition was
     /// abandoned: then no world is announced. The benchmark calls it without the routine's frame wait.
     /// </summary>
-    internal bool BuildWorld(int _Level)
+    internal bool BuildWorld(int level)
     {
         m_SpaceChunkCohort = m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
         if (s_PlayDebugWorld)
@@ -263,7 +263,7 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             m_ChunkList.Clear();
             GenerateDebugWorld();
         }
-        else if (!GenerateWorldFromResources(_Level))
+        else if (!GenerateWorldFromResources(level))
         {
             return false;
         }
@@ -274,16 +274,16 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         {
             if (chunk.IsAlive())
             {
-                chunk.InitObjects(_Level < 5, power, design);
+                chunk.InitObjects(level < 5, power, design);
             }
         }
         if (m_Context.IsInCohort(FConstants.ABTest.c_RewardOnBlockPushed))
         {
-            PlaceSpecialBlocks(m_SpecialFoodPush, _Level, power);
+            PlaceSpecialBlocks(m_SpecialFoodPush, level, power);
         }
         if (m_Context.IsInCohort(FConstants.ABTest.c_GoldenBlockFever))
         {
-            PlaceSpecialBlocks(m_SpecialFeverPush, _Level, power);
+            PlaceSpecialBlocks(m_SpecialFeverPush, level, power);
         }
         OnWorldGenerated?.Invoke(m_SpawnedChunks, VictoryLine);
         return true;
@@ -332,30 +332,30 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     /// share of the chunk list, a drawn number of blocks each give their place and push points to a copy of the
     /// special block, and are switched off.
     /// </summary>
-    private void PlaceSpecialBlocks(SpecialBlock _Settings, int _Level, int _Power)
+    private void PlaceSpecialBlocks(SpecialBlock settings, int level, int power)
     {
-        if (_Settings.m_MinLevelPushObject >= _Level)
+        if (settings.m_MinLevelPushObject >= level)
         {
             return;
         }
-        if (!_Settings.m_PushObjectTemplate.IsAlive())
+        if (!settings.m_PushObjectTemplate.IsAlive())
         {
             Debug.LogWarning("A special block setting has no block template: no block is replaced");
             return;
         }
         int n = m_SpawnedChunks.Count;
-        int k = Rand.Range(_Settings.m_MinMaxPushObjectPerLevel.x, _Settings.m_MinMaxPushObjectPerLevel.y);
-        int from = (int)Math.Floor(_Settings.m_MinMaxLevelPercentForPushObject.x * n);
-        int to = (int)Math.Ceiling(_Settings.m_MinMaxLevelPercentForPushObject.y * n);
+        int k = Rand.Range(settings.m_MinMaxPushObjectPerLevel.x, settings.m_MinMaxPushObjectPerLevel.y);
+        int from = (int)Math.Floor(settings.m_MinMaxLevelPercentForPushObject.x * n);
+        int to = (int)Math.Ceiling(settings.m_MinMaxLevelPercentForPushObject.y * n);
         foreach (PushObject b in GetRandomComponentList<PushObject>(k, from, to))
         {
             Transform place = b.transform;
-            PushObject special = Instantiate(_Settings.m_PushObjectTemplate, place.parent);
+            PushObject special = Instantiate(settings.m_PushObjectTemplate, place.parent);
             Transform t = special.transform;
             t.localPosition = place.localPosition;
             t.localRotation = place.localRotation;
             b.gameObject.SetActive(false);
-            special.Init(b.InitialPushPoint, b.isTutorial, _Power);
+            special.Init(b.InitialPushPoint, b.isTutorial, power);
         }
     }
 
@@ -465,27 +465,27 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         return m_InitialChunkStart.IsAlive() ? m_InitialChunkStart : null;
     }
 
-    private void SpawnChunk(WorldChunkData _Data)
+    private void SpawnChunk(WorldChunkData data)
     {
-        if (!_Data.m_Template.IsAlive())
+        if (!data.m_Template.IsAlive())
         {
-            Debug.LogError(DescribeFile(_Data) + ": m_Template is not set; the level goes on without this chunk");
+            Debug.LogError(DescribeFile(data) + ": m_Template is not set; the level goes on without this chunk");
             return;
         }
-        SpawnTemplate(_Data.m_Template, m_StickToGround, _Data.m_GroundedHeightModifier);
+        SpawnTemplate(data.m_Template, m_StickToGround, data.m_GroundedHeightModifier);
     }
 
     /// <summary>Copies a chunk onto the base point, optionally onto the ground, and puts a joint at each end.</summary>
-    private void SpawnTemplate(WorldChunk _Template, bool _StickToGround, float _GroundedHeight)
+    private void SpawnTemplate(WorldChunk template, bool stickToGround, float groundedHeight)
     {
         Transform? basis = BasePoint();
         Vector3 p = basis != null ? basis.position : Vector3.zero;
         Quaternion q = basis != null ? basis.rotation : Quaternion.identity;
-        WorldChunk copy = Instantiate(_Template, m_GeneratedWorld!.transform);
+        WorldChunk copy = Instantiate(template, m_GeneratedWorld!.transform);
         copy.Place(p, q);
-        if (_StickToGround)
+        if (stickToGround)
         {
-            copy.transform.position = GroundPosition(copy.transform.position, _GroundedHeight);
+            copy.transform.position = GroundPosition(copy.transform.position, groundedHeight);
         }
         m_SpawnedChunks.Add(copy);
         PlaceJoint(p);
@@ -496,30 +496,30 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     }
 
     /// <summary>The position lifted or lowered onto the highest "Default" collider below it, plus the height modifier.</summary>
-    private Vector3 GroundPosition(Vector3 _Position, float _Height)
+    private Vector3 GroundPosition(Vector3 position, float height)
     {
-        m_Ray = new Ray(_Position + new Vector3(0f, c_GroundRayHeight, 0f), Vector3.down);
+        m_Ray = new Ray(position + new Vector3(0f, c_GroundRayHeight, 0f), Vector3.down);
         int hits = Physics.RaycastNonAlloc(m_Ray, m_RayHits, float.PositiveInfinity, 1 << Layers.NameToLayer("Default"));
         if (hits == 0)
         {
-            return _Position;
+            return position;
         }
         float highest = m_RayHits[0].point.y;
         for (int i = 1; i < hits; i++)
         {
             highest = MathF.Max(highest, m_RayHits[i].point.y);
         }
-        _Position.y = highest + _Height;
-        return _Position;
+        position.y = highest + height;
+        return position;
     }
 
-    private void PlaceJoint(Vector3 _Position)
+    private void PlaceJoint(Vector3 position)
     {
         if (!m_JointTemplate.IsAlive())
         {
             return;
         }
-        Transform joint = Instantiate(m_JointTemplate, _Position, Quaternion.identity);
+        Transform joint = Instantiate(m_JointTemplate, position, Quaternion.identity);
         joint.SetParent(m_GeneratedWorld!.transform, true);
     }
 
@@ -575,25 +575,42 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     }
 
     /// <summary>
-    /// Composes the chunk list of a level (the stored stage when <paramref name="_Level"/> is -1) into
-    /// <paramref name="_Chunks"/>. False, with the fault logged, when the data cannot make the level: then no world is
-    /// to be built.
+    /// Composes the chunk list of a level (the stored stage when <paramref name="requestedLevel"/> is -1) into
+    /// <paramref name="chunks"/>. False, with the fault logged, when the data cannot make the level: then no world is
+    /// to be built. The phases run in a fixed order because each draws from the shared generator: a seeded level
+    /// comes out the same only while that order holds.
     /// </summary>
-    internal bool ComposeChunkList(int _Level, List<WorldChunkData> _Chunks)
+    internal bool ComposeChunkList(int requestedLevel, List<WorldChunkData> chunks)
     {
-        _Chunks.Clear();
-        m_SlotResources.Clear();
-        m_ChunkRoles.Clear();
+        m_Composition.Clear();
         LastPitStopIndex = -1;
-
-        int level = _Level == -1 ? m_Context.GetLastStageIndex() : _Level;
+        int level = requestedLevel == -1 ? m_Context.GetLastStageIndex() : requestedLevel;
         if (m_Seed)
         {
             Rand.InitState(level);
         }
-        int resources = m_BaseResource;
-        ELDIngredient possibleIngredients = m_Context.GetUnlockedIngredients();
+        GatherUsableData(level);
+        int count = GetChunksCount();
+        FindForcedChunks(level);
+        bool composed = ComposeLevelRythm(level, count, m_UsableRythms)
+            && ComposeObstacleRythm(level, m_LevelRythm, m_UsableObstacleRythms, m_Candidates)
+            && FillSlots(count, DrawPitStopSlot(level, count));
+        if (composed)
+        {
+            IncludeForcedChunks(m_ForcedChunks);
+            AddStartAndEnd(level);
+            InsertTransitions(level);
+            InsertSpacers(level);
+            SettleBudgets();
+        }
+        PublishComposition(chunks);
+        return composed;
+    }
 
+    /// <summary>The chunks (by the new level design's ingredient rule) and the rhythm patterns usable at this level.</summary>
+    private void GatherUsableData(int level)
+    {
+        ELDIngredient possibleIngredients = m_Context.GetUnlockedIngredients();
         bool newLevelDesign = m_Context.IsInCohort(FConstants.ABTest.c_NewLD) || m_Context.IsInCohort(FConstants.ABTest.c_NewLDSpace);
         m_Candidates.Clear();
         foreach (WorldChunkData chunk in m_WorldChunkDataList)
@@ -619,260 +636,120 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
                 m_UsableObstacleRythms.Add(rythm);
             }
         }
-
-        int count = GetChunksCount();
-
-        m_ForcedChunks.Clear();
-        if (m_ForceNewChunks)
-        {
-            foreach (WorldChunkData chunk in m_Candidates)
-            {
-                if (chunk.m_MinMaxLevel.x == level && !chunk.m_IgnoreForcedInclude && !m_ForcedChunks.Contains(chunk))
-                {
-                    m_ForcedChunks.Add(chunk);
-                }
-            }
-        }
-
-        WorldChunkData? lastChunk = null;
-        if (!ComposeLevelRythm(level, count, m_UsableRythms) || !ComposeObstacleRythm(level, m_LevelRythm, m_UsableObstacleRythms, m_Candidates))
-        {
-            return false;
-        }
-
-        bool pitStop = m_Context.IsPitStopEnabled;
-        int pitIndex = pitStop ? Rand.Range(m_Context.PitStopMinimumPlacement, m_Context.PitStopMaximumPlacement) : -1;
-        if (pitStop && !PitStopChunk.IsAlive())
-        {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the pit stop is on but the world generator has no PitStopChunk; slot {1} takes an ordinary chunk", level, pitIndex));
-            pitStop = false;
-        }
-        if (pitStop && pitIndex >= 0 && pitIndex < count)
-        {
-            LastPitStopIndex = pitIndex;
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            WorldChunkData chunk;
-            if (pitStop && i == pitIndex)
-            {
-                chunk = PitStopChunk;
-            }
-            else
-            {
-                ERythmType rythm = m_LevelRythm[i];
-                m_Matching.Clear();
-                foreach (WorldChunkData candidate in m_Candidates)
-                {
-                    if (candidate.m_RythmType == rythm)
-                    {
-                        m_Matching.Add(candidate);
-                    }
-                }
-                if (m_Matching.Count == 0)
-                {
-                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Tried to find WorldChunk {0} with previous chunk {1}", rythm, lastChunk != null ? lastChunk.name : "null"));
-                    return false;
-                }
-                m_Matching.Shuffle();
-                EObstacleType kind = m_LevelObstaclesRythm[i];
-                WorldChunkData? perfect = null;
-                foreach (WorldChunkData candidate in m_Matching)
-                {
-                    if (candidate.IsOfType(kind) && !ReferenceEquals(candidate, lastChunk) && resources + candidate.m_ResourceModification > 0)
-                    {
-                        perfect = candidate;
-                        break;
-                    }
-                }
-                if (perfect == null)
-                {
-                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to find perfect chunk with type {0} - {1}", kind, rythm));
-                    perfect = m_Matching[0];
-                }
-                chunk = perfect;
-            }
-            _Chunks.Add(chunk);
-            m_ChunkRoles.Add(pitStop && i == pitIndex ? ChunkRole.PitStop : ChunkRole.Slot);
-            lastChunk = chunk;
-            resources += chunk.m_ResourceModification;
-            m_SlotResources.Add(resources);
-        }
-
-        if (m_ForcedChunks.Count > 0)
-        {
-            IncludeForcedChunks(_Chunks, m_ForcedChunks);
-        }
-
-        if (m_ForcedStartChunk.IsAlive())
-        {
-            _Chunks.Insert(0, m_ForcedStartChunk);
-            m_ChunkRoles.Insert(0, ChunkRole.Start);
-        }
-
-        if (m_ForceAdditionnalEndChunk)
-        {
-            // Every loaded chunk may end the level: the ingredient rule of the new level design does not apply here.
-            m_EndChunks.Clear();
-            foreach (WorldChunkData chunk in m_WorldChunkDataList)
-            {
-                if (chunk.IsUsable(level) && chunk.m_RythmType == ERythmType.ENDING)
-                {
-                    m_EndChunks.Add(chunk);
-                }
-            }
-            if (m_EndChunks.Count > 0)
-            {
-                m_EndChunks.Shuffle();
-                _Chunks.Add(m_EndChunks[0]);
-                m_ChunkRoles.Add(ChunkRole.End);
-            }
-        }
-
-        InsertTransitions(level, _Chunks);
-
-        if (m_SpaceChunkCohort)
-        {
-            if (m_SpaceChunk.IsAlive())
-            {
-                int c = _Chunks.Count;
-                for (int k = 0; k < c - 1; k++)
-                {
-                    _Chunks.Insert(2 * k + 1, m_SpaceChunk);
-                    m_ChunkRoles.Insert(2 * k + 1, ChunkRole.Spacer);
-                }
-            }
-            else
-            {
-                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", level, FConstants.ABTest.c_NewLDSpace));
-            }
-        }
-        return true;
     }
 
-    /// <summary>Fills <see cref="m_LevelRythm"/> with whole random patterns, the last one cut to fit <paramref name="_Count"/>.</summary>
-    private bool ComposeLevelRythm(int _Level, int _Count, List<GenerationRythmData> _Rythms)
+    /// <summary>With <see cref="m_ForceNewChunks"/>, the candidates that open at this very level, each once.</summary>
+    private void FindForcedChunks(int level)
     {
-        m_LevelRythm.Clear();
-        if (_Count <= 0)
+        m_ForcedChunks.Clear();
+        if (!m_ForceNewChunks)
         {
-            return true;
+            return;
         }
-        if (_Rythms.Count == 0)
+        foreach (WorldChunkData chunk in m_Candidates)
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no level rhythm pattern under {1} is usable at this level", _Level, c_RythmDataPath));
-            return false;
-        }
-        bool anyEntry = false;
-        foreach (GenerationRythmData rythm in _Rythms)
-        {
-            anyEntry |= rythm.m_PatternRythm.Count > 0;
-        }
-        if (!anyEntry)
-        {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: every level rhythm pattern usable at this level is empty ({1})", _Level, DescribeFiles(_Rythms)));
-            return false;
-        }
-        int draws = 0;
-        while (m_LevelRythm.Count < _Count)
-        {
-            if (++draws > c_MaxPatternDrawsPerSlot * _Count)
+            if (chunk.m_MinMaxLevel.x == level && !chunk.m_IgnoreForcedInclude && !m_ForcedChunks.Contains(chunk))
             {
-                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} level rhythm patterns drawn and still only {2} of {3} slots ({4})", _Level, draws - 1, m_LevelRythm.Count, _Count, DescribeFiles(_Rythms)));
-                return false;
-            }
-            List<ERythmType> pattern = _Rythms[Rand.Range(0, _Rythms.Count)].m_PatternRythm;
-            int room = _Count - m_LevelRythm.Count;
-            for (int k = 0; k < pattern.Count && k < room; k++)
-            {
-                m_LevelRythm.Add(pattern[k]);
+                m_ForcedChunks.Add(chunk);
             }
         }
-        return true;
     }
 
     /// <summary>
-    /// Fills <see cref="m_LevelObstaclesRythm"/>, one kind per slot: calm slots take ANY, obstacle slots walk shuffled
-    /// obstacle patterns and take the next entry that some candidate chunk offers exactly.
+    /// The slot the pit stop takes, or -1 for none. The slot is drawn whenever the pit stop is on, even when the
+    /// generator has no pit-stop chunk to put there.
     /// </summary>
-    private bool ComposeObstacleRythm(int _Level, List<ERythmType> _Rythm, List<ObstaclesRythmData> _Patterns, List<WorldChunkData> _Chunks)
+    private int DrawPitStopSlot(int level, int count)
     {
-        m_LevelObstaclesRythm.Clear();
-        if (_Rythm.Count == 0)
+        if (!m_Context.IsPitStopEnabled)
         {
-            return true;
+            return -1;
         }
-        if (_Patterns.Count == 0)
+        int slot = Rand.Range(m_Context.PitStopMinimumPlacement, m_Context.PitStopMaximumPlacement);
+        if (!PitStopChunk.IsAlive())
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no obstacle pattern under {1} is usable at this level", _Level, c_ObstacleRythmDataPath));
-            return false;
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the pit stop is on but the world generator has no PitStopChunk; slot {1} takes an ordinary chunk", level, slot));
+            return -1;
         }
-        if (_Rythm.Contains(ERythmType.OBSTACLE) && !HasServableEntry(_Patterns, _Chunks))
+        if (slot >= 0 && slot < count)
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no entry of the obstacle patterns usable at this level ({1}) is exactly the obstacle type of a usable chunk", _Level, DescribeFiles(_Patterns)));
-            return false;
+            LastPitStopIndex = slot;
         }
-        ObstaclesRythmData? current = null;
-        int j = 0;
-        int slot = 0;
-        int draws = 0;
-        while (m_LevelObstaclesRythm.Count < _Rythm.Count)
+        return slot;
+    }
+
+    /// <summary>
+    /// One chunk a rhythm slot: the pit stop in its slot, elsewhere a shuffled chunk of the slot's rhythm that offers
+    /// the slot's obstacle kind, differs from the chunk before and keeps the budget above zero (the first of the
+    /// rhythm when none does). False when no chunk has the slot's rhythm.
+    /// </summary>
+    private bool FillSlots(int count, int pitStopSlot)
+    {
+        int budget = m_BaseResource;
+        WorldChunkData? lastChunk = null;
+        for (int i = 0; i < count; i++)
         {
-            if (current == null || j >= current.m_PatternRythm.Count)
+            WorldChunkData? chunk = i == pitStopSlot ? PitStopChunk : PickSlotChunk(m_LevelRythm[i], m_LevelObstaclesRythm[i], lastChunk, budget);
+            if (chunk == null)
             {
-                if (++draws > c_MaxPatternDrawsPerSlot * _Rythm.Count)
-                {
-                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} obstacle patterns drawn and still only {2} of {3} slots ({4})", _Level, draws - 1, m_LevelObstaclesRythm.Count, _Rythm.Count, DescribeFiles(_Patterns)));
-                    return false;
-                }
-                _Patterns.Shuffle();
-                current = _Patterns[0];
-                j = 0;
+                return false;
             }
-            if (_Rythm[slot] != ERythmType.OBSTACLE)
-            {
-                m_LevelObstaclesRythm.Add(EObstacleType.ANY);
-                slot++;
-                continue;
-            }
-            if (j >= current.m_PatternRythm.Count)
-            {
-                // An empty pattern has run out at once: the slot waits for the next one.
-                continue;
-            }
-            EObstacleType entry = current.m_PatternRythm[j];
-            if (HasChunkOfExactType(_Chunks, entry))
-            {
-                m_LevelObstaclesRythm.Add(entry);
-                slot++;
-            }
-            j++;
+            lastChunk = chunk;
+            budget += chunk.m_ResourceModification;
+            m_Composition.Add(new ComposedChunk(chunk, i == pitStopSlot ? ChunkRole.PitStop : ChunkRole.Slot, i, m_LevelObstaclesRythm[i], budget));
         }
         return true;
     }
 
-    /// <summary>Puts every forced chunk into the level in place of a chunk of its kind, or of any unforced chunk.</summary>
-    private void IncludeForcedChunks(List<WorldChunkData> _Chunks, List<WorldChunkData> _Forced)
+    private WorldChunkData? PickSlotChunk(ERythmType rythm, EObstacleType kind, WorldChunkData? last, int budget)
     {
-        foreach (WorldChunkData forced in _Forced)
+        m_Matching.Clear();
+        foreach (WorldChunkData candidate in m_Candidates)
         {
-            if (_Chunks.Count == 0)
+            if (candidate.m_RythmType == rythm)
+            {
+                m_Matching.Add(candidate);
+            }
+        }
+        if (m_Matching.Count == 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Tried to find WorldChunk {0} with previous chunk {1}", rythm, last != null ? last.name : "null"));
+            return null;
+        }
+        m_Matching.Shuffle();
+        foreach (WorldChunkData candidate in m_Matching)
+        {
+            if (candidate.IsOfType(kind) && !ReferenceEquals(candidate, last) && budget + candidate.m_ResourceModification > 0)
+            {
+                return candidate;
+            }
+        }
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to find perfect chunk with type {0} - {1}", kind, rythm));
+        return m_Matching[0];
+    }
+
+    /// <summary>Puts every forced chunk into the level in place of a chunk of its kind, or of any unforced chunk.</summary>
+    private void IncludeForcedChunks(List<WorldChunkData> forcedChunks)
+    {
+        List<ComposedChunk> entries = m_Composition;
+        foreach (WorldChunkData forced in forcedChunks)
+        {
+            if (entries.Count == 0)
             {
                 Debug.LogWarning("Could not force spawning of chunk: " + forced.name);
                 continue;
             }
             m_Positions.Clear();
             bool present = false;
-            for (int i = 0; i < _Chunks.Count; i++)
+            for (int i = 0; i < entries.Count; i++)
             {
-                WorldChunkData entry = _Chunks[i];
+                WorldChunkData entry = entries[i].Chunk;
                 if (ReferenceEquals(entry, forced))
                 {
                     present = true;
                     break;
                 }
-                if (!_Forced.Contains(entry) && entry.m_Assistance == forced.m_Assistance && entry.m_RythmType == forced.m_RythmType)
+                if (!forcedChunks.Contains(entry) && entry.m_Assistance == forced.m_Assistance && entry.m_RythmType == forced.m_RythmType)
                 {
                     m_Positions.Add(i);
                 }
@@ -883,9 +760,9 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
             }
             if (m_Positions.Count == 0)
             {
-                for (int i = 0; i < _Chunks.Count; i++)
+                for (int i = 0; i < entries.Count; i++)
                 {
-                    if (!_Forced.Contains(_Chunks[i]))
+                    if (!forcedChunks.Contains(entries[i].Chunk))
                     {
                         m_Positions.Add(i);
                     }
@@ -897,13 +774,40 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
                 continue;
             }
             int at = m_Positions[Rand.Range(0, m_Positions.Count)];
-            _Chunks[at] = forced;
-            m_ChunkRoles[at] = ChunkRole.Forced;
+            // The slot keeps the budget its first chunk gave it.
+            entries[at] = entries[at] with { Chunk = forced, Role = ChunkRole.Forced };
+        }
+    }
+
+    /// <summary>The forced start chunk in front; with <see cref="m_ForceAdditionnalEndChunk"/>, a shuffled ending chunk last.</summary>
+    private void AddStartAndEnd(int level)
+    {
+        if (m_ForcedStartChunk.IsAlive())
+        {
+            m_Composition.Insert(0, ComposedChunk.Between(m_ForcedStartChunk, ChunkRole.Start));
+        }
+        if (!m_ForceAdditionnalEndChunk)
+        {
+            return;
+        }
+        // Every loaded chunk may end the level: the ingredient rule of the new level design does not apply here.
+        m_EndChunks.Clear();
+        foreach (WorldChunkData chunk in m_WorldChunkDataList)
+        {
+            if (chunk.IsUsable(level) && chunk.m_RythmType == ERythmType.ENDING)
+            {
+                m_EndChunks.Add(chunk);
+            }
+        }
+        if (m_EndChunks.Count > 0)
+        {
+            m_EndChunks.Shuffle();
+            m_Composition.Add(ComposedChunk.Between(m_EndChunks[0], ChunkRole.End));
         }
     }
 
     /// <summary>Inserts one or two transition chunks (always two on the first three levels) spread over the list.</summary>
-    private void InsertTransitions(int _Level, List<WorldChunkData> _Chunks)
+    private void InsertTransitions(int level)
     {
         m_ShuffledTransitionChunks.Clear();
         foreach (WorldChunkData chunk in m_Candidates)
@@ -916,25 +820,177 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         m_ShuffledTransitionChunks.Shuffle();
         int available = m_ShuffledTransitionChunks.Count;
         int r = Rand.Range(1, 3);
-        int n = _Level <= 2 ? 2 : Math.Min(r, available);
+        int n = level <= 2 ? 2 : Math.Min(r, available);
         if (available == 0 && n > 0)
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} needs {1} transitions but no TRANSITION chunk is usable at this level; it has none", _Level, n));
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} needs {1} transitions but no TRANSITION chunk is usable at this level; it has none", level, n));
             return;
         }
         for (int k = 1; k <= n; k++)
         {
-            int c = _Chunks.Count;
-            _Chunks.Insert(k * c / (n + 1), m_ShuffledTransitionChunks[(k - 1) % available]);
-            m_ChunkRoles.Insert(k * c / (n + 1), ChunkRole.Transition);
+            int c = m_Composition.Count;
+            m_Composition.Insert(k * c / (n + 1), ComposedChunk.Between(m_ShuffledTransitionChunks[(k - 1) % available], ChunkRole.Transition));
         }
     }
 
-    private static bool HasChunkOfExactType(List<WorldChunkData> _Chunks, EObstacleType _Type)
+    /// <summary>In the "LD_NEW_2_SPACE" cohort, the spacer chunk between every two chunks.</summary>
+    private void InsertSpacers(int level)
     {
-        foreach (WorldChunkData chunk in _Chunks)
+        if (!m_SpaceChunkCohort)
         {
-            if (chunk.m_ObstacleType == _Type)
+            return;
+        }
+        if (!m_SpaceChunk.IsAlive())
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0}: the player is in \"{1}\" but the world generator has no m_SpaceChunk; the level has no spacers", level, FConstants.ABTest.c_NewLDSpace));
+            return;
+        }
+        int c = m_Composition.Count;
+        for (int k = 0; k < c - 1; k++)
+        {
+            m_Composition.Insert(2 * k + 1, ComposedChunk.Between(m_SpaceChunk, ChunkRole.Spacer));
+        }
+    }
+
+    /// <summary>Entries between slots spend nothing: each carries the budget after the slot before it (the base budget before the first).</summary>
+    private void SettleBudgets()
+    {
+        int budget = m_BaseResource;
+        for (int i = 0; i < m_Composition.Count; i++)
+        {
+            ComposedChunk entry = m_Composition[i];
+            if (entry.InSlot)
+            {
+                budget = entry.Budget;
+            }
+            else
+            {
+                m_Composition[i] = entry with { Budget = budget };
+            }
+        }
+    }
+
+    /// <summary>The composed chunks into the caller's list and the slot budgets into <see cref="LastSlotResources"/>.</summary>
+    private void PublishComposition(List<WorldChunkData> chunks)
+    {
+        chunks.Clear();
+        m_SlotResources.Clear();
+        foreach (ComposedChunk entry in m_Composition)
+        {
+            chunks.Add(entry.Chunk);
+            if (entry.InSlot)
+            {
+                m_SlotResources.Add(entry.Budget);
+            }
+        }
+    }
+
+    /// <summary>Fills <see cref="m_LevelRythm"/> with whole random patterns, the last one cut to fit <paramref name="count"/>.</summary>
+    private bool ComposeLevelRythm(int level, int count, List<GenerationRythmData> rythms)
+    {
+        m_LevelRythm.Clear();
+        if (count <= 0)
+        {
+            return true;
+        }
+        if (rythms.Count == 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no level rhythm pattern under {1} is usable at this level", level, c_RythmDataPath));
+            return false;
+        }
+        bool anyEntry = false;
+        foreach (GenerationRythmData rythm in rythms)
+        {
+            anyEntry |= rythm.m_PatternRythm.Count > 0;
+        }
+        if (!anyEntry)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: every level rhythm pattern usable at this level is empty ({1})", level, DescribeFiles(rythms)));
+            return false;
+        }
+        int draws = 0;
+        while (m_LevelRythm.Count < count)
+        {
+            if (++draws > c_MaxPatternDrawsPerSlot * count)
+            {
+                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} level rhythm patterns drawn and still only {2} of {3} slots ({4})", level, draws - 1, m_LevelRythm.Count, count, DescribeFiles(rythms)));
+                return false;
+            }
+            List<ERythmType> pattern = rythms[Rand.Range(0, rythms.Count)].m_PatternRythm;
+            int room = count - m_LevelRythm.Count;
+            for (int k = 0; k < pattern.Count && k < room; k++)
+            {
+                m_LevelRythm.Add(pattern[k]);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <see cref="m_LevelObstaclesRythm"/>, one kind per slot: calm slots take ANY, obstacle slots walk shuffled
+    /// obstacle patterns and take the next entry that some candidate chunk offers exactly.
+    /// </summary>
+    private bool ComposeObstacleRythm(int level, List<ERythmType> rythm, List<ObstaclesRythmData> patterns, List<WorldChunkData> chunks)
+    {
+        m_LevelObstaclesRythm.Clear();
+        if (rythm.Count == 0)
+        {
+            return true;
+        }
+        if (patterns.Count == 0)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no obstacle pattern under {1} is usable at this level", level, c_ObstacleRythmDataPath));
+            return false;
+        }
+        if (rythm.Contains(ERythmType.OBSTACLE) && !HasServableEntry(patterns, chunks))
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: no entry of the obstacle patterns usable at this level ({1}) is exactly the obstacle type of a usable chunk", level, DescribeFiles(patterns)));
+            return false;
+        }
+        ObstaclesRythmData? current = null;
+        int j = 0;
+        int slot = 0;
+        int draws = 0;
+        while (m_LevelObstaclesRythm.Count < rythm.Count)
+        {
+            if (current == null || j >= current.m_PatternRythm.Count)
+            {
+                if (++draws > c_MaxPatternDrawsPerSlot * rythm.Count)
+                {
+                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Level {0} cannot be composed: {1} obstacle patterns drawn and still only {2} of {3} slots ({4})", level, draws - 1, m_LevelObstaclesRythm.Count, rythm.Count, DescribeFiles(patterns)));
+                    return false;
+                }
+                patterns.Shuffle();
+                current = patterns[0];
+                j = 0;
+            }
+            if (rythm[slot] != ERythmType.OBSTACLE)
+            {
+                m_LevelObstaclesRythm.Add(EObstacleType.ANY);
+                slot++;
+                continue;
+            }
+            if (j >= current.m_PatternRythm.Count)
+            {
+                // An empty pattern has run out at once: the slot waits for the next one.
+                continue;
+            }
+            EObstacleType entry = current.m_PatternRythm[j];
+            if (HasChunkOfExactType(chunks, entry))
+            {
+                m_LevelObstaclesRythm.Add(entry);
+                slot++;
+            }
+            j++;
+        }
+        return true;
+    }
+
+    private static bool HasChunkOfExactType(List<WorldChunkData> chunks, EObstacleType type)
+    {
+        foreach (WorldChunkData chunk in chunks)
+        {
+            if (chunk.m_ObstacleType == type)
             {
                 return true;
             }
@@ -942,13 +998,13 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         return false;
     }
 
-    private static bool HasServableEntry(List<ObstaclesRythmData> _Patterns, List<WorldChunkData> _Chunks)
+    private static bool HasServableEntry(List<ObstaclesRythmData> patterns, List<WorldChunkData> chunks)
     {
-        foreach (ObstaclesRythmData pattern in _Patterns)
+        foreach (ObstaclesRythmData pattern in patterns)
         {
             foreach (EObstacleType entry in pattern.m_PatternRythm)
             {
-                if (HasChunkOfExactType(_Chunks, entry))
+                if (HasChunkOfExactType(chunks, entry))
                 {
                     return true;
                 }
@@ -957,30 +1013,30 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
         return false;
     }
 
-    private float EvaluateEvolution(float _Time)
+    private float EvaluateEvolution(float time)
     {
         if (m_ChunksEvolution == null)
         {
             Debug.LogError("The world generator has no m_ChunksEvolution: every level has the minimum chunk count");
             return 0f;
         }
-        return m_ChunksEvolution.Evaluate(_Time);
+        return m_ChunksEvolution.Evaluate(time);
     }
 
-    private static int CeilToCount(float _Value, float _Fallback)
+    private static int CeilToCount(float raw, float fallback)
     {
-        if (!float.IsFinite(_Value))
+        if (!float.IsFinite(raw))
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "The chunk count of the world generator is not a number ({0}): check m_MaxLevel and m_ChunksEvolution", _Value));
-            _Value = _Fallback;
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "The chunk count of the world generator is not a number ({0}): check m_MaxLevel and m_ChunksEvolution", raw));
+            raw = fallback;
         }
-        return (int)MathF.Ceiling(_Value);
+        return (int)MathF.Ceiling(raw);
     }
 
-    private static string DescribeFiles<T>(List<T> _Assets) where T : DataAsset
+    private static string DescribeFiles<T>(List<T> assets) where T : DataAsset
     {
         StringBuilder text = new();
-        foreach (T asset in _Assets)
+        foreach (T asset in assets)
         {
             if (text.Length > 0)
             {
@@ -992,5 +1048,5 @@ public sealed class WorldGenerator : Singleton<WorldGenerator>
     }
 
     /// <summary>The content path an asset was loaded from, or its name when it was made in code.</summary>
-    private static string DescribeFile(DataAsset _Asset) => Resources.TryGetPath(_Asset, out string path) ? path : _Asset.name;
+    private static string DescribeFile(DataAsset asset) => Resources.TryGetPath(asset, out string path) ? path : asset.name;
 }

@@ -292,12 +292,12 @@ public sealed class PushObject : Behaviour
     // The names of the blocks' own materials, by the tier material's name: a tier change while pushing builds no string.
     private static readonly Dictionary<string, string> s_InstanceNames = new();
 
-    private static string InstanceName(string _Source)
+    private static string InstanceName(string source)
     {
-        if (!s_InstanceNames.TryGetValue(_Source, out string? name))
+        if (!s_InstanceNames.TryGetValue(source, out string? name))
         {
-            name = _Source + " (Instance)";
-            s_InstanceNames[_Source] = name;
+            name = source + " (Instance)";
+            s_InstanceNames[source] = name;
         }
         return name;
     }

@@ -119,15 +119,15 @@ public abstract class View<T> : Singleton<T> where T : View<T>
         OnTransitionFinished?.Invoke();
     }
 
-    private void Transition(bool _Visible)
+    private void Transition(bool visible)
     {
-        m_Visible = _Visible;
+        m_Visible = visible;
         m_StartTime = Time.time;
         m_InTransition = true;
-        m_Duration = _Visible ? m_FadeInDuration : m_FadeOutDuration;
+        m_Duration = visible ? m_FadeInDuration : m_FadeOutDuration;
         m_Group.interactable = false;
         m_Group.blocksRaycasts = false;
-        if (_Visible && m_ShowAnimation.IsAlive())
+        if (visible && m_ShowAnimation.IsAlive())
         {
             m_ShowAnimation.Play(c_ShowState);
         }

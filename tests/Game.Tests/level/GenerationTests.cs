@@ -52,7 +52,7 @@ public sealed class GenerationTests : LevelTest
         Assert.True((expected - actual).magnitude < 1e-3f, $"expected {expected}, got {actual}");
     }
 
-    private static Vector3 StartOf(WorldChunk chunk) => chunk.m_StartPoint.IsAlive() ? chunk.m_StartPoint!.position : chunk.transform.position;
+    private static Vector3 StartOf(WorldChunk chunk) => chunk.m_StartPoint.IsAlive() ? chunk.m_StartPoint.position : chunk.transform.position;
 
     [Fact]
     public void Every_chunk_starts_where_the_previous_one_ends_under_the_world_object()

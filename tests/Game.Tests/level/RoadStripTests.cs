@@ -32,9 +32,9 @@ public sealed class RoadStripTests : System.IDisposable
         return chunk;
     }
 
-    private static Mesh LaidRoad(GameObject _Template, Vector3 _Position, Quaternion _Rotation)
+    private static Mesh LaidRoad(GameObject template, Vector3 position, Quaternion rotation)
     {
-        GameObject copy = EngineObject.Instantiate(_Template, _Position, _Rotation);
+        GameObject copy = EngineObject.Instantiate(template, position, rotation);
         copy.SetActive(true);
         return copy.GetComponentInChildren<RoadStrip>()!.GetComponent<MeshRenderer>()!.mesh!;
     }

@@ -48,7 +48,7 @@ public sealed class SceneryTests : MainSceneTest
             }
         }
         Assert.True(left > 5 && right > 5, $"left {left}, right {right}");
-        Assert.True(scenery.Ground.IsAlive() && scenery.Ground!.activeInHierarchy);
+        Assert.True(scenery.Ground.IsAlive() && scenery.Ground.activeInHierarchy);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class ScriptedGenerationContext : IGenerationContext
 
     public int GetLastStageIndex() => Stage;
 
-    public bool IsInCohort(string _Cohort) => Cohort == _Cohort;
+    public bool IsInCohort(string cohort) => Cohort == cohort;
 
     public ELDIngredient GetUnlockedIngredients() => Unlocked;
 

@@ -80,6 +80,21 @@ public sealed class RemoteConfigTests : GameTest
         Assert.False(Runtime.Log.Contains(field + " = ", LogLevel.Log));
     }
 
+    /// <summary>A value that does not fit its field is told in the same words by the remote configuration and a content file.</summary>
+    [Theory]
+    [InlineData("UseRV", "m_Assistance", "1", "expected true or false")]
+    [InlineData("CoinValue", "m_ResourceModification", "7.5", "expected a whole number")]
+    [InlineData("CoinValue", "m_ResourceModification", "3000000000", "3000000000 is out of range (-2147483648 to 2147483647)")]
+    public void A_bad_value_reads_the_same_in_the_configuration_and_in_content(string configField, string contentField, string value, string fault)
+    {
+        Load($$"""{ "PitStopConfig": { "{{configField}}": {{value}} } }""");
+        System.Collections.Generic.List<ContentError> errors = new();
+        ContentSerializer.Parse($$"""{ "$type": "WorldChunkData", "{{contentField}}": {{value}} }""", "GameData/Chunks/Odd.json", errors);
+
+        Assert.True(Runtime.Log.Contains($"remote-config.json: PitStopConfig.{configField}: {fault};", LogLevel.Warning), string.Join("\n", Runtime.Log.Captured));
+        Assert.Contains(errors, e => e.Path.EndsWith(contentField, System.StringComparison.Ordinal) && e.Message == fault);
+    }
+
     [Theory]
     [InlineData("""{ "SessionBoosterConfig": { "Timer": 0 } }""")]
     [InlineData("""{ "SessionBoosterConfig": { "Timer": -4, "GameCount": -1 } }""")]

@@ -6,9 +6,9 @@ namespace Hefty.Game.Level.Data;
 /// </summary>
 public static class BitSet
 {
-    public static bool Contains(this EObstacleType _Set, EObstacleType _Other) => (_Other & ~_Set) == 0;
+    public static bool Contains(this EObstacleType set, EObstacleType other) => (other & ~set) == 0;
 
-    public static bool Contains(this ELDIngredient _Set, ELDIngredient _Other) => (_Other & ~_Set) == 0;
+    public static bool Contains(this ELDIngredient set, ELDIngredient other) => (other & ~set) == 0;
 
-    public static bool Contains(this EChunkSet _Set, EChunkSet _Other) => (_Other & ~_Set) == 0;
+    public static bool Contains(this EChunkSet set, EChunkSet other) => (other & ~set) == 0;
 }

@@ -39,6 +39,6 @@ public sealed class WorldChunkData : DataAsset
     public bool IsIngredientOfType(ELDIngredient _IngredientType) => m_LDIngredients.Contains(_IngredientType);
 
     /// <summary>(x, y) admits a level from x to y, both included; -1 leaves a side open, and x above y admits none.</summary>
-    internal static bool IsInLevelRange(Vector2Int _MinMax, int _Level)
-        => (_MinMax.x == -1 || _Level >= _MinMax.x) && (_MinMax.y == -1 || _Level <= _MinMax.y);
+    internal static bool IsInLevelRange(Vector2Int minMax, int level)
+        => (minMax.x == -1 || level >= minMax.x) && (minMax.y == -1 || level <= minMax.y);
 }

@@ -107,7 +107,7 @@ public sealed class LocalRemoteConfig
         }
         foreach ((FieldInfo field, JsonElement value) in accepted)
         {
-            if (TryConvert(value, field.FieldType, out object? converted))
+            if (TryConvert(value, field.FieldType, out object? converted, out _, out _))
             {
                 field.SetValue(record, converted);
             }
@@ -138,9 +138,9 @@ public sealed class LocalRemoteConfig
                 Debug.LogWarning($"{m_DisplayName}: {type.Name}.{LocalJsonFile.Shorten(p.Name)}: unknown field; ignored.");
                 continue;
             }
-            if (!TryConvert(p.Value, field.FieldType, out object? value))
+            if (!TryConvert(p.Value, field.FieldType, out object? value, out string where, out string fault))
             {
-                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: expected {Expected(field.FieldType)}, found {Describe(p.Value)}; the default {LocalJsonFile.Shorten(Format(field.GetValue(defaults)))} is kept.");
+                Debug.LogWarning($"{m_DisplayName}: {type.Name}.{p.Name}: {fault}{(where.Length > 0 ? " at " + where : "")}; the default {LocalJsonFile.Shorten(Format(field.GetValue(defaults)))} is kept.");
                 continue;
             }
             field.SetValue(record, value);
@@ -198,137 +198,52 @@ public sealed class LocalRemoteConfig
 
     private static object? CopyValue(object? value) => value is Array a ? a.Clone() : value;
 
-    private static bool TryConvert(JsonElement e, Type type, out object? value)
+    /// <summary>
+    /// A field's value read by the same strict rules as the content files (finite numbers only), lists element by
+    /// element. False with the fault and where it is (nothing, or the element's index as "[2]") when it does not fit.
+    /// </summary>
+    private static bool TryConvert(JsonElement e, Type type, out object? value, out string where, out string fault)
     {
         value = null;
-        if (type == typeof(bool))
+        where = "";
+        if (JsonValueReader.Reads(type))
         {
-            if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                value = e.GetBoolean();
-                return true;
-            }
+            return JsonValueReader.TryRead(e, type, false, out value, out fault);
+        }
+        bool isList = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+        if (!type.IsArray && !isList)
+        {
+            fault = $"{type.Name} cannot be read from JSON";
             return false;
         }
-        if (type == typeof(int))
+        if (e.ValueKind != JsonValueKind.Array)
         {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i))
-            {
-                value = i;
-                return true;
-            }
+            fault = "expected a list";
             return false;
         }
-        if (type == typeof(long))
+        Type element = isList ? type.GetGenericArguments()[0] : type.GetElementType()!;
+        IList items = isList ? (IList)Activator.CreateInstance(type)! : Array.CreateInstance(element, e.GetArrayLength());
+        int n = 0;
+        foreach (JsonElement item in e.EnumerateArray())
         {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l))
+            if (!TryConvert(item, element, out object? v, out string inner, out fault))
             {
-                value = l;
-                return true;
-            }
-            return false;
-        }
-        if (type == typeof(float) || type == typeof(double))
-        {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d)
-                && (type == typeof(double) || Math.Abs(d) <= float.MaxValue))
-            {
-                value = type == typeof(float) ? (float)d : d;
-                return true;
-            }
-            return false;
-        }
-        if (type == typeof(string))
-        {
-            if (e.ValueKind == JsonValueKind.String)
-            {
-                value = e.GetString();
-                return true;
-            }
-            return false;
-        }
-        if (type.IsEnum)
-        {
-            if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out object? parsed) && Enum.IsDefined(type, parsed!))
-            {
-                value = parsed;
-                return true;
-            }
-            return false;
-        }
-        if (type.IsArray)
-        {
-            Type element = type.GetElementType()!;
-            if (e.ValueKind != JsonValueKind.Array)
-            {
+                where = "[" + n.ToString(CultureInfo.InvariantCulture) + "]" + inner;
                 return false;
             }
-            Array array = Array.CreateInstance(element, e.GetArrayLength());
-            int n = 0;
-            foreach (JsonElement item in e.EnumerateArray())
+            if (isList)
             {
-                if (!TryConvert(item, element, out object? v))
-                {
-                    return false;
-                }
-                array.SetValue(v, n++);
+                items.Add(v);
             }
-            value = array;
-            return true;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            Type element = type.GetGenericArguments()[0];
-            if (e.ValueKind != JsonValueKind.Array)
+            else
             {
-                return false;
+                items[n] = v;
             }
-            IList list = (IList)Activator.CreateInstance(type)!;
-            foreach (JsonElement item in e.EnumerateArray())
-            {
-                if (!TryConvert(item, element, out object? v))
-                {
-                    return false;
-                }
-                list.Add(v);
-            }
-            value = list;
-            return true;
+            n++;
         }
-        return false;
-    }
-
-    private static string Expected(Type type)
-    {
-        if (type == typeof(bool))
-        {
-            return "true or false";
-        }
-        if (type == typeof(int) || type == typeof(long))
-        {
-            return "a whole number";
-        }
-        if (type == typeof(float) || type == typeof(double))
-        {
-            return "a number";
-        }
-        if (type == typeof(string))
-        {
-            return "a text";
-        }
-        if (type.IsEnum)
-        {
-            return "one of " + string.Join(", ", Enum.GetNames(type));
-        }
-        if (type.IsArray)
-        {
-            return "a list of " + Expected(type.GetElementType()!);
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return "a list of " + Expected(type.GetGenericArguments()[0]);
-        }
-        return type.Name;
+        value = items;
+        fault = "";
+        return true;
     }
 
     private static string Describe(JsonElement e) => LocalJsonFile.Shorten(e.GetRawText());

@@ -51,7 +51,7 @@ public sealed class AdditionalElement : Behaviour
     }
 
     /// <summary>ANY is always met, NONE never, REWARD_ON_EAT only in that cohort.</summary>
-    public static bool IsMet(ECohort _Required) => _Required switch
+    public static bool IsMet(ECohort required) => required switch
     {
         ECohort.ANY => true,
         ECohort.REWARD_ON_EAT => s_Cohort == ECohort.REWARD_ON_EAT,

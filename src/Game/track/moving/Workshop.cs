@@ -88,11 +88,11 @@ public sealed class Workshop : Behaviour
     }
 
     /// <summary>The number for a progress from 0 (bottom) to 1 (top): the whole part of the points left.</summary>
-    public int PointsAt(float _Progress) => (int)(stairsPoints - stairsPoints * _Progress);
+    public int PointsAt(float progress) => (int)(stairsPoints - stairsPoints * progress);
 
-    private void Show(float _Progress)
+    private void Show(float progress)
     {
-        int n = PointsAt(_Progress);
+        int n = PointsAt(progress);
         if (n == m_Shown)
         {
             return;
@@ -105,13 +105,13 @@ public sealed class Workshop : Behaviour
     }
 
     /// <summary>How far along the machine the figure is, 0 at the bottom to 1 at the top.</summary>
-    public float Progress(Vector3 _Position)
+    public float Progress(Vector3 position)
     {
         if (endDistance <= 0f)
         {
             return 0f;
         }
-        float along = Vector3.Dot(endDirection, _Position - (endPos - endDistance * endDirection));
+        float along = Vector3.Dot(endDirection, position - (endPos - endDistance * endDirection));
         return Mathf.Clamp(Mathf.Max(along, 0f) / endDistance, 0f, 1f);
     }
 
@@ -129,16 +129,16 @@ public sealed class Workshop : Behaviour
         }
     }
 
-    private void OnEnter(TriggerForwarder _Forwarder, Collider _Other)
+    private void OnEnter(TriggerForwarder forwarder, Collider other)
     {
-        Character? c = _Other.GetComponentInParent<Character>();
+        Character? c = other.GetComponentInParent<Character>();
         if (c == null || c == character)
         {
             // Another collider passing through (moving food, a block) leaves a figure on the machine where it is.
             return;
         }
         character = c;
-        m_CharacterCollider = _Other;
+        m_CharacterCollider = other;
         c.AllowForcedYMovement(true);
         characterMovement = c.m_Movement.IsAlive() ? c.m_Movement : c.GetComponent<CharacterMovement>();
         if (!characterMovement.IsAlive() || !spline.IsAlive())
@@ -156,16 +156,16 @@ public sealed class Workshop : Behaviour
         GameTrace.Event("machine-on", "state", typeState.GetType().Name);
     }
 
-    private void OnExit(TriggerForwarder _Forwarder, Collider _Other)
+    private void OnExit(TriggerForwarder forwarder, Collider other)
     {
-        if (!character.IsAlive() || _Other != m_CharacterCollider)
+        if (!character.IsAlive() || other != m_CharacterCollider)
         {
             return;
         }
         Release();
     }
 
-    private void OnStay(TriggerForwarder _Forwarder, Collider _Other)
+    private void OnStay(TriggerForwarder forwarder, Collider other)
     {
     }
 
