@@ -145,6 +145,7 @@ public sealed class AutoplayBot : Behaviour
         if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
         {
             m_BoosterReopened = false;
+            m_BoosterButtonSeenAt = -1f;
         }
         if (fsm.CurrentPhase == GamePhase.GAME && GameStatus.status == GStatus.PLAYING)
         {
@@ -523,6 +524,7 @@ public sealed class AutoplayBot : Behaviour
     }
 
     private bool m_BoosterReopened;
+    private float m_BoosterButtonSeenAt = -1f;
 
     /// <summary>
     /// The menu's booster button: the bot reopens the offer once per visit of the menu (the offer then takes or
@@ -540,6 +542,16 @@ public sealed class AutoplayBot : Behaviour
         {
             return false;
         }
+        // A player notices the button before pressing it.
+        if (m_BoosterButtonSeenAt < 0f)
+        {
+            m_BoosterButtonSeenAt = Time.time;
+        }
+        if (Time.time - m_BoosterButtonSeenAt < c_ReadSeconds)
+        {
+            return false;
+        }
+        m_BoosterButtonSeenAt = -1f;
         m_BoosterReopened = true;
         return Press(input, button.transform);
     }

@@ -193,6 +193,10 @@ public sealed class FlightModeController : Behaviour
             {
                 player.m_Title!.text = HouseVideoPlayer.TitleOf(name);
             }
+            if (player.GetComponent<Image>() is Image face)
+            {
+                face.color = HouseVideoCard.s_CardColors[_videos.Count % HouseVideoCard.s_CardColors.Length];
+            }
             player.gameObject.SetActive(false);
             _videos.Add(player);
             m_VideoNames.Add(name);

@@ -12,6 +12,14 @@ public static class HouseVideoCard
     /// <summary>Over the game's screens and the offline pop-up, under the publisher services' own overlay.</summary>
     public const int SortingOrder = 20100;
 
+    /// <summary>The cards' colours, one per video in turn, so each reads as its own.</summary>
+    public static readonly Color[] s_CardColors =
+    {
+        new(0.45f, 0.40f, 0.86f, 1f),
+        new(1f, 0.45f, 0.35f, 1f),
+        new(0.22f, 0.72f, 0.55f, 1f),
+    };
+
     public static void Build(FlightModeController gate)
     {
         GameObject canvasObject = new("HouseVideoCanvas", typeof(RectTransform));
