@@ -549,7 +549,7 @@ public sealed class AutoplayBot : Behaviour
         }
         if (Time.time - m_BoosterButtonSeenAt < c_ReadSeconds)
         {
-            return false;
+            return true;
         }
         m_BoosterButtonSeenAt = -1f;
         m_BoosterReopened = true;
