@@ -41,6 +41,7 @@ public sealed class PresentView : View<PresentView>
         base.Show();
         ResetView();
         SetGauge(_CurrentPercent, false);
+        GameTrace.Event("present", "shown", PercentText(_CurrentPercent, true));
     }
 
     private void ResetView()
@@ -55,6 +56,7 @@ public sealed class PresentView : View<PresentView>
         SetActive(m_QuestionMark, true);
         SetActive(m_UnlockText, false);
         SetActive(m_NewContentText, true);
+        PresentControl.TryGet()?.DisableLast();
     }
 
     /// <summary>Animates the gauge from <paramref name="_From"/> to <paramref name="_To"/>, wrapping past a full gauge; then the callback and the buttons.</summary>
@@ -121,8 +123,15 @@ public sealed class PresentView : View<PresentView>
         SetActive(m_NewContentText, false);
     }
 
+    /// <summary>The gauge part is over: the figure offer comes next when the scene has one, else the panel closes.</summary>
     public void OnNextButtonClick()
     {
+        PresentControl? offer = PresentControl.TryGet();
+        if (offer != null)
+        {
+            offer.StageCompleted(DatabaseHelper.Instance.GetLastStageIndex());
+            return;
+        }
         GameController.Instance.PresentPanelClose();
     }
 

@@ -219,7 +219,8 @@ public sealed class ShopControl : Singleton<ShopControl>
             Debug.LogWarning("The hat of slot " + item.index.ToString(CultureInfo.InvariantCulture) + " is owned already; it is not given again.");
             return false;
         }
-        Debug.LogError("Item being unlocked " + purchasedItemsCount.ToString(CultureInfo.InvariantCulture));
+        // A free hat is a normal moment of play: the diagnostic goes in the log as a plain line, not as an error.
+        Debug.Log("Item being unlocked " + purchasedItemsCount.ToString(CultureInfo.InvariantCulture));
         Give(item);
         ItemSelected(item.index);
         return true;

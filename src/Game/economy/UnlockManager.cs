@@ -29,10 +29,56 @@ public sealed class UnlockManager : Singleton<UnlockManager>
     /// <summary>Played when a reward is revealed.</summary>
     public ParticleSystem? m_UnlockParticles;
 
+    /// <summary>The run's camera, off while the panel shows.</summary>
+    public GameObject? m_MainCamera;
+
+    /// <summary>The camera that frames the showcase model, on while the panel shows.</summary>
+    public GameObject? m_UnlockCamera;
+
+    /// <summary>Place and parent of the showcase model.</summary>
+    public Transform? m_SpawnTransform;
+
+    /// <summary>The present screen that shows the gauge.</summary>
+    public PresentView? m_PresentView;
+
+    /// <summary>Screens drawn under the present screen that would float over the showcase (the fatness label): faded out while it shows.</summary>
+    public System.Collections.Generic.List<CanvasGroup> m_CoveredScreens = new();
+
+    /// <summary>The showcase model of the next reward, or null.</summary>
+    public Unlockable? m_CurrentUnlockable;
+
+    protected override void Awake()
+    {
+        m_PresentView = PresentView.TryGet();
+    }
+
+    /// <summary>Loads the gauge and prepares the next reward's showcase model, hidden.</summary>
     public void Init()
     {
         float stored = Prefs.GetFloat(c_UnlockPercentKey, 0f);
         m_UnlockPercent = float.IsFinite(stored) ? Mathf.Clamp(stored, 0f, 0.9999f) : 0f;
+        SpawnRewardModel();
+        SetActive(m_CurrentUnlockable.IsAlive() ? m_CurrentUnlockable!.gameObject : null, false);
+    }
+
+    /// <summary>Replaces the showcase model with the next reward's, in its locked look; none once every reward is obtained.</summary>
+    public void SpawnRewardModel()
+    {
+        if (m_CurrentUnlockable.IsAlive())
+        {
+            Destroy(m_CurrentUnlockable!.gameObject);
+        }
+        m_CurrentUnlockable = null;
+        RewardItem? next = RewardManager.Instance.GetNextReward;
+        if (next == null || !next.m_UnlockModel.IsAlive() || !m_SpawnTransform.IsAlive())
+        {
+            return;
+        }
+        GameObject model = Instantiate(next.m_UnlockModel!, m_SpawnTransform!.position, m_SpawnTransform.rotation, m_SpawnTransform);
+        model.name = next.m_UnlockModel!.name;
+        m_CurrentUnlockable = model.GetComponent<Unlockable>();
+        m_CurrentUnlockable?.Lock();
+        GameTrace.Event("unlock", "showcase", model.name);
     }
 
     /// <summary>Shows the present screen with one more step, or closes the panel at once when there is no reward left.</summary>
@@ -43,9 +89,17 @@ public sealed class UnlockManager : Singleton<UnlockManager>
             GameController.Instance.PresentPanelClose();
             return;
         }
-        m_UnlockNext = false;
+        if (m_UnlockNext)
+        {
+            SpawnRewardModel();
+            m_UnlockNext = false;
+        }
+        SetActive(m_CurrentUnlockable.IsAlive() ? m_CurrentUnlockable!.gameObject : null, true);
         m_IsShowed = true;
-        PresentView.Instance.Show(m_UnlockPercent);
+        View.Show(m_UnlockPercent);
+        SetActive(m_MainCamera, false);
+        SetActive(m_UnlockCamera, true);
+        Cover(true);
         UnlockPercent(m_GainPerLevel);
     }
 
@@ -59,7 +113,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>
         float next = old + _Value;
         m_UnlockPercent = next;
         bool full = next >= 1f;
-        PresentView? view = PresentView.TryGet();
+        PresentView? view = m_PresentView.IsAlive() ? m_PresentView : PresentView.TryGet();
         view?.GainPercent(old, next, full ? Reveal : null);
         if (full)
         {
@@ -73,7 +127,12 @@ public sealed class UnlockManager : Singleton<UnlockManager>
 
     private void Reveal()
     {
-        PresentView.TryGet()?.UnlockReward();
+        if (m_CurrentUnlockable.IsAlive())
+        {
+            m_CurrentUnlockable!.Unlock();
+            GameTrace.Event("unlock", "reveal", m_CurrentUnlockable.gameObject.name);
+        }
+        View.UnlockReward();
         if (m_UnlockParticles.IsAlive())
         {
             m_UnlockParticles.Play();
@@ -86,10 +145,35 @@ public sealed class UnlockManager : Singleton<UnlockManager>
         {
             return;
         }
-        PresentView.Instance.Hide();
+        View.Hide();
+        SetActive(m_MainCamera, true);
+        SetActive(m_UnlockCamera, false);
+        Cover(false);
+        SetActive(m_CurrentUnlockable.IsAlive() ? m_CurrentUnlockable!.gameObject : null, false);
         if (m_UnlockParticles.IsAlive())
         {
             m_UnlockParticles.Stop();
+        }
+    }
+
+    private void Cover(bool covered)
+    {
+        foreach (CanvasGroup g in m_CoveredScreens)
+        {
+            if (g.IsAlive())
+            {
+                g.alpha = covered ? 0f : 1f;
+            }
+        }
+    }
+
+    private PresentView View => m_PresentView.IsAlive() ? m_PresentView! : PresentView.Instance;
+
+    private static void SetActive(GameObject? go, bool value)
+    {
+        if (go.IsAlive())
+        {
+            go!.SetActive(value);
         }
     }
 

@@ -25,7 +25,9 @@ public static class BootSceneBuilder
             loader.preloaderCamera = camera;
             SceneContent.Place(MainSceneBuilder.c_TitleArt, loader.m_CanvasGroup.transform);
         }
-        new GameObject("FlightModeController").AddComponent<FlightModeController>();
+        FlightModeController gate = new GameObject("FlightModeController").AddComponent<FlightModeController>();
+        // The house videos, prepared when the remote tuning asks for them (their cards are drawn by the game).
+        gate._ads = new System.Collections.Generic.List<string> { "HouseAds/hefty_feast.mp4", "HouseAds/hefty_dress_up.mp4", "HouseAds/hefty_fever_run.mp4" };
         SceneContent.PlaceRequired(SceneName, c_Folder + "ABTestPreloader", null);
     }
 }

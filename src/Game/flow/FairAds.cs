@@ -7,7 +7,8 @@ namespace Hefty.Game.Flow;
 /// <summary>
 /// Our own rule for the interstitials nobody asked for (after a level in the menu, the ending's in its cohorts): none
 /// before the player has won three levels and played five minutes, and at least two minutes of unscaled time between
-/// two of them. Interstitials that replace a video the player chose do not come through here.
+/// two of them. Interstitials that replace a video the player chose do not come through here. When the network has
+/// no interstitial to give and the game's own house videos were prepared, one of those plays in its place.
 /// </summary>
 public static class FairAds
 {
@@ -57,6 +58,15 @@ public static class FairAds
         Prefs.SetInt(PLAY_SECONDS, (int)PlaySeconds());
         int won = DatabaseHelper.Instance.GetLastStageIndex();
         IAdvertising ads = PlatformServices.Sdk.Ads;
+        Retention.FlightModeController? house = Retention.FlightModeController.Instance;
+        if (MayShow(won) && !ads.IsInterstitialAvailable() && house.IsAlive() && house!.HasHouseVideos)
+        {
+            // No interstitial to be had (offline, or none filled): one of the game's own videos takes its turn.
+            s_LastShownAt = Time.unscaledTime;
+            GameTrace.Event("interstitial", "house", placement ?? "menu");
+            house.ShowAds(onClosed);
+            return;
+        }
         if (!MayShow(won) || !ads.IsInterstitialAvailable())
         {
             GameTrace.Event("interstitial", "skipped", placement ?? "menu");

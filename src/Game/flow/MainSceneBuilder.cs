@@ -174,6 +174,11 @@ public static class MainSceneBuilder
         GameObject? feverView = Screen("FeverView", ui);
         GameObject? menu = Screen("MainMenuView", ui);
         WireUpgrades(menu);
+        if (menu != null)
+        {
+            // Removes itself at start unless the booster is on and its offer has no countdown.
+            SessionBoosterButton.Build(menu.transform);
+        }
         // The run's progress slider is on the HUD; the menu's level control sizes it.
         LevelControl? progress = menu != null ? menu.GetComponent<LevelControl>() : null;
         if (progress != null)
@@ -217,6 +222,7 @@ public static class MainSceneBuilder
         }
         GameObject? present = Screen("PresentView", ui);
         Bind(present, "Card/NextButton", () => PresentView.Instance.OnNextButtonClick());
+        PresentStage.Wire(present, mainCamera, human.m_Character, alertView);
         // The double-gain offer's button is a video button: it starts the attempt itself and tells the view.
         GameObject? shop = Screen("ShopView", ui);
         Bind(shop, "Card/CloseButton", () => ShopView.Instance.OnCloseButtonClick());

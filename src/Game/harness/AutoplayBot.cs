@@ -128,6 +128,10 @@ public sealed class AutoplayBot : Behaviour
             m_Tapping = false;
             return;
         }
+        if (HouseVideo(input))
+        {
+            return;
+        }
         if (GameStatus.status == GStatus.ENDING && fsm.CurrentPhase == GamePhase.GAME)
         {
             TapGauge(input);
@@ -137,6 +141,11 @@ public sealed class AutoplayBot : Behaviour
         if (fsm.CurrentPhase != GamePhase.SUCCESS)
         {
             m_OfferTaken = false;
+        }
+        if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
+        {
+            m_BoosterReopened = false;
+            m_BoosterButtonSeenAt = -1f;
         }
         if (fsm.CurrentPhase == GamePhase.GAME && GameStatus.status == GStatus.PLAYING)
         {
@@ -185,7 +194,10 @@ public sealed class AutoplayBot : Behaviour
         PresentView? present = PresentView.TryGet();
         if (present != null && present.IsVisible)
         {
-            TapNext(input, present, true, present.m_Group);
+            if (!FigureOffer(input, present))
+            {
+                TapNext(input, present, true, present.m_Group);
+            }
             return;
         }
         if (fsm.CurrentPhase != GamePhase.MAIN_MENU)
@@ -228,6 +240,10 @@ public sealed class AutoplayBot : Behaviour
                 input.PointerDown(m_Finger);
                 m_Tapping = true;
             }
+            return;
+        }
+        if (ReopenBooster(input))
+        {
             return;
         }
         if (MailGift(input))
@@ -505,6 +521,75 @@ public sealed class AutoplayBot : Behaviour
             return false;
         }
         return TapNext(input, menu, true, menu.m_Group, "ShopButton");
+    }
+
+    private bool m_BoosterReopened;
+    private float m_BoosterButtonSeenAt = -1f;
+
+    /// <summary>
+    /// The menu's booster button: the bot reopens the offer once per visit of the menu (the offer then takes or
+    /// declines it as above), so a declined offer never keeps it in the menu.
+    /// </summary>
+    private bool ReopenBooster(InputState input)
+    {
+        Retention.SessionBoosterButton? button = Retention.SessionBoosterButton.Instance;
+        if (m_BoosterReopened || button == null || !button.gameObject.activeInHierarchy)
+        {
+            return false;
+        }
+        MainMenuView? menu = MainMenuView.TryGet();
+        if (menu == null || !menu.IsVisible || !menu.m_Group.interactable)
+        {
+            return false;
+        }
+        // A player notices the button before pressing it.
+        if (m_BoosterButtonSeenAt < 0f)
+        {
+            m_BoosterButtonSeenAt = Time.time;
+        }
+        if (Time.time - m_BoosterButtonSeenAt < c_ReadSeconds)
+        {
+            return true;
+        }
+        m_BoosterButtonSeenAt = -1f;
+        m_BoosterReopened = true;
+        return Press(input, button.transform);
+    }
+
+    /// <summary>A house video covers the screen: the bot watches its countdown and closes it; true while it shows.</summary>
+    private bool HouseVideo(InputState input)
+    {
+        Retention.FlightModeController? gate = Retention.FlightModeController.Instance;
+        if (gate == null || !gate.IsHouseVideoShown)
+        {
+            return false;
+        }
+        if (gate._closeButton.IsAlive() && gate._closeButton!.activeInHierarchy)
+        {
+            Press(input, gate._closeButton.transform);
+        }
+        return true;
+    }
+
+    /// <summary>The present's figure offer: the bot puts on every new figure it is offered, else goes on; true while the offer is up.</summary>
+    private bool FigureOffer(InputState input, PresentView present)
+    {
+        PresentControl? offer = PresentControl.TryGet();
+        if (offer == null || !offer.IsOffering)
+        {
+            return false;
+        }
+        if (!present.m_Group.interactable)
+        {
+            return true;
+        }
+        GameObject? parent = offer.useItBtnParent.IsAlive() && offer.useItBtnParent!.activeInHierarchy ? offer.useItBtnParent : offer.continueBtnParent;
+        Button? b = parent.IsAlive() ? parent!.GetComponentInChildren<Button>() : null;
+        if (b == null || !b.gameObject.activeInHierarchy)
+        {
+            return true;
+        }
+        return Press(input, b.transform);
     }
 
     /// <summary>A result screen: the bot taps one of its card's buttons once it can be pressed, as a player would; false when it cannot yet.</summary>

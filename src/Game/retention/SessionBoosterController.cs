@@ -40,6 +40,9 @@ public sealed class SessionBoosterController : Behaviour
 
     public SessionBoosterConfig Config => PlatformServices.Sdk.GetItemOrDefault<SessionBoosterConfig>();
 
+    /// <summary>The menu's reopen button, or null.</summary>
+    public SessionBoosterButton? BoosterButton => SessionBoosterButton.Instance.IsAlive() ? SessionBoosterButton.Instance : null;
+
     /// <summary>The variant of the configured type (a non-negative modulo), or null without variants.</summary>
     public SessionBoosterPopUpView? PopUp
     {
@@ -93,9 +96,14 @@ public sealed class SessionBoosterController : Behaviour
     public void OnMainViewShown()
     {
         SessionBoosterPopUpView? popUp = PopUp;
+        BoosterButton?.Hide();
         popUp?.Hide();
         if (ShownPopUp)
         {
+            if (!SessionPowerUpActivated)
+            {
+                BoosterButton?.Show();
+            }
             return;
         }
         SessionBoosterConfig cfg = Config;
@@ -105,6 +113,15 @@ public sealed class SessionBoosterController : Behaviour
         }
         ShowPopUp();
         ShownPopUp = true;
+    }
+
+    /// <summary>The menu's button has started: shown at once when the offer was made and the booster is not on yet.</summary>
+    public void RegisterButton()
+    {
+        if (ShownPopUp && !SessionPowerUpActivated)
+        {
+            BoosterButton?.Show();
+        }
     }
 
     /// <summary>Shows the offer.</summary>
@@ -174,6 +191,7 @@ public sealed class SessionBoosterController : Behaviour
     {
         SessionPowerUpActivated = true;
         onSessionBoosterUsed?.Invoke();
+        BoosterButton?.Hide();
         PopUp?.Hide();
         Flow.GameTrace.Event("booster", "active", Config.SessionBoosterType.ToString(System.Globalization.CultureInfo.InvariantCulture));
         onComplete?.Invoke();

@@ -21,8 +21,14 @@ public sealed class ScriptedAnalytics : IAnalytics, IAnalyticsCounters
     public void GameFinished(bool levelComplete, int score, string levelName, IReadOnlyDictionary<string, object>? eventProperties = null)
         => Events.Add($"finished {levelComplete} {score} {levelName}" + (eventProperties == null ? "" : " +props"));
 
+    /// <summary>Every custom event with its properties, in order.</summary>
+    public List<(string Name, IReadOnlyDictionary<string, object>? Properties)> CustomEvents { get; } = new();
+
     public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object>? eventProperties, string type, IReadOnlyList<AnalyticsProvider> providers, IReadOnlyDictionary<string, object>? contextProperties = null)
-        => Events.Add("custom " + eventName);
+    {
+        Events.Add("custom " + eventName);
+        CustomEvents.Add((eventName, eventProperties));
+    }
 
     public void RewardedVideoButtonShown(string placement) => Events.Add("button " + placement);
 }

@@ -76,4 +76,58 @@ public sealed class SessionBoosterTests : MainSceneTest
             Assert.True(SessionBoosterController.Instance.SessionPowerUpActivated);
         }
     }
+
+    private void ReshowMenu()
+    {
+        MainMenuView.Instance.Hide();
+        Seconds(0.5f);
+        MainMenuView.Instance.Show();
+        Seconds(0.5f);
+    }
+
+    [Fact]
+    public void Without_a_countdown_the_menu_button_reopens_a_closed_offer_until_the_booster_is_on()
+    {
+        Configure(new SessionBoosterConfig { Enabled = true, Timer = 0, Free = true, UseRV = false, UseFS = false });
+        Sdk.ScriptedAds.RewardedAvailable = false;
+        Sdk.ScriptedAds.InterstitialAvailable = false;
+        OpenMain();
+        SessionBoosterController booster = SessionBoosterController.Instance!;
+        SessionBoosterButton button = SessionBoosterButton.Instance!;
+        Assert.Same(button, booster.BoosterButton);
+        Assert.False(button.IsShown);
+
+        Sdk.ScriptedAnalytics.GamesPlayed++;
+        ReshowMenu();
+        SessionBoosterPopUpView popUp = booster.PopUp!;
+        Assert.True(popUp.gameObject.activeSelf);
+        Assert.False(popUp.TimerParent!.activeSelf);
+        Assert.False(button.IsShown);
+        popUp.HidePopUp();
+
+        ReshowMenu();
+        Assert.False(popUp.gameObject.activeSelf);
+        Assert.True(button.IsShown);
+        Tap(button);
+        Assert.True(popUp.gameObject.activeSelf);
+
+        popUp.UseBooster();
+        Assert.True(booster.SessionPowerUpActivated);
+        Assert.False(button.IsShown);
+        Assert.False(popUp.gameObject.activeSelf);
+        ReshowMenu();
+        Assert.False(button.IsShown);
+    }
+
+    [Theory]
+    [InlineData(true, 30)]
+    [InlineData(false, 0)]
+    public void A_timed_offer_or_an_absent_booster_has_no_menu_button(bool enabled, int timer)
+    {
+        Configure(new SessionBoosterConfig { Enabled = enabled, Timer = timer });
+        OpenMain();
+        Assert.Null(SessionBoosterButton.Instance);
+        Assert.Null(GameObject.Find("SessionBoosterButtonRoot"));
+        Assert.Null(GameObject.Find("BoosterButton"));
+    }
 }

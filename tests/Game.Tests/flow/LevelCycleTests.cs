@@ -169,6 +169,10 @@ public sealed class LevelCycleTests : MainSceneTest
             WaitUntil(() => PresentView.Instance.m_NextButton!.activeInHierarchy, 6f);
             Tap(ButtonIn(PresentView.Instance, "NextButton"));
             Settle();
+            // While figures are left to offer, the figure offer follows the gauge; going on closes the screen.
+            Assert.True(PresentControl.Instance.IsOffering);
+            Tap(ButtonIn(PresentView.Instance, "ContinueButton"));
+            Settle();
             Assert.False(PresentView.Instance.IsVisible);
             Assert.True(MainMenuView.Instance.IsVisible);
         }
