@@ -216,7 +216,9 @@ public sealed class ShopControl : Singleton<ShopControl>
     {
         if (item.isPurchased || item.index == 0 || Prefs.GetInt(ItemKey(item.index)) != 0)
         {
-            Debug.LogWarning("The hat of slot " + item.index.ToString(CultureInfo.InvariantCulture) + " is owned already; it is not given again.");
+            // The pit stop reserves its hat when the level is built and the shop may have drawn that slot since: the
+            // caller pays coins instead, a normal turn of play rather than a fault.
+            Debug.Log("The hat of slot " + item.index.ToString(CultureInfo.InvariantCulture) + " is owned already; it is not given again.");
             return false;
         }
         // A free hat is a normal moment of play: the diagnostic goes in the log as a plain line, not as an error.
