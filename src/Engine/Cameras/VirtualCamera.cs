@@ -37,6 +37,12 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds to catch up with the look-at rotation (0 = at once).</summary>
     public float AimDamping;
 
+    /// <summary>
+    /// Without a look-at target: seconds to catch up with the camera's own rotation (0 = at once). The framing is
+    /// composed from the eased rotation, so a turning camera swings smoothly while its target keeps its screen point.
+    /// </summary>
+    public float RotationDamping;
+
     internal long m_ChangeStamp;
     internal Vector3 m_StatePosition;
     internal Quaternion m_StateRotation = Quaternion.identity;
@@ -93,6 +99,10 @@ public sealed class VirtualCamera : Behaviour
         // the target is: read raw, it would hold on a frame without a step and jump on a frame with two.
         InterpolatedTransform? own = GetComponent<InterpolatedTransform>();
         Quaternion rot = own != null ? own.rotation : transform.rotation;
+        if (!LookAt.IsAlive() && m_HasState && RotationDamping > 0f)
+        {
+            rot = Quaternion.Slerp(m_StateRotation, rot, Damp(RotationDamping, deltaTime));
+        }
         if (LookAt.IsAlive())
         {
             Vector3 from = m_HasState ? m_StatePosition : transform.position;

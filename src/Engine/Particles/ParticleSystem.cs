@@ -330,7 +330,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void EmitOne(RandomGenerator random)
     {
-        if (m_Count >= m_Particles.Length)
+        if (!MakeRoom())
         {
             return;
         }
@@ -382,14 +382,53 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>A random factor between 1 − spread and 1; draws nothing when there is no spread, so plain systems keep their stream.</summary>
     private static float Spread(float spread, RandomGenerator random) => spread > 0f ? 1f - Mathf.Clamp01(spread) * random.Value() : 1f;
 
+    /// <summary>
+    /// Sizes the buffer for what the system can have alive at once (its bursts, its rate over a lifetime, one more
+    /// cycle when it loops), never over <see cref="maxParticles"/>. A buffer of the full cap would make every effect's
+    /// first switch-on allocate tens of kilobytes; a system that needs more grows as it emits.
+    /// </summary>
     private void EnsureCapacity()
     {
-        int want = Math.Max(0, maxParticles);
-        if (m_Particles.Length != want)
+        int cap = Math.Max(0, maxParticles);
+        if (m_Particles.Length > cap)
         {
-            // Only when a designer changes the cap: the array is kept frame to frame.
-            Array.Resize(ref m_Particles, want);
-            m_Count = Math.Min(m_Count, want);
+            // Only when a designer lowers the cap: the array is kept frame to frame.
+            Array.Resize(ref m_Particles, cap);
+            m_Count = Math.Min(m_Count, cap);
+            return;
         }
+        if (m_Particles.Length == 0 && cap > 0)
+        {
+            m_Particles = new Particle[Math.Min(cap, AliveAtOnce())];
+        }
+    }
+
+    private int AliveAtOnce()
+    {
+        float life = Math.Max(0f, startLifetime);
+        int burst = 0;
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            burst += Math.Max(0, bursts[i].count);
+        }
+        int cycles = loop ? (int)MathF.Ceiling(life / Math.Max(duration, 0.01f)) + 1 : 1;
+        float rate = Math.Max(0f, emissionRate) * life;
+        return Math.Max(8, burst * cycles + (int)MathF.Ceiling(rate) + 4);
+    }
+
+    /// <summary>Room for one more particle: the buffer doubles (up to the cap) when a system outgrows its estimate.</summary>
+    private bool MakeRoom()
+    {
+        if (m_Count < m_Particles.Length)
+        {
+            return true;
+        }
+        int cap = Math.Max(0, maxParticles);
+        if (m_Particles.Length >= cap)
+        {
+            return false;
+        }
+        Array.Resize(ref m_Particles, Math.Min(cap, Math.Max(8, m_Particles.Length * 2)));
+        return true;
     }
 }

@@ -20,6 +20,15 @@ public sealed class Mesh : EngineObject, IContentLoaded
     /// </summary>
     public float sideShade = 1f;
 
+    /// <summary>
+    /// In a mesh asset file of a cube: the factor (0 to 1) on the colour of a frame along every edge of every face, so
+    /// the box reads against any ground; 1 draws no frame.
+    /// </summary>
+    public float edgeShade = 1f;
+
+    /// <summary>In a mesh asset file of a cube with an <see cref="edgeShade"/>: the frame's width, in the cube's units (its side is 1).</summary>
+    public float edgeWidth = 0.05f;
+
     private Vector3[] m_Vertices = Array.Empty<Vector3>();
     private Vector3[] m_Normals = Array.Empty<Vector3>();
     private Vector2[] m_Uv = Array.Empty<Vector2>();
@@ -46,6 +55,15 @@ public sealed class Mesh : EngineObject, IContentLoaded
         if (!Enum.TryParse(primitive, false, out PrimitiveType type))
         {
             Debug.LogError($"Mesh '{name}': unknown primitive '{primitive}'.");
+            return;
+        }
+        if (type == PrimitiveType.Cube && edgeShade < 1f)
+        {
+            float side = Mathf.Clamp01(sideShade);
+            MeshBuilder b = new();
+            b.AddFramedBox(Vector3.zero, Vector3.one, Mathf.Max(0f, edgeWidth), new Color(side, side, side, 1f), Mathf.Clamp01(edgeShade));
+            b.WriteTo(this);
+            RecalculateBounds();
             return;
         }
         Mesh source = PrimitiveMeshes.Create(type);

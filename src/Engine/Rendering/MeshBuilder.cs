@@ -157,6 +157,60 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A box like <see cref="AddBox"/> whose faces each carry a frame along their edges, <paramref name="border"/> wide
+    /// (in the box's units): the frame's vertices take <paramref name="edge"/> times the face's colour, the middle the
+    /// face's colour, which is <see cref="color"/> for the top face and <paramref name="side"/> for the others. Drawn,
+    /// every edge of the box reads as a dark line, at the cost of a few more triangles and no extra draw.
+    /// </summary>
+    public void AddFramedBox(Vector3 center, Vector3 size, float border, Color side, float edge)
+    {
+        Color top = color;
+        Vector3 h = size * 0.5f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                Vector3 n = Vector3.zero;
+                n[axis] = sign;
+                Vector3 u = Vector3.zero;
+                Vector3 v = Vector3.zero;
+                u[(axis + 1) % 3] = 1f;
+                v[(axis + 2) % 3] = 1f;
+                Vector3 faceCenter = center + Vector3.Scale(n, h);
+                float hu = h[(axis + 1) % 3];
+                float hv = h[(axis + 2) % 3];
+                float bu = MathF.Min(border, hu * 0.45f);
+                float bv = MathF.Min(border, hv * 0.45f);
+                Color face = n.y > 0.5f ? top : side;
+                Color frame = new(face.r * edge, face.g * edge, face.b * edge, face.a);
+                color = frame;
+                int o0 = FaceVertex(faceCenter, u, v, n, -hu, -hv, hu, hv);
+                int o1 = FaceVertex(faceCenter, u, v, n, hu, -hv, hu, hv);
+                int o2 = FaceVertex(faceCenter, u, v, n, hu, hv, hu, hv);
+                int o3 = FaceVertex(faceCenter, u, v, n, -hu, hv, hu, hv);
+                int i0 = FaceVertex(faceCenter, u, v, n, -hu + bu, -hv + bv, hu, hv);
+                int i1 = FaceVertex(faceCenter, u, v, n, hu - bu, -hv + bv, hu, hv);
+                int i2 = FaceVertex(faceCenter, u, v, n, hu - bu, hv - bv, hu, hv);
+                int i3 = FaceVertex(faceCenter, u, v, n, -hu + bu, hv - bv, hu, hv);
+                AddQuadFacingNormals(o0, o1, i1, i0);
+                AddQuadFacingNormals(o1, o2, i2, i1);
+                AddQuadFacingNormals(o2, o3, i3, i2);
+                AddQuadFacingNormals(o3, o0, i0, i3);
+                color = face;
+                int c0 = FaceVertex(faceCenter, u, v, n, -hu + bu, -hv + bv, hu, hv);
+                int c1 = FaceVertex(faceCenter, u, v, n, hu - bu, -hv + bv, hu, hv);
+                int c2 = FaceVertex(faceCenter, u, v, n, hu - bu, hv - bv, hu, hv);
+                int c3 = FaceVertex(faceCenter, u, v, n, -hu + bu, hv - bv, hu, hv);
+                AddQuadFacingNormals(c0, c1, c2, c3);
+            }
+        }
+        color = top;
+    }
+
+    private int FaceVertex(Vector3 faceCenter, Vector3 u, Vector3 v, Vector3 n, float a, float b, float hu, float hv)
+        => AddVertex(faceCenter + u * a + v * b, n, new Vector2(0.5f + 0.5f * a / hu, 0.5f + 0.5f * b / hv));
+
     /// <summary>An ellipsoid with the given radii (a sphere when they are equal), smooth-shaded.</summary>
     public void AddSphere(Vector3 center, Vector3 radii, int longitude = 24, int latitude = 16)
     {

@@ -43,6 +43,9 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     private int m_ShownValue;
     private bool m_Loaded;
 
+    // Coins already in the store that the balance in memory has still to be credited with (a payout spread over frames).
+    private int m_StoredAhead;
+
     /// <summary>Raised after every credit or debit, so whatever depends on the balance (the upgrades' buttons) follows it.</summary>
     public static event System.Action? BalanceChanged;
 
@@ -85,6 +88,36 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     public void AddGem(int value, bool withAnimation, bool ignoreCurrentlevelCoins)
     {
         Credit(value, ignoreCurrentlevelCoins);
+        if (withAnimation)
+        {
+            Bump();
+        }
+        m_ShownValue += value;
+        Show();
+    }
+
+    /// <summary>
+    /// Puts <paramref name="coming"/> coins in the store now, in one write, ahead of the credits that will bring them to
+    /// the balance over the next frames (<see cref="AddStoredGem"/>): a payout spread over frames writes the store once
+    /// instead of once a frame, and a game closed half way through it keeps the whole prize.
+    /// </summary>
+    public void StoreAhead(int coming)
+    {
+        if (coming <= 0)
+        {
+            return;
+        }
+        Load();
+        m_StoredAhead += coming;
+        SetGemCount(gemValue + m_StoredAhead);
+    }
+
+    /// <summary>Like <see cref="AddGem"/> for coins already put in the store by <see cref="StoreAhead"/>: the store is written only for any beyond them.</summary>
+    public void AddStoredGem(int value, bool withAnimation, bool ignoreCurrentlevelCoins)
+    {
+        int stored = System.Math.Clamp(value, 0, m_StoredAhead);
+        m_StoredAhead -= stored;
+        Credit(value, ignoreCurrentlevelCoins, value != stored);
         if (withAnimation)
         {
             Bump();
@@ -158,7 +191,7 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
         }
     }
 
-    private void Credit(int value, bool ignoreCurrentlevelCoins)
+    private void Credit(int value, bool ignoreCurrentlevelCoins, bool write = true)
     {
         // A credit before the component has started (the same frame it was made) must still start from the store.
         Load();
@@ -168,7 +201,10 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
         }
         gemValue += value;
         ShowShopAlert();
-        SetGemCount(gemValue);
+        if (write)
+        {
+            SetGemCount(gemValue + m_StoredAhead);
+        }
         BalanceChanged?.Invoke();
     }
 

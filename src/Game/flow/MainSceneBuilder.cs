@@ -353,7 +353,10 @@ public static class MainSceneBuilder
         cam.CameraDistance = 15f;
         cam.ScreenX = 0.5f;
         cam.ScreenY = 0.3f;
-        cam.Damping = new Vector3(0.15f, 0.25f, 0.35f);
+        // No lag across the view: the track point keeps its screen column, so a figure held at one offset stays under a
+        // still finger through the curves. The turn itself is eased instead, which keeps the swing round a curve smooth.
+        cam.Damping = new Vector3(0f, 0.25f, 0.35f);
+        cam.RotationDamping = 0.2f;
         // Highest at start: the first camera chosen by the ending's manager is only recorded, so the run's camera
         // must already be the one shown.
         cam.Priority = 20;

@@ -47,6 +47,7 @@ public sealed class PitStopController : Behaviour
     public int CoinsPaid { get; private set; }
 
     private GameObject? m_HatPreview;
+    private int m_CoinsLeft;
 
     protected override void Start()
     {
@@ -276,15 +277,30 @@ public sealed class PitStopController : Behaviour
     /// <summary>Pays <see cref="PitStopConfig.CoinValue"/> coins five a frame from the next frame on, outside the level's coins.</summary>
     private IEnumerator PayCoins()
     {
-        int left = Config.CoinValue;
-        while (left > 0)
+        m_CoinsLeft = Config.CoinValue;
+        // The whole prize goes to the store at once: the frames of the count-up then write nothing to disk.
+        GemControl.TryGet()?.StoreAhead(m_CoinsLeft);
+        while (m_CoinsLeft > 0)
         {
             yield return null;
-            int now = Math.Min(c_CoinsPerFrame, left);
-            // One credit a frame for the frame's coins: the same pace, one counter bump.
-            GemControl.TryGet()?.AddGem(now, true, true);
-            CoinsPaid += now;
-            left -= now;
+            PayNow(Math.Min(c_CoinsPerFrame, m_CoinsLeft));
+        }
+    }
+
+    // One credit a frame for the frame's coins: the same pace, one counter bump.
+    private void PayNow(int coins)
+    {
+        GemControl.TryGet()?.AddStoredGem(coins, true, true);
+        CoinsPaid += coins;
+        m_CoinsLeft -= coins;
+    }
+
+    /// <summary>A pit stop taken away half way through its count-up (the level rebuilt) pays the rest at once: the store has it already.</summary>
+    protected override void OnDisable()
+    {
+        if (m_CoinsLeft > 0)
+        {
+            PayNow(m_CoinsLeft);
         }
     }
 

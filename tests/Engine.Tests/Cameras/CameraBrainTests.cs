@@ -149,4 +149,39 @@ public sealed class CameraBrainTests : EngineTest
         Assert.InRange(min, even * 0.9f, even * 1.1f);
         Assert.InRange(max, even * 0.9f, even * 1.1f);
     }
+
+    [Fact]
+    public void An_eased_turn_lags_the_camera_rotation_yet_keeps_the_follow_target_on_its_screen_point()
+    {
+        CameraBrain brain = MakeBrain(Vector3.zero);
+        GameObject target = new("Target");
+        target.transform.position = new Vector3(0f, 0f, 20f);
+        VirtualCamera v = MakeVirtual("Follow", 10, Vector3.zero);
+        v.Follow = target.transform;
+        v.CameraDistance = 10f;
+        v.ScreenY = 0.3f;
+        v.RotationDamping = 0.2f;
+        v.transform.rotation = Quaternion.Euler(30f, 0f, 0f);
+        Frame();
+        Camera cam = brain.GetComponent<Camera>()!;
+
+        // A sudden turn of 40 degrees: the shown rotation eases after it, and the target never leaves its point.
+        v.transform.rotation = Quaternion.Euler(30f, 40f, 0f);
+        float last = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            Frame();
+            float yaw = brain.transform.rotation.eulerAngles.y;
+            Assert.True(yaw >= last - 1e-3f, "the turn eases one way");
+            last = yaw;
+            if (i == 0)
+            {
+                Assert.InRange(yaw, 5f, 30f);
+            }
+            Vector3 screen = cam.WorldToScreenPoint(target.transform.position);
+            Assert.Equal(0.5f * Screen.width, screen.x, 0);
+            Assert.Equal(0.3f * Screen.height, screen.y, 0);
+        }
+        Assert.Equal(40f, last, 1);
+    }
 }

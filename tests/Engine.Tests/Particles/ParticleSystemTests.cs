@@ -347,4 +347,29 @@ public sealed class ParticleSystemTests : EngineTest
         p.Play();
         Assert.True(child.isEmitting);
     }
+
+    [Fact]
+    public void A_burst_switched_on_the_first_time_takes_a_buffer_for_its_burst_and_a_system_that_outgrows_it_still_reaches_its_cap()
+    {
+        GameObject off = new("Burst");
+        off.SetActive(false);
+        ParticleSystem burst = off.AddComponent<ParticleSystem>();
+        burst.emissionRate = 0f;
+        burst.loop = false;
+        burst.duration = 1f;
+        burst.bursts.Add(new ParticleBurst(0f, 40));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        off.SetActive(true);
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(2);
+        Assert.Equal(40, burst.particleCount);
+        // A few kilobytes for forty particles, not a buffer for the whole cap of a thousand.
+        Assert.True(taken < 8 * 1024, $"{taken} B on the first switch-on");
+
+        ParticleSystem puff = Make(0f);
+        puff.maxParticles = 300;
+        puff.Emit(250);
+        puff.Emit(100);
+        Assert.Equal(300, puff.particleCount);
+    }
 }

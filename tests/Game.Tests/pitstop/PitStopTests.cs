@@ -97,15 +97,44 @@ public sealed class PitStopTests : MainSceneTest
         pit.OnCollectItem(HumanControl.Instance.m_Character);
         Assert.Equal("I'm Rich!", GameplayView.Instance.visualRewardTxt!.text);
         Assert.Equal(0, pit.CoinsPaid);
+        // The whole prize is stored at once; the count-up then only moves the balance in memory and the counter.
+        Assert.Equal(before + 7, Prefs.GetInt(GemControl.GEM));
+        Assert.Equal(before, gems.gemValue);
         Frames(1);
         Assert.Equal(5, pit.CoinsPaid);
+        Assert.Equal(before + 5, gems.gemValue);
         Frames(1);
         Assert.Equal(7, pit.CoinsPaid);
+        Assert.Equal(before + 7, gems.gemValue);
         Frames(3);
         Assert.Equal(7, pit.CoinsPaid);
         Assert.Equal(levelCoins, gems.GetCurrentLevelCoins());
         Frames(180);
         Assert.Equal(before + 7, gems.GetGemCount());
+    }
+
+    [Fact]
+    public void A_pit_stop_taken_away_mid_count_up_pays_the_rest_and_a_credit_meanwhile_is_stored_with_the_prize()
+    {
+        Sdk.SetRecord(() => new PitStopConfig { CoinValue = 30 });
+        OpenMain();
+        PitStopController pit = Pit();
+        GemControl gems = GemControl.Instance;
+        int before = gems.GetGemCount();
+        pit.NextAward = AwardType.Coins;
+        pit.OnCollectItem(HumanControl.Instance.m_Character);
+        Frames(2);
+        gems.AddGem(3, false, false);
+        Assert.Equal(before + 13, gems.gemValue);
+        Assert.Equal(before + 33, gems.GetGemCount());
+
+        pit.gameObject.SetActive(false);
+
+        Assert.Equal(30, pit.CoinsPaid);
+        Assert.Equal(before + 33, gems.gemValue);
+        Assert.Equal(before + 33, gems.GetGemCount());
+        gems.AddGem(1, false, false);
+        Assert.Equal(before + 34, gems.GetGemCount());
     }
 
     [Fact]

@@ -18,8 +18,11 @@ public sealed class FirstTimeHintTests : MainSceneTest
         Assert.True(hints.m_Text!.gameObject.activeSelf);
         Assert.Equal(FirstTimeHints.c_Steer, hints.m_Text.text);
         Assert.True(FirstTimeHints.WasShown(FirstTimeHints.c_Steer));
+        // Its flag waits for the end of the run: a store write in the middle of a run makes a long frame.
+        Assert.Equal(0, Prefs.GetInt("HINT_" + FirstTimeHints.c_Steer));
         Seconds(hints.m_Duration + 0.1f);
         Fsm.ChangePhase(GamePhase.MAIN_MENU);
+        Assert.Equal(1, Prefs.GetInt("HINT_" + FirstTimeHints.c_Steer));
         Fsm.ChangePhase(GamePhase.GAME);
         Frames(2);
         Assert.NotEqual(FirstTimeHints.c_Steer, hints.m_Text.text);

@@ -36,7 +36,7 @@ public sealed class RunMessageTests : MainSceneTest
     }
 
     [Fact]
-    public void Floating_texts_face_along_the_runner_on_the_ground_and_a_bite_places_a_nom_beside_it()
+    public void Floating_texts_face_along_the_runner_on_the_ground_and_a_bite_places_a_nom_made_with_the_scene_beside_it()
     {
         Assert.Equal(Quaternion.identity, WorldSpaceMessage.Facing(Vector3.up));
         Quaternion q = WorldSpaceMessage.Facing(new Vector3(1f, 5f, 0f));
@@ -46,12 +46,16 @@ public sealed class RunMessageTests : MainSceneTest
         OpenMain();
         WorldSpaceMessage messages = FindComponent<WorldSpaceMessage>("WorldSpaceMessage");
         Character runner = HumanControl.Instance.m_Character;
+        // The texts are made with the scene, switched off, so a bite or a gem copies nothing during the run.
+        Assert.Equal(WorldSpaceMessage.c_PrewarmedNoms, messages.m_NomTextPooler!.instCopies.Count);
+        Assert.Equal(WorldSpaceMessage.c_PrewarmedUps, messages.m_UpTextPooler!.instCopies.Count);
+        Assert.DoesNotContain(messages.m_NomTextPooler.instCopies, n => n.activeSelf);
         messages.ShowNomText();
-        GameObject nom = Assert.Single(messages.m_NomTextPooler!.instCopies);
-        Assert.True(nom.activeSelf);
+        GameObject nom = Assert.Single(messages.m_NomTextPooler.instCopies, n => n.activeSelf);
         Assert.Same(runner.transform, nom.transform.parent);
         messages.ShowUp1Text();
-        GameObject up = Assert.Single(messages.m_UpTextPooler!.instCopies);
+        GameObject up = Assert.Single(messages.m_UpTextPooler.instCopies, n => n.activeSelf);
         Assert.Null(up.transform.parent);
+        Assert.Equal(WorldSpaceMessage.c_PrewarmedNoms, messages.m_NomTextPooler.instCopies.Count);
     }
 }

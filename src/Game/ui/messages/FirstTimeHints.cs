@@ -28,6 +28,15 @@ public sealed class FirstTimeHints : Behaviour
     public float m_Duration = 2.6f;
 
     private readonly Queue<string> m_Queue = new();
+
+    // Hints given in this run whose flags are not stored yet: a store write (with its wait for the disk) mid-run makes a
+    // long frame, so the flags are written when the run is over. A game closed mid-run gives the hint once more.
+    private static readonly List<string> s_Unstored = new();
+
+    static FirstTimeHints()
+    {
+        StaticsRegistry.Register(static () => s_Unstored.Clear());
+    }
     private float m_ShownFor = -1f;
     private Character? m_Character;
 
@@ -52,10 +61,22 @@ public sealed class FirstTimeHints : Behaviour
             m_Character.onFoodEaten -= OnFoodEaten;
             m_Character.onPushEnd -= OnPushEnd;
         }
+        StoreFlags();
     }
 
-    /// <summary>The stored flag of a hint already given.</summary>
-    public static bool WasShown(string key) => Prefs.GetInt(PrefKey(key)) != 0;
+    protected override void OnApplicationQuit() => StoreFlags();
+
+    /// <summary>Whether a hint was already given (its flag stored, or given in this run and stored when it ends).</summary>
+    public static bool WasShown(string key) => s_Unstored.Contains(key) || Prefs.GetInt(PrefKey(key)) != 0;
+
+    private static void StoreFlags()
+    {
+        for (int i = 0; i < s_Unstored.Count; i++)
+        {
+            Prefs.SetInt(PrefKey(s_Unstored[i]), 1);
+        }
+        s_Unstored.Clear();
+    }
 
     /// <summary>The stored flag's name; the game's own hints use constant names, so asking on every bite builds no string.</summary>
     private static string PrefKey(string key) => key switch
@@ -75,10 +96,11 @@ public sealed class FirstTimeHints : Behaviour
         {
             m_Queue.Clear();
             Hide();
+            StoreFlags();
             return;
         }
         Offer(c_Steer);
-        if (GameObject.FindGameObjectsWithTag(Character.OBSTACLE_TAG).Length > 0)
+        if (GameObject.FindWithTag(Character.OBSTACLE_TAG) != null)
         {
             Offer(c_Avoid);
         }
@@ -122,7 +144,7 @@ public sealed class FirstTimeHints : Behaviour
             return;
         }
         string key = m_Queue.Dequeue();
-        Prefs.SetInt(PrefKey(key), 1);
+        s_Unstored.Add(key);
         if (m_Text.IsAlive())
         {
             m_Text.text = PlatformServices.Sdk.Localization.GetText(key);

@@ -21,6 +21,12 @@ public sealed class WorldSpaceMessage : Behaviour
 
     private readonly RandomGenerator m_Random = new(0x707);
 
+    /// <summary>"Nom!" texts made before the first bite: more than a line of food eaten at a run's pace shows at once.</summary>
+    public const int c_PrewarmedNoms = 16;
+
+    /// <summary>"+1" texts made before the first gem.</summary>
+    public const int c_PrewarmedUps = 6;
+
     protected override void Start()
     {
         if (m_Character == null)
@@ -33,6 +39,9 @@ public sealed class WorldSpaceMessage : Behaviour
             return;
         }
         m_CharacterTransform = m_Character.transform;
+        // Made now, when the scene is built: a run of quick bites would otherwise copy a new text on each bite.
+        m_NomTextPooler?.Prewarm(c_PrewarmedNoms, m_NomTextParent);
+        m_UpTextPooler?.Prewarm(c_PrewarmedUps, null);
         m_Character.onGemCollected += ShowUp1Text;
         m_Character.onFoodEaten += ShowNomText;
     }
