@@ -148,6 +148,12 @@ public sealed class GameObject : EngineObject
         m_Components[idx] = rt;
         m_Transform = rt;
         old.m_Destroyed = true;
+        if (old.m_PhysicsWorld != null && !old.m_PhysicsQueued)
+        {
+            // Its colliders follow the new transform at the physics world's next sync.
+            old.m_PhysicsQueued = true;
+            old.m_PhysicsWorld.TransformMoved(old);
+        }
     }
 
     internal void RemoveComponent(Component c)

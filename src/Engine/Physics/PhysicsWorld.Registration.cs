@@ -48,6 +48,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Called by a transform carrying colliders when it (or an ancestor) moves.</summary>
     internal void TransformMoved(Transform t) => m_Moved.Add(t);
 
+    /// <summary>Called by a collider when code writes one of its shape fields or its trigger flag.</summary>
+    internal void FieldsWritten(Collider c) => m_Edited.Add(c);
+
     private void MarkDirty(Collider c)
     {
         if (!c.m_PairDirty)
@@ -64,6 +67,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
         m_Grid.Remove(c);
+        m_BoundsStale = true;
         int slot = c.m_Slot;
         int last = m_Colliders.Count - 1;
         if (slot != last)
@@ -169,31 +173,81 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// Brings every collider's world shape and grid cells up to date with its transform and its fields (a change
-    /// of size, radius or trigger flag is found here, once per step).
+    /// of size, radius or trigger flag is found here, once per step). Only the colliders whose transforms moved
+    /// and those whose fields were written are looked at, in the order of the world's list (the order a walk over
+    /// every collider would take), so a level of resting colliders costs nothing.
     /// </summary>
     public void SyncColliders()
     {
-        m_Moved.Clear();
         m_Fresh.Clear();
         List<Collider> list = m_Colliders;
         int count = list.Count;
-        if (count == 0)
+        List<Collider> due = m_Due;
+        int pass = ++m_DuePass;
+        List<Collider> edited = m_Edited;
+        for (int i = 0; i < edited.Count; i++)
         {
-            return;
+            Collider c = edited[i];
+            c.m_FieldsQueued = false;
+            if (c.m_World == this && c.m_DuePass != pass)
+            {
+                c.m_DuePass = pass;
+                due.Add(c);
+            }
         }
-        Vector3 lo = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
-        Vector3 hi = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
-        for (int i = 0; i < count; i++)
+        edited.Clear();
+        List<Transform> moved = m_Moved;
+        for (int i = 0; i < moved.Count; i++)
         {
-            Collider c = list[i];
-            c.m_Transform!.m_PhysicsQueued = false;
-            SyncCollider(c);
-            ref PhysicsShape s = ref c.m_Shape;
-            lo = Vector3.Min(lo, s.min);
-            hi = Vector3.Max(hi, s.max);
+            Transform t = moved[i];
+            t.m_PhysicsQueued = false;
+            if (t.m_PhysicsWorld != this)
+            {
+                continue;
+            }
+            List<Component> comps = t.m_GameObject.m_Components;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                if (comps[j] is Collider c && c.m_World == this && c.m_DuePass != pass)
+                {
+                    c.m_DuePass = pass;
+                    due.Add(c);
+                }
+            }
         }
-        m_WorldMin = lo;
-        m_WorldMax = hi;
+        moved.Clear();
+        if (due.Count > 1)
+        {
+            due.Sort(SlotOrder.Instance);
+        }
+        for (int i = 0; i < due.Count; i++)
+        {
+            SyncCollider(due[i]);
+        }
+        due.Clear();
+        if (m_BoundsStale)
+        {
+            // Colliders left: the box that holds them all may have shrunk.
+            m_BoundsStale = false;
+            Vector3 lo = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+            Vector3 hi = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+            for (int i = 0; i < count; i++)
+            {
+                ref PhysicsShape s = ref list[i].m_Shape;
+                lo = Vector3.Min(lo, s.min);
+                hi = Vector3.Max(hi, s.max);
+            }
+            m_WorldMin = lo;
+            m_WorldMax = hi;
+        }
+    }
+
+    /// <summary>Colliders in the order they sit in the world's list (the order a full walk would visit them).</summary>
+    private sealed class SlotOrder : IComparer<Collider>
+    {
+        public static readonly SlotOrder Instance = new();
+
+        public int Compare(Collider? a, Collider? b) => a!.m_Slot.CompareTo(b!.m_Slot);
     }
 
     /// <summary>

@@ -49,6 +49,13 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider> m_Dirty = new();
     private readonly List<Transform> m_Moved = new();
 
+    // Colliders whose fields code wrote since the last sync; the colliders to look at in this step's sync, and the
+    // pass that put them there.
+    private readonly List<Collider> m_Edited = new();
+    private readonly List<Collider> m_Due = new();
+    private int m_DuePass;
+    private bool m_BoundsStale;
+
     // Colliders added since the last full sync: code often sets their size right after adding them, and a query
     // in the same frame must see that.
     private readonly List<Collider> m_Fresh = new();
