@@ -175,6 +175,10 @@ public sealed class GameObject : EngineObject
         c.m_Destroyed = true;
         c.OnEngineStateChanged();
         m_Components.Remove(c);
+        if (c is Behaviour)
+        {
+            EngineRuntime.CurrentOrNull?.NoteBehaviourDestroyed();
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -462,6 +466,10 @@ public sealed class GameObject : EngineObject
             }
             c.m_Destroyed = true;
             c.OnEngineStateChanged();
+            if (c is Behaviour)
+            {
+                EngineRuntime.CurrentOrNull?.NoteBehaviourDestroyed();
+            }
         }
     }
 
