@@ -216,9 +216,17 @@ internal sealed partial class PhysicsWorld
             }
         }
         moved.Clear();
-        if (due.Count > 1)
+        // Into the order of the world's list (a handful a step: an insertion sort, which allocates nothing).
+        for (int i = 1; i < due.Count; i++)
         {
-            due.Sort(SlotOrder.Instance);
+            Collider c = due[i];
+            int j = i;
+            while (j > 0 && due[j - 1].m_Slot > c.m_Slot)
+            {
+                due[j] = due[j - 1];
+                j--;
+            }
+            due[j] = c;
         }
         for (int i = 0; i < due.Count; i++)
         {
@@ -240,14 +248,6 @@ internal sealed partial class PhysicsWorld
             m_WorldMin = lo;
             m_WorldMax = hi;
         }
-    }
-
-    /// <summary>Colliders in the order they sit in the world's list (the order a full walk would visit them).</summary>
-    private sealed class SlotOrder : IComparer<Collider>
-    {
-        public static readonly SlotOrder Instance = new();
-
-        public int Compare(Collider? a, Collider? b) => a!.m_Slot.CompareTo(b!.m_Slot);
     }
 
     /// <summary>
