@@ -148,6 +148,7 @@ public sealed class GameObject : EngineObject
         m_Components[idx] = rt;
         m_Transform = rt;
         old.m_Destroyed = true;
+        EngineRuntime.CurrentOrNull?.Physics.HierarchyChanged();
         if (old.m_PhysicsWorld != null && !old.m_PhysicsQueued)
         {
             // Its colliders follow the new transform at the physics world's next sync.

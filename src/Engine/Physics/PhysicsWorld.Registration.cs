@@ -48,6 +48,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Called by a transform carrying colliders when it (or an ancestor) moves.</summary>
     internal void TransformMoved(Transform t) => m_Moved.Add(t);
 
+    /// <summary>Called when an object changes parent: bodies find their parent bodies again at the next step.</summary>
+    internal void HierarchyChanged() => m_Hierarchy++;
+
     /// <summary>Called by a collider when code writes one of its shape fields or its trigger flag.</summary>
     internal void FieldsWritten(Collider c) => m_Edited.Add(c);
 
@@ -103,6 +106,7 @@ internal sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody rb)
     {
+        m_Hierarchy++;
         rb.m_World = this;
         m_Bodies.Add(rb);
         rb.m_PoseVersion = rb.m_GameObject.m_Transform.m_Version;
@@ -127,6 +131,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
         m_Bodies.Remove(rb);
+        m_Hierarchy++;
         rb.m_World = null;
         m_Scratch.Clear();
         m_Scratch.AddRange(rb.m_Colliders);
@@ -142,13 +147,21 @@ internal sealed partial class PhysicsWorld
     {
         Rigidbody? body = FindBody(c);
         c.m_Body = body;
-        body?.m_Colliders.Add(c);
+        if (body != null)
+        {
+            body.m_Colliders.Add(c);
+            body.m_ShapeStamp++;
+        }
         MarkDirty(c);
     }
 
     private void Detach(Collider c)
     {
-        c.m_Body?.m_Colliders.Remove(c);
+        if (c.m_Body != null)
+        {
+            c.m_Body.m_Colliders.Remove(c);
+            c.m_Body.m_ShapeStamp++;
+        }
         c.m_Body = null;
         MarkDirty(c);
     }
@@ -310,6 +323,10 @@ internal sealed partial class PhysicsWorld
             return;
         }
         c.m_Shape = s;
+        if (c.m_Body != null)
+        {
+            c.m_Body.m_ShapeStamp++;
+        }
         MarkDirty(c);
         m_Grid.Update(c);
         m_WorldMin = Vector3.Min(m_WorldMin, c.m_Shape.min);

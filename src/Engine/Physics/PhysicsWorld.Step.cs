@@ -83,14 +83,19 @@ internal sealed partial class PhysicsWorld
         rb.m_Moved |= t.m_Version != rb.m_PoseVersion;
         rb.m_Nested.Clear();
         rb.m_JointLinks.Clear();
-        rb.m_ParentBody = null;
-        for (Transform? p = t.m_Parent; p != null; p = p.m_Parent)
+        if (rb.m_ParentHierarchy != m_Hierarchy)
         {
-            Rigidbody? up = BodyOn(p.m_GameObject);
-            if (up != null)
+            // Nothing changed parent and no body came or went since the last look: the parent body stands.
+            rb.m_ParentHierarchy = m_Hierarchy;
+            rb.m_ParentBody = null;
+            for (Transform? p = t.m_Parent; p != null; p = p.m_Parent)
             {
-                rb.m_ParentBody = up;
-                break;
+                Rigidbody? up = BodyOn(p.m_GameObject);
+                if (up != null)
+                {
+                    rb.m_ParentBody = up;
+                    break;
+                }
             }
         }
         if (rb.isKinematic != rb.m_WasKinematic)
@@ -103,7 +108,13 @@ internal sealed partial class PhysicsWorld
                 MarkDirty(rb.m_Colliders[i]);
             }
         }
-        rb.m_ComLocal = rb.m_Colliders.Count == 0 ? Vector3.zero : t.InverseTransformPoint(BodyCentre(rb));
+        if (rb.m_ComVersion != t.m_Version || rb.m_ComStamp != rb.m_ShapeStamp)
+        {
+            // The centre of mass in the body's frame moves only with its pose or its colliders' shapes.
+            rb.m_ComVersion = t.m_Version;
+            rb.m_ComStamp = rb.m_ShapeStamp;
+            rb.m_ComLocal = rb.m_Colliders.Count == 0 ? Vector3.zero : t.InverseTransformPoint(BodyCentre(rb));
+        }
     }
 
     private Rigidbody? BodyOn(GameObject g)
@@ -337,6 +348,7 @@ internal sealed partial class PhysicsWorld
                 MarkDirty(moved);
                 m_Grid.Update(moved);
             }
+            rb.m_ShapeStamp++;
         }
         ContactImpulse(rb, c, o, n, point, invMass);
         return true;

@@ -56,6 +56,9 @@ internal sealed partial class PhysicsWorld
     private int m_DuePass;
     private bool m_BoundsStale;
 
+    // Bumped when bodies come or go or any object changes parent: a body's parent body is looked up again then.
+    private int m_Hierarchy;
+
     // Colliders added since the last full sync: code often sets their size right after adding them, and a query
     // in the same frame must see that.
     private readonly List<Collider> m_Fresh = new();
