@@ -90,7 +90,7 @@ internal static class PhysicsBench
             stats.runnerSteps - runnerStepsBefore, stats.runnerZ, label));
     }
 
-    private static int Build(BenchStats stats)
+    internal static int Build(BenchStats stats)
     {
         System.Random rnd = new(42);
         int colliders = 0;
@@ -238,7 +238,7 @@ internal static class PhysicsBench
         }
     }
 
-    private sealed class BenchSpinner : Behaviour
+    internal sealed class BenchSpinner : Behaviour
     {
         protected override void Update()
         {
@@ -246,7 +246,7 @@ internal static class PhysicsBench
         }
     }
 
-    private sealed class BenchRunner : Behaviour
+    internal sealed class BenchRunner : Behaviour
     {
         private const float Speed = 10f;
 

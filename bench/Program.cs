@@ -15,6 +15,7 @@ public static class Program
         ["tweens"] = static args => TweenBench.Run(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200),
         ["clone"] = static _ => CloneBench.Run(),
         ["physics"] = PhysicsBench.Run,
+        ["physics-step"] = PhysicsStepBench.Run,
         ["runner"] = RunnerBench.Run,
         ["runner-autoplay"] = RunnerBench.RunAutoplay,
         ["render"] = static args => RenderBench.Run("render", args),

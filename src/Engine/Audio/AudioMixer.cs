@@ -201,14 +201,23 @@ public sealed class AudioMixer
         MixMusic(output);
         float master = Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f);
         float g = m_LimiterGain;
+        // Once the gain is back where its release no longer moves it, the release is skipped until the next peak
+        // (the same gains, sample by sample).
+        bool settled = false;
         for (int i = 0; i < output.Length; i++)
         {
             float s = output[i] * master;
-            g += (1f - g) * c_LimiterRelease;
+            if (!settled)
+            {
+                float released = g + (1f - g) * c_LimiterRelease;
+                settled = released == g;
+                g = released;
+            }
             if (Math.Abs(s * g) > c_Ceiling)
             {
                 // A peak is caught at once; the gain comes back slowly, so the mix never pumps.
                 g = c_Ceiling / Math.Abs(s);
+                settled = false;
             }
             output[i] = Math.Clamp(s * g, -1f, 1f);
         }
@@ -248,39 +257,56 @@ public sealed class AudioMixer
         float duckRate = 1f - MathF.Exp(-1f / (c_DuckSeconds * SampleRate));
         float target = Math.Clamp(MusicDuck, 0f, 1f);
         float volume = Math.Clamp(MusicVolume, 0f, 1f);
+        // The loop works on locals (the same sums, sample by sample) and writes the state back once.
+        float duck = m_Duck;
+        float fade = m_MusicFade;
+        double position = m_MusicPosition;
+        bool switching = m_MusicSwitching;
+        SoundBuffer? music = m_Music;
+        bool ducked = false;
         for (int i = 0; i < output.Length; i++)
         {
-            m_Duck += (target - m_Duck) * duckRate;
-            if (m_MusicSwitching)
+            if (!ducked)
             {
-                m_MusicFade -= fadeStep;
-                if (m_MusicFade <= 0f || m_Music == null)
+                // Skipped once the duck has reached where its easing no longer moves it.
+                float eased = duck + (target - duck) * duckRate;
+                ducked = eased == duck;
+                duck = eased;
+            }
+            if (switching)
+            {
+                fade -= fadeStep;
+                if (fade <= 0f || music == null)
                 {
-                    m_Music = m_NextMusic;
+                    music = m_NextMusic;
                     m_NextMusic = null;
-                    m_MusicSwitching = false;
-                    m_MusicPosition = 0.0;
-                    m_MusicFade = 0f;
+                    switching = false;
+                    position = 0.0;
+                    fade = 0f;
                 }
             }
-            else if (m_MusicFade < 1f)
+            else if (fade < 1f)
             {
-                m_MusicFade = Math.Min(1f, m_MusicFade + fadeStep);
+                fade = Math.Min(1f, fade + fadeStep);
             }
-            SoundBuffer? music = m_Music;
             if (music == null)
             {
                 continue;
             }
             float[] samples = music.Samples;
-            int index = (int)m_MusicPosition;
-            output[i] += samples[index] * volume * m_Duck * m_MusicFade;
-            m_MusicPosition += 1.0;
-            if (m_MusicPosition >= samples.Length)
+            int index = (int)position;
+            output[i] += samples[index] * volume * duck * fade;
+            position += 1.0;
+            if (position >= samples.Length)
             {
-                m_MusicPosition -= samples.Length;
+                position -= samples.Length;
             }
         }
+        m_Duck = duck;
+        m_MusicFade = fade;
+        m_MusicPosition = position;
+        m_MusicSwitching = switching;
+        m_Music = music;
     }
 
     private struct Voice

@@ -21,6 +21,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<(EngineObject Obj, long DueTicks)> m_Destroys = new();
     private readonly List<(bool IsFocus, bool Value)> m_AppEvents = new();
     private bool m_Disposed;
+    private bool m_CompactDue;
 
     public EngineRuntime(RuntimeOptions? options = null)
     {
@@ -335,8 +336,16 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>A behaviour was destroyed: the frame lists drop it at the end of the frame.</summary>
+    internal void NoteBehaviourDestroyed() => m_CompactDue = true;
+
     private void Compact()
     {
+        if (!m_CompactDue)
+        {
+            return;
+        }
+        m_CompactDue = false;
         static bool Dead(Behaviour b) => b.m_Destroyed;
         m_FixedUpdaters.RemoveAll(Dead);
         m_Updaters.RemoveAll(Dead);

@@ -148,6 +148,13 @@ public sealed class GameObject : EngineObject
         m_Components[idx] = rt;
         m_Transform = rt;
         old.m_Destroyed = true;
+        EngineRuntime.CurrentOrNull?.Physics.HierarchyChanged();
+        if (old.m_PhysicsWorld != null && !old.m_PhysicsQueued)
+        {
+            // Its colliders follow the new transform at the physics world's next sync.
+            old.m_PhysicsQueued = true;
+            old.m_PhysicsWorld.TransformMoved(old);
+        }
     }
 
     internal void RemoveComponent(Component c)
@@ -163,6 +170,10 @@ public sealed class GameObject : EngineObject
         c.m_Destroyed = true;
         c.OnEngineStateChanged();
         m_Components.Remove(c);
+        if (c is Behaviour)
+        {
+            EngineRuntime.CurrentOrNull?.NoteBehaviourDestroyed();
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -444,6 +455,10 @@ public sealed class GameObject : EngineObject
             }
             c.m_Destroyed = true;
             c.OnEngineStateChanged();
+            if (c is Behaviour)
+            {
+                EngineRuntime.CurrentOrNull?.NoteBehaviourDestroyed();
+            }
         }
     }
 

@@ -185,6 +185,7 @@ public class Transform : Component, IEnumerable<Transform>
             OnLocalPositionWritten();
         }
         MarkDirty();
+        EngineRuntime.CurrentOrNull?.Physics.HierarchyChanged();
         if (refresh)
         {
             go.RefreshSubtree();

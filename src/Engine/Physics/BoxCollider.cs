@@ -4,10 +4,12 @@ namespace Hefty.Engine;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Centre of the box in local space.</summary>
-    public Vector3 center;
+    [field: Designer]
+    public Vector3 center { get; set { field = value; FieldsWritten(); } }
 
     /// <summary>Edge lengths of the box in local space.</summary>
-    public Vector3 size = Vector3.one;
+    [field: Designer]
+    public Vector3 size { get; set { field = value; FieldsWritten(); } } = Vector3.one;
 
     private Vector3 m_BuiltCenter;
     private Vector3 m_BuiltSize;

@@ -8,16 +8,20 @@ namespace Hefty.Engine;
 public sealed class CapsuleCollider : Collider
 {
     /// <summary>Centre of the capsule in local space.</summary>
-    public Vector3 center;
+    [field: Designer]
+    public Vector3 center { get; set { field = value; FieldsWritten(); } }
 
     /// <summary>Radius in local units.</summary>
-    public float radius = 0.5f;
+    [field: Designer]
+    public float radius { get; set { field = value; FieldsWritten(); } } = 0.5f;
 
     /// <summary>Full length along the axis in local units, ends included.</summary>
-    public float height = 2f;
+    [field: Designer]
+    public float height { get; set { field = value; FieldsWritten(); } } = 2f;
 
     /// <summary>The local axis of the capsule: 0 = x, 1 = y, 2 = z.</summary>
-    public int direction = 1;
+    [field: Designer]
+    public int direction { get; set { field = value; FieldsWritten(); } } = 1;
 
     private Vector3 m_BuiltCenter;
     private float m_BuiltRadius;

@@ -19,7 +19,8 @@ public abstract class Collider : Component
     private bool m_Enabled = true;
 
     /// <summary>A trigger reports overlaps and never blocks; queries ignore it.</summary>
-    public bool isTrigger;
+    [field: Designer]
+    public bool isTrigger { get; set { field = value; FieldsWritten(); } }
 
     /// <summary>Friction and bounciness; null uses the defaults (friction 0.6, no bounce).</summary>
     public PhysicsMaterial? sharedMaterial;
@@ -51,6 +52,8 @@ public abstract class Collider : Component
     internal int m_C1y;
     internal int m_C1z;
     internal int m_Stamp;
+    internal int m_DuePass;
+    internal bool m_FieldsQueued;
 
     // The behaviours told of this collider's contacts (on its object, then on its body's object), cached with
     // what they were collected from: a component list's count and last entry change with every add and remove.
@@ -147,6 +150,19 @@ public abstract class Collider : Component
         }
         hitInfo = new RaycastHit { point = p, normal = n, distance = d, collider = this };
         return true;
+    }
+
+    /// <summary>
+    /// Tells the world that a field shaping the collider (or its trigger flag) was written, so that the next step
+    /// looks at it; a collider whose fields nobody writes costs the step nothing.
+    /// </summary>
+    private protected void FieldsWritten()
+    {
+        if (m_World != null && !m_FieldsQueued)
+        {
+            m_FieldsQueued = true;
+            m_World.FieldsWritten(this);
+        }
     }
 
     /// <summary>True when the fields that shape the collider differ from the ones its world shape was built from.</summary>

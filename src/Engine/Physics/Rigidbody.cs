@@ -84,6 +84,13 @@ public sealed class Rigidbody : Component
 
     /// <summary>This step: the nearest body up the hierarchy, and the bodies whose nearest body up is this one.</summary>
     internal Rigidbody? m_ParentBody;
+
+    // What the step last worked out from the hierarchy and the colliders, and what from: the world's hierarchy count
+    // for the parent body, the transform's version and the colliders' shape count for the centre of mass.
+    internal int m_ParentHierarchy = -1;
+    internal int m_ShapeStamp;
+    internal int m_ComStamp = -1;
+    internal int m_ComVersion;
     internal readonly List<Rigidbody> m_Nested = new(0);
 
     /// <summary>This step: the joints this body takes part in (as the limb or as the connected body).</summary>

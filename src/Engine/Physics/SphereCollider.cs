@@ -4,10 +4,12 @@ namespace Hefty.Engine;
 public sealed class SphereCollider : Collider
 {
     /// <summary>Centre of the sphere in local space.</summary>
-    public Vector3 center;
+    [field: Designer]
+    public Vector3 center { get; set { field = value; FieldsWritten(); } }
 
     /// <summary>Radius in local units.</summary>
-    public float radius = 0.5f;
+    [field: Designer]
+    public float radius { get; set { field = value; FieldsWritten(); } } = 0.5f;
 
     private Vector3 m_BuiltCenter;
     private float m_BuiltRadius;

@@ -42,6 +42,17 @@ public sealed class Camera : Behaviour
 
     internal int m_SceneIndex = -1;
 
+    // The view and projection last built and what they were built from: the HUD asks for dozens of screen points a
+    // frame, and each is one multiply once these stand.
+    private Transform? m_ViewOf;
+    private int m_ViewVersion;
+    private Matrix4x4 m_View;
+    private float m_ProjectionFov = float.NaN;
+    private float m_ProjectionAspect;
+    private float m_ProjectionNear;
+    private float m_ProjectionFar;
+    private Matrix4x4 m_Projection;
+
     /// <summary>The first enabled camera tagged "MainCamera", in creation order; null when there is none.</summary>
     public static Camera? main
     {
@@ -80,7 +91,13 @@ public sealed class Camera : Behaviour
         get
         {
             Transform t = transform;
-            return RenderMath.ViewMatrix(t.position, t.rotation);
+            if (t != m_ViewOf || t.m_Version != m_ViewVersion)
+            {
+                m_View = RenderMath.ViewMatrix(t.position, t.rotation);
+                m_ViewOf = t;
+                m_ViewVersion = t.m_Version;
+            }
+            return m_View;
         }
     }
 
@@ -95,7 +112,22 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>View to clip space (depth -1..1) for the current screen.</summary>
-    public Matrix4x4 projectionMatrix => Matrix4x4.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float a = aspect;
+            if (!(fieldOfView == m_ProjectionFov && a == m_ProjectionAspect && nearClipPlane == m_ProjectionNear && farClipPlane == m_ProjectionFar))
+            {
+                m_Projection = Matrix4x4.Perspective(fieldOfView, a, nearClipPlane, farClipPlane);
+                m_ProjectionFov = fieldOfView;
+                m_ProjectionAspect = a;
+                m_ProjectionNear = nearClipPlane;
+                m_ProjectionFar = farClipPlane;
+            }
+            return m_Projection;
+        }
+    }
 
     /// <summary>A world point in screen pixels (origin bottom left); z is its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 position)

@@ -59,6 +59,10 @@ public sealed class Spline : Component
 
     private float m_NearestHintTF;
 
+    // Bumped whenever the segments or the arc-length table are rebuilt; the last nearest search holds for one revision.
+    private int m_Revision = 1;
+    private NearestQuery m_LastNearest;
+
     /// <summary>Whether the last point connects back to the first (a loop). Open splines clamp TF to 0..1, closed ones wrap it.</summary>
     public bool Closed
     {
@@ -485,6 +489,7 @@ public sealed class Spline : Component
         m_BuiltCount = n;
         m_Dirty = false;
         m_MetricDirty = true;
+        m_Revision++;
     }
 
     // Catmull-Rom-derived handles: the tangent of an inner point runs from its previous to its next neighbour,
@@ -557,6 +562,7 @@ public sealed class Spline : Component
 
     private void BuildTable()
     {
+        m_Revision++;
         int segments = m_SegmentCount;
         // Sized here, not with the segments: a lane joined chunk by chunk is measured only once it is whole.
         int samples = segments * c_Samples + 1;
@@ -704,6 +710,14 @@ public sealed class Spline : Component
             m_NearestHintTF = 0f;
             return;
         }
+        if (m_LastNearest.revision == m_Revision && m_LastNearest.Matches(p, hintTF))
+        {
+            // Asked again from the same point with the same hint (the figure's track and the HUD in one frame).
+            bestSegment = m_LastNearest.segment;
+            bestT = m_LastNearest.t;
+            m_NearestHintTF = m_LastNearest.tf;
+            return;
+        }
         int hint = FindInterval(MapTF(hintTF) * m_Length, out _) / c_Samples;
         int before = hint - 1;
         int after = hint + 1;
@@ -750,6 +764,34 @@ public sealed class Spline : Component
             }
         }
         m_NearestHintTF = TFOf(bestSegment, bestT);
+        m_LastNearest = new NearestQuery(p, hintTF, m_Revision, bestSegment, bestT, m_NearestHintTF);
+    }
+
+    /// <summary>The last nearest-point search: where from, with which hint, on which build of the curve, and its answer.</summary>
+    private readonly struct NearestQuery
+    {
+        public readonly int revision;
+        public readonly int segment;
+        public readonly float t;
+        public readonly float tf;
+        private readonly Vector3 m_Point;
+        private readonly float m_Hint;
+
+        public NearestQuery(Vector3 point, float hint, int revision, int segment, float t, float tf)
+        {
+            m_Point = point;
+            m_Hint = hint;
+            this.revision = revision;
+            this.segment = segment;
+            this.t = t;
+            this.tf = tf;
+        }
+
+        public bool Matches(Vector3 point, float hint) =>
+            BitConverter.SingleToInt32Bits(point.x) == BitConverter.SingleToInt32Bits(m_Point.x) &&
+            BitConverter.SingleToInt32Bits(point.y) == BitConverter.SingleToInt32Bits(m_Point.y) &&
+            BitConverter.SingleToInt32Bits(point.z) == BitConverter.SingleToInt32Bits(m_Point.z) &&
+            BitConverter.SingleToInt32Bits(hint) == BitConverter.SingleToInt32Bits(m_Hint);
     }
 
     private void SearchCandidate(int segment, Vector3 p, ref float best, ref int bestSegment, ref float bestT)

@@ -91,16 +91,28 @@ public sealed class HudLayout : Singleton<HudLayout>
         RectTransform r = item.Rect;
         // Judge the item at its own size, so its look does not flip between the two sizes.
         Vector3 shown = r.localScale;
-        r.localScale = item.restScale;
-        Rect rest = r.GetScreenRect();
-        r.localScale = shown;
+        Rect rest;
+        if (shown.Equals(item.restScale))
+        {
+            rest = r.GetScreenRect();
+        }
+        else
+        {
+            r.localScale = item.restScale;
+            rest = r.GetScreenRect();
+            r.localScale = shown;
+        }
         item.roadShare = m_RoadArea > 0f ? CoveredArea(rest) / m_RoadArea : 0f;
         item.coversRoad = item.roadShare > 0f || OverNumber(rest);
         // Over the road it gives way at once (the far end of the road ahead can reach an item within a frame);
         // back off the road it eases to its full look.
         item.overRoad = item.coversRoad ? 1f : item.overRoad - item.overRoad * ease;
         float k = item.m_MayShrink ? 1f + (c_OverRoadScale - 1f) * item.overRoad : 1f;
-        r.localScale = new Vector3(item.restScale.x * k, item.restScale.y * k, item.restScale.z);
+        Vector3 scale = new(item.restScale.x * k, item.restScale.y * k, item.restScale.z);
+        if (!scale.Equals(shown))
+        {
+            r.localScale = scale;
+        }
         if (item.group != null)
         {
             item.group.alpha = 1f + (c_OverRoadAlpha - 1f) * item.overRoad;
@@ -178,13 +190,26 @@ public sealed class HudLayout : Singleton<HudLayout>
         {
             return 0f;
         }
+        ReadOnlySpan<Vector2> road = RoadAhead;
+        Span<float> crossings = stackalloc float[road.Length];
         int inside = 0;
         for (int y = 0; y < c_Grid; y++)
         {
+            // The road's edges crossing this row of samples, once for the whole row.
+            float py = rect.yMin + rect.height * (y + 0.5f) / c_Grid;
+            int count = Crossings(road, py, crossings);
             for (int x = 0; x < c_Grid; x++)
             {
-                Vector2 p = new(rect.xMin + rect.width * (x + 0.5f) / c_Grid, rect.yMin + rect.height * (y + 0.5f) / c_Grid);
-                if (Inside(RoadAhead, p))
+                float px = rect.xMin + rect.width * (x + 0.5f) / c_Grid;
+                bool hit = false;
+                for (int i = 0; i < count; i++)
+                {
+                    if (px < crossings[i])
+                    {
+                        hit = !hit;
+                    }
+                }
+                if (hit)
                 {
                     inside++;
                 }
@@ -193,19 +218,20 @@ public sealed class HudLayout : Singleton<HudLayout>
         return rect.width * rect.height * inside / (c_Grid * c_Grid);
     }
 
-    private static bool Inside(ReadOnlySpan<Vector2> poly, Vector2 p)
+    /// <summary>Where the polygon's edges cross the height <paramref name="py"/> (x of each crossing); a point of that height is inside when an odd number lie to its right.</summary>
+    private static int Crossings(ReadOnlySpan<Vector2> poly, float py, Span<float> xs)
     {
-        bool inside = false;
+        int n = 0;
         for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
         {
             Vector2 a = poly[i];
             Vector2 b = poly[j];
-            if ((a.y > p.y) != (b.y > p.y) && p.x < (b.x - a.x) * (p.y - a.y) / (b.y - a.y) + a.x)
+            if ((a.y > py) != (b.y > py))
             {
-                inside = !inside;
+                xs[n++] = (b.x - a.x) * (py - a.y) / (b.y - a.y) + a.x;
             }
         }
-        return inside;
+        return n;
     }
 
     /// <summary>The screen points of the numbers of the live blocks near enough to be read, once a frame for every item.</summary>

@@ -39,6 +39,36 @@ public sealed class ContactEventTests : PhysicsTest
     }
 
     [Fact]
+    public void Shape_and_trigger_edits_on_colliders_that_have_rested_for_steps_count_from_the_next_step()
+    {
+        GameObject pickup = Make("Pickup", Vector3.zero);
+        SphereCollider zone = Sphere(pickup, 0.5f, trigger: true);
+        ContactLog pickupLog = pickup.AddComponent<ContactLog>();
+        GameObject mover = Make("Mover", new Vector3(0f, 0f, 2f));
+        Body(mover, kinematic: true);
+        BoxCollider box = Box(mover, new Vector3(0.5f, 0.5f, 0.5f));
+        Steps(3);
+        Assert.Empty(pickupLog.Take());
+
+        // Nothing moves: only the written fields bring the two together and apart again.
+        zone.radius = 2f;
+        Steps(1);
+        Assert.Equal(new[] { "enter:Mover" }, pickupLog.Take());
+        zone.isTrigger = false;
+        Steps(1);
+        Assert.Equal(new[] { "exit:Mover" }, pickupLog.Take());
+        zone.isTrigger = true;
+        Steps(1);
+        Assert.Equal(new[] { "enter:Mover" }, pickupLog.Take());
+        box.center = new Vector3(0f, 0f, 5f);
+        Steps(1);
+        Assert.Equal(new[] { "exit:Mover" }, pickupLog.Take());
+        box.size = new Vector3(12f, 0.5f, 12f);
+        Steps(1);
+        Assert.Equal(new[] { "enter:Mover" }, pickupLog.Take());
+    }
+
+    [Fact]
     public void Overlaps_without_a_body_on_either_side_raise_nothing()
     {
         GameObject trigger = Make("Trigger", Vector3.zero);
