@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Characters.Visuals;
 using Hefty.Game.Common;
 using Hefty.Game.Flow;
 
@@ -92,6 +93,10 @@ public sealed class PresentControl : Singleton<PresentControl>
         {
             human.ChangePlayer();
             human.Clear();
+            if (human.m_Character.IsAlive())
+            {
+                ShopControl.TryGet()?.CopyShopFigure(human.m_Character.GetComponentInChildren<FigureRig>(false));
+            }
         }
         GameTrace.Event("present", "use", next.ToString(CultureInfo.InvariantCulture));
     }

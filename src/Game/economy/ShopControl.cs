@@ -38,6 +38,12 @@ public sealed class ShopControl : Singleton<ShopControl>
     /// <summary>The shop's display figure.</summary>
     public FigureRig? m_ShopCharacter;
 
+    /// <summary>Where the shop's figure stands.</summary>
+    public Transform? m_ShopStage;
+
+    /// <summary>The runner's body the shop's figure was copied from.</summary>
+    private FigureRig? m_ShopSource;
+
     /// <summary>The slot shown as worn.</summary>
     public ShopItem? lastSelected;
 
@@ -252,6 +258,33 @@ public sealed class ShopControl : Singleton<ShopControl>
     }
 
     private Color Picture(int order) => order >= 0 && order < itemSprites.Length ? itemSprites[order] : Color.white;
+
+    /// <summary>
+    /// Stands a copy of the runner's body on the shop's stage, in place of the one there; the same body again is
+    /// left as it is. The present screen calls this after the player takes a new figure.
+    /// </summary>
+    public void CopyShopFigure(FigureRig? body)
+    {
+        if (body == null || body == m_ShopSource || !m_ShopStage.IsAlive())
+        {
+            return;
+        }
+        if (m_ShopCharacter.IsAlive())
+        {
+            EngineObject.Destroy(m_ShopCharacter.gameObject);
+        }
+        GameObject copy = EngineObject.Instantiate(body.gameObject, m_ShopStage, false);
+        copy.name = "ShopFigure";
+        copy.transform.localPosition = Vector3.zero;
+        copy.transform.localRotation = Quaternion.identity;
+        m_ShopSource = body;
+        m_ShopCharacter = copy.GetComponent<FigureRig>();
+        m_ShopCharacter?.SetFatWeight(20f);
+        if (lastSelected.IsAlive())
+        {
+            WearOnShopFigure(HatOf(lastSelected.index), IsMale);
+        }
+    }
 
     private void WearOnShopFigure(int hat, bool male)
     {

@@ -48,16 +48,8 @@ public static class ShopScene
         }
         shopMan.transform.position = c_StagePosition;
         shopMan.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
-        FigureRig? body = runner != null ? runner.GetComponentInChildren<FigureRig>(false) : null;
-        if (body != null)
-        {
-            GameObject copy = EngineObject.Instantiate(body.gameObject, shopMan.transform, false);
-            copy.name = "ShopFigure";
-            copy.transform.localPosition = Vector3.zero;
-            copy.transform.localRotation = Quaternion.identity;
-            control.m_ShopCharacter = copy.GetComponent<FigureRig>();
-            control.m_ShopCharacter?.SetFatWeight(20f);
-        }
+        control.m_ShopStage = shopMan.transform;
+        control.CopyShopFigure(runner != null ? runner.GetComponentInChildren<FigureRig>(false) : null);
         Camera cam = shopCamera.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.clearFlags = CameraClearFlags.SolidColor;

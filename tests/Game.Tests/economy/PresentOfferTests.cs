@@ -1,5 +1,6 @@
 using Hefty.Engine;
 using Hefty.Game.Characters;
+using Hefty.Game.Characters.Visuals;
 using Hefty.Game.Economy;
 using Hefty.Game.Flow;
 using Hefty.Game.Tests.Support;
@@ -72,6 +73,10 @@ public sealed class PresentOfferTests : MainSceneTest
         Assert.Same(runner.humanObject[2], runner.CurrentHumanVisual);
         Assert.True(runner.humanObject[2].gameObject.activeSelf);
         Assert.False(runner.humanObject[0].gameObject.activeSelf);
+        // The shop's figure follows: a copy of the new body, wearing the hat worn.
+        FigureRig? shopFigure = ShopControl.Instance.m_ShopCharacter;
+        Assert.True(shopFigure.IsAlive());
+        Assert.Same(runner.humanObject[2].GetComponentInChildren<FigureRig>(false)!.visual, shopFigure.visual);
         Settle();
         Assert.True(MainMenuView.Instance.IsVisible);
 
