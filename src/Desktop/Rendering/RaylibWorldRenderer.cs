@@ -114,6 +114,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Labels.Load(m_SharedFont, m_FontPath);
         m_Shadows.Load();
         m_Particles.Load();
+        GpuMeshCache.Warm();
         m_Loaded = true;
     }
 
@@ -375,7 +376,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             {
                 continue;
             }
-            int subs = Math.Min(gpu.SubStart.Length, r.MaterialCount);
+            int subs = Math.Min(gpu.SubMeshes, r.MaterialCount);
             for (int s = 0; s < subs; s++)
             {
                 EMaterial? mat = r.MaterialAt(s);
