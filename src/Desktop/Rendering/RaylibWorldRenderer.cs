@@ -26,6 +26,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     /// <summary>Radius over distance below which a renderer is not drawn: about a pixel and a half of a 540-pixel-wide view.</summary>
     private const float c_MinAngularSize = 0.0025f;
 
+    /// <summary>The vertical field of view of the camera being drawn, in degrees.</summary>
+    private float m_FieldOfView;
+
     private readonly WorldShader m_Instanced = new(baked: false);
     private readonly WorldShader m_BakedShader = new(baked: true);
     private WorldShader m_Shader = null!;
@@ -190,6 +193,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Frustum frustum = Frustum.FromMatrix(viewProj);
         float maxDistance = MathF.Min(camera.farClipPlane, RenderSettings.fogVisibleDistance);
         int mask = camera.cullingMask;
+        m_FieldOfView = camera.fieldOfView;
 
         EMaterial? sky = Clear(camera);
 
@@ -367,6 +371,10 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             }
             // Only now morph a skinned mesh: what is culled is never morphed.
             Mesh? mesh = r.GetRenderMesh();
+            if (mesh?.lowDetail is Mesh coarse && !coarse.m_Destroyed && RenderMath.UsesLowDetail(b.extents.magnitude, distance, m_FieldOfView))
+            {
+                mesh = coarse;
+            }
             if (mesh == null || mesh.m_Destroyed)
             {
                 continue;
