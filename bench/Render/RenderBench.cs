@@ -15,7 +15,9 @@ namespace Hefty.Bench.Render;
 /// --screenshot PATH (taken after the warm-up, and at the end as PATH-end.png), --level N (instead of the built
 /// scene, the real game at stage index N with the bot playing: the food, figure, scenery and shadows of a real
 /// frame; the measured frames start once the run is under way), --finish (wait for the rasteriser before the swap,
-/// to split its time from the present's), --no-world (the UI and the present alone: the floor under the world).
+/// to split its time from the present's), --no-world (the UI and the present alone: the floor under the world),
+/// --pace N (after the measured frames, N frames at the game's 60 fps cap with real frame times for the frame-pacing
+/// figures; default 600, 0 leaves them out). A window larger than 720x1280 draws its world at that size, scaled up.
 /// Each frame draws the world and then the UI, as the game's window does.
 /// </summary>
 internal static class RenderBench
@@ -28,6 +30,7 @@ internal static class RenderBench
         int height = 960;
         string? screenshot = null;
         int level = -1;
+        int paced = 600;
         bool finish = false;
         bool world = true;
         for (int i = 0; i < args.Length; i++)
@@ -56,6 +59,11 @@ internal static class RenderBench
                 level = int.Parse(next, CultureInfo.InvariantCulture);
                 i++;
             }
+            else if (a == "--pace" && next != null)
+            {
+                paced = int.Parse(next, CultureInfo.InvariantCulture);
+                i++;
+            }
             else if (a == "--finish")
             {
                 finish = true;
@@ -75,7 +83,7 @@ internal static class RenderBench
                 return 2;
             }
         }
-        return mode == "render" ? Window(frames, warmup, width, height, screenshot, level, finish, world) : Headless(frames, warmup, width, height, level);
+        return mode == "render" ? Window(frames, warmup, width, height, screenshot, level, finish, world, paced) : Headless(frames, warmup, width, height, level);
     }
 
     private static EngineRuntime NewRuntime(int width, int height, int level, out RenderBenchScene.Built built, out double buildMs)
@@ -96,7 +104,7 @@ internal static class RenderBench
         return rt;
     }
 
-    private static int Window(int frames, int warmup, int width, int height, string? screenshot, int level, bool finish, bool world)
+    private static int Window(int frames, int warmup, int width, int height, string? screenshot, int level, bool finish, bool world, int paced)
     {
         if (!BenchWindow.HasDisplay())
         {
@@ -167,7 +175,7 @@ internal static class RenderBench
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        FramePacingReport pacing = Pace(window, rt, frames);
+        FramePacingReport? pacing = paced > 0 ? Pace(window, rt, paced) : null;
         if (screenshot != null)
         {
             string end = screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? screenshot[..^4] + "-end.png" : screenshot + "-end.png";
@@ -179,15 +187,18 @@ internal static class RenderBench
         Array.Sort(uis);
         Array.Sort(finishes);
         Console.WriteLine(level >= 0
-            ? $"render bench (window {window.Width}x{window.Height}): the real game at stage index {level}, the bot playing; booted and started in {buildMs:F0} ms"
-            : $"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
+            ? $"render bench (window {window.Width}x{window.Height}, world drawn at {window.WorldSize.Width}x{window.WorldSize.Height}): the real game at stage index {level}, the bot playing; booted and started in {buildMs:F0} ms"
+            : $"render bench (window {window.Width}x{window.Height}, world drawn at {window.WorldSize.Width}x{window.WorldSize.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
         Console.WriteLine($"  processor time of all threads (ours and the software rasteriser's): {cpuMs:F2} ms per frame");
         Console.WriteLine($"  of which (medians): world submitted in {Percentile(draws, 0.5):F2} ms, UI {Percentile(uis, 0.5):F2} ms, " +
             (finish ? $"waiting for the rasteriser {Percentile(finishes, 0.5):F2} ms, " : "") + $"buffer swap {Percentile(swaps, 0.5):F2} ms" + (world ? "" : " (world not drawn)"));
         Console.WriteLine($"  allocated {allocated / (double)frames:F0} bytes per frame ({allocatingFrames} frames allocated, the largest {largestFrame} B); " +
             $"of which the window's drawing (world, UI, swap) {drawBytes} B over {frames} frames ({drawAllocatingFrames} frames allocated)");
-        Console.WriteLine($"  frame pacing over {pacing.Frames} frames at the game's {c_PacedFrameRate} fps cap with real frame times: {pacing.Summary()}");
+        if (pacing != null)
+        {
+            Console.WriteLine($"  frame pacing over {pacing.Frames} frames at the game's {c_PacedFrameRate} fps cap with real frame times: {pacing.Summary()}");
+        }
         double n = frames;
         Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels, {sum.Particles / n:F0} particles");
         Console.WriteLine($"  CPU per frame (means): statics {sum.StaticsMs / n:F2} ms, culling {sum.CollectMs / n:F2} ms, opaque {sum.OpaqueMs / n:F2} ms (static part {sum.StaticsDrawMs / n:F2}), shadows {sum.ShadowsMs / n:F2} ms, transparent {sum.TransparentMs / n:F2} ms, particles {sum.ParticlesMs / n:F2} ms, labels {sum.LabelsMs / n:F2} ms");
