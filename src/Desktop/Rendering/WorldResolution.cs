@@ -38,12 +38,21 @@ internal sealed class WorldResolution : IDisposable
     }
 
     /// <summary>Draws the capped world scaled over the current target's <paramref name="width"/> x <paramref name="height"/>.</summary>
-    public void Present(int width, int height)
+    public void Present(int width, int height) => DrawOpaque(m_Target.Texture, new Rectangle(0, 0, width, height));
+
+    /// <summary>
+    /// Draws a whole picture rendered into a target onto <paramref name="to"/>, replacing what is there. Not blended:
+    /// the blended shadows, particles and labels drawn into the target lowered its alpha where they lie, and blending
+    /// the picture would let the colour under it show through there.
+    /// </summary>
+    public static void DrawOpaque(Texture2D texture, Rectangle to)
     {
-        // Render targets are stored bottom up: a negative source height draws them upright.
-        Raylib.DrawTexturePro(m_Target.Texture, new Rectangle(0, 0, m_Target.Texture.Width, -m_Target.Texture.Height),
-            new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render targets are stored bottom up: a negative source height draws them upright.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), to, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private bool Ensure(int w, int h)
