@@ -17,7 +17,7 @@ namespace Hefty.Bench.Render;
 /// frame; the measured frames start once the run is under way), --finish (wait for the rasteriser before the swap,
 /// to split its time from the present's), --no-world (the UI and the present alone: the floor under the world),
 /// --pace N (after the measured frames, N frames at the game's 60 fps cap with real frame times for the frame-pacing
-/// figures; default 600, 0 leaves them out). A window larger than 720x1280 draws its world at that size, scaled up.
+/// figures; default 600, 0 leaves them out).
 /// Each frame draws the world and then the UI, as the game's window does.
 /// </summary>
 internal static class RenderBench
@@ -187,8 +187,8 @@ internal static class RenderBench
         Array.Sort(uis);
         Array.Sort(finishes);
         Console.WriteLine(level >= 0
-            ? $"render bench (window {window.Width}x{window.Height}, world drawn at {window.WorldSize.Width}x{window.WorldSize.Height}): the real game at stage index {level}, the bot playing; booted and started in {buildMs:F0} ms"
-            : $"render bench (window {window.Width}x{window.Height}, world drawn at {window.WorldSize.Width}x{window.WorldSize.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
+            ? $"render bench (window {window.Width}x{window.Height}): the real game at stage index {level}, the bot playing; booted and started in {buildMs:F0} ms"
+            : $"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
         Console.WriteLine($"  processor time of all threads (ours and the software rasteriser's): {cpuMs:F2} ms per frame");
         Console.WriteLine($"  of which (medians): world submitted in {Percentile(draws, 0.5):F2} ms, UI {Percentile(uis, 0.5):F2} ms, " +

@@ -24,7 +24,6 @@ internal sealed class WindowHost
     private readonly string? m_ScreenshotPath;
     private readonly UiDrawList m_DrawList = new();
     private IWorldRenderer m_World = new NullWorldRenderer();
-    private readonly WorldResolution m_WorldSize = new();
 
     private EngineRuntime m_Runtime = null!;
     private FontSet m_Fonts = null!;
@@ -137,7 +136,6 @@ internal sealed class WindowHost
                 Raylib.UnloadRenderTexture(m_PlayTarget);
             }
             audio.Dispose();
-            m_WorldSize.Dispose();
             m_World.Unload();
             m_Fonts?.Dispose();
             Raylib.CloseWindow();
@@ -330,23 +328,13 @@ internal sealed class WindowHost
         Raylib.BeginDrawing();
         try
         {
-            Raylib_cs.Color clear = new(47, 155, 234, 255);
-            // A large window's world is drawn first at its capped size, before the play area's own target is begun.
-            m_WorldSize.Render(m_World, m_Runtime, w, h, clear);
             bool boxed = m_Area.Boxed && EnsurePlayTarget(w, h);
             if (boxed)
             {
                 Raylib.BeginTextureMode(m_PlayTarget);
             }
-            Raylib.ClearBackground(clear);
-            if (m_WorldSize.Engaged)
-            {
-                m_WorldSize.Present(w, h);
-            }
-            else
-            {
-                m_World.Draw(m_Runtime, w, h);
-            }
+            Raylib.ClearBackground(new Raylib_cs.Color(47, 155, 234, 255));
+            m_World.Draw(m_Runtime, w, h);
             m_Runtime.Ui.BuildDrawList(m_DrawList);
             m_Ui.Draw(m_DrawList, h);
             if (boxed)
@@ -393,7 +381,7 @@ internal sealed class WindowHost
     {
         Engine.Color fog = RenderSettings.fogColor;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.r * 90f), (byte)(fog.g * 90f), (byte)(fog.b * 90f), (byte)255));
-        WorldResolution.DrawOpaque(m_PlayTarget.Texture, new Rectangle(m_Area.X, 0, w, h));
+        TargetBlit.DrawOpaque(m_PlayTarget.Texture, new Rectangle(m_Area.X, 0, w, h));
         // The strip's edges, slightly darker, so the play area reads as a card on the bars.
         Raylib.DrawRectangle(m_Area.X - 6, 0, 6, h, new Raylib_cs.Color(0, 0, 0, 60));
         Raylib.DrawRectangle(m_Area.X + w, 0, 6, h, new Raylib_cs.Color(0, 0, 0, 60));

@@ -19,7 +19,6 @@ internal sealed class BenchWindow : IDisposable
     private readonly FontSet m_Fonts;
     private readonly UiPainter m_Ui;
     private readonly UiDrawList m_DrawList = new();
-    private readonly WorldResolution m_WorldSize = new();
     private bool m_Open;
     private EngineRuntime? m_Runtime;
     private string? m_Screenshot;
@@ -48,9 +47,6 @@ internal sealed class BenchWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
-
-    /// <summary>The size the world is drawn at (smaller than the window past the cap).</summary>
-    public (int Width, int Height) WorldSize => RenderMath.WorldSize(Width, Height);
 
     /// <summary>What the renderer drew in the last frame.</summary>
     public RenderStats Stats => m_Renderer.Stats;
@@ -89,17 +85,8 @@ internal sealed class BenchWindow : IDisposable
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib_cs.Color clear = new(47, 155, 234, 255);
+        Raylib.ClearBackground(new Raylib_cs.Color(47, 155, 234, 255));
         if (DrawWorld)
-        {
-            m_WorldSize.Render(m_Renderer, runtime, runtime.Screen.width, runtime.Screen.height, clear);
-        }
-        Raylib.ClearBackground(clear);
-        if (DrawWorld && m_WorldSize.Engaged)
-        {
-            m_WorldSize.Present(runtime.Screen.width, runtime.Screen.height);
-        }
-        else if (DrawWorld)
         {
             m_Renderer.Draw(runtime, runtime.Screen.width, runtime.Screen.height);
         }
@@ -149,7 +136,6 @@ internal sealed class BenchWindow : IDisposable
         {
             return;
         }
-        m_WorldSize.Dispose();
         m_Renderer.Unload();
         m_Fonts.Dispose();
         Raylib.CloseWindow();

@@ -160,22 +160,4 @@ public static class RenderMath
         float pixelsPerRadian = 480f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         return radius * pixelsPerRadian < LowDetailRadius * distance;
     }
-
-    /// <summary>The most pixels the 3D world is drawn with: a 720x1280 portrait view (a 1.5x scale-up in a 1080x1920 window).</summary>
-    public const int MaxWorldPixels = 720 * 1280;
-
-    /// <summary>
-    /// The size the world is drawn at in a view of <paramref name="width"/> x <paramref name="height"/>: the view itself
-    /// up to <see cref="MaxWorldPixels"/>, else the same shape scaled down to fit in them (and then scaled up on screen).
-    /// </summary>
-    public static (int Width, int Height) WorldSize(int width, int height)
-    {
-        long pixels = (long)width * height;
-        if (pixels <= MaxWorldPixels || width <= 0 || height <= 0)
-        {
-            return (width, height);
-        }
-        double k = Math.Sqrt(MaxWorldPixels / (double)pixels);
-        return (Math.Max(1, (int)(width * k)), Math.Max(1, (int)(height * k)));
-    }
 }
