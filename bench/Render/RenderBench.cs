@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Hefty.Desktop.Rendering;
 using Hefty.Engine;
+using Hefty.Game.Harness;
 
 namespace Hefty.Bench.Render;
 
@@ -13,7 +14,11 @@ namespace Hefty.Bench.Render;
 /// Options: --frames N (measured frames, default 600), --warmup N (default 120), --size WxH (default 540x960),
 /// --screenshot PATH (taken after the warm-up, and at the end as PATH-end.png), --level N (instead of the built
 /// scene, the real game at stage index N with the bot playing: the food, figure, scenery and shadows of a real
-/// frame; the measured frames start once the run is under way).
+/// frame; the measured frames start once the run is under way), --finish (wait for the rasteriser before the swap,
+/// to split its time from the present's), --no-world (the UI and the present alone: the floor under the world),
+/// --pace N (after the measured frames, N frames at the game's 60 fps cap with real frame times for the frame-pacing
+/// figures; default 600, 0 leaves them out).
+/// Each frame draws the world and then the UI, as the game's window does.
 /// </summary>
 internal static class RenderBench
 {
@@ -25,6 +30,9 @@ internal static class RenderBench
         int height = 960;
         string? screenshot = null;
         int level = -1;
+        int paced = 600;
+        bool finish = false;
+        bool world = true;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -51,6 +59,19 @@ internal static class RenderBench
                 level = int.Parse(next, CultureInfo.InvariantCulture);
                 i++;
             }
+            else if (a == "--pace" && next != null)
+            {
+                paced = int.Parse(next, CultureInfo.InvariantCulture);
+                i++;
+            }
+            else if (a == "--finish")
+            {
+                finish = true;
+            }
+            else if (a == "--no-world")
+            {
+                world = false;
+            }
             else if (a == "--screenshot" && next != null)
             {
                 screenshot = next;
@@ -62,7 +83,7 @@ internal static class RenderBench
                 return 2;
             }
         }
-        return mode == "render" ? Window(frames, warmup, width, height, screenshot, level) : Headless(frames, warmup, width, height, level);
+        return mode == "render" ? Window(frames, warmup, width, height, screenshot, level, finish, world, paced) : Headless(frames, warmup, width, height, level);
     }
 
     private static EngineRuntime NewRuntime(int width, int height, int level, out RenderBenchScene.Built built, out double buildMs)
@@ -83,7 +104,7 @@ internal static class RenderBench
         return rt;
     }
 
-    private static int Window(int frames, int warmup, int width, int height, string? screenshot, int level)
+    private static int Window(int frames, int warmup, int width, int height, string? screenshot, int level, bool finish, bool world, int paced)
     {
         if (!BenchWindow.HasDisplay())
         {
@@ -91,7 +112,7 @@ internal static class RenderBench
             return 2;
         }
         using EngineRuntime rt = NewRuntime(width, height, level, out RenderBenchScene.Built built, out double buildMs);
-        using BenchWindow window = new(width, height, "Hefty render bench");
+        using BenchWindow window = new(width, height, "Hefty render bench") { Finish = finish, DrawWorld = world };
         const double delta = 1.0 / 60.0;
         for (int i = 0; i < warmup; i++)
         {
@@ -104,11 +125,15 @@ internal static class RenderBench
         double[] times = new double[frames];
         double[] draws = new double[frames];
         double[] swaps = new double[frames];
+        double[] uis = new double[frames];
+        double[] finishes = new double[frames];
         RenderStats sum = default;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         TimeSpan cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         int allocatingFrames = 0;
         long largestFrame = 0;
+        long drawBytes = 0;
+        int drawAllocatingFrames = 0;
         for (int i = 0; i < frames; i++)
         {
             long frameBytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -123,8 +148,12 @@ internal static class RenderBench
                     Console.WriteLine($"  frame {i}: {frameBytes} B");
                 }
             }
+            drawBytes += window.DrawBytes;
+            drawAllocatingFrames += window.DrawBytes > 0 ? 1 : 0;
             draws[i] = window.DrawMs;
             swaps[i] = window.SwapMs;
+            uis[i] = window.UiMs;
+            finishes[i] = window.FinishMs;
             RenderStats s = window.Stats;
             sum.DrawCalls += s.DrawCalls;
             sum.StaticBatches += s.StaticBatches;
@@ -141,9 +170,12 @@ internal static class RenderBench
             sum.ShadowsMs += s.ShadowsMs;
             sum.TransparentMs += s.TransparentMs;
             sum.LabelsMs += s.LabelsMs;
+            sum.ParticlesMs += s.ParticlesMs;
+            sum.Particles += s.Particles;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
+        FramePacingReport? pacing = paced > 0 ? Pace(window, rt, paced) : null;
         if (screenshot != null)
         {
             string end = screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? screenshot[..^4] + "-end.png" : screenshot + "-end.png";
@@ -152,16 +184,62 @@ internal static class RenderBench
         Array.Sort(times);
         Array.Sort(draws);
         Array.Sort(swaps);
+        Array.Sort(uis);
+        Array.Sort(finishes);
         Console.WriteLine(level >= 0
             ? $"render bench (window {window.Width}x{window.Height}): the real game at stage index {level}, the bot playing; booted and started in {buildMs:F0} ms"
             : $"render bench (window {window.Width}x{window.Height}): {built.Objects} objects, {built.Labels} labels, scene built in {buildMs:F0} ms");
         Console.WriteLine($"  frame time over {frames} frames after {warmup} warm-up: median {Percentile(times, 0.5):F2} ms, p90 {Percentile(times, 0.9):F2} ms, min {times[0]:F2} ms, max {times[^1]:F2} ms");
         Console.WriteLine($"  processor time of all threads (ours and the software rasteriser's): {cpuMs:F2} ms per frame");
-        Console.WriteLine($"  of which: drawing submitted in {Percentile(draws, 0.5):F2} ms, buffer swap {Percentile(swaps, 0.5):F2} ms (medians); allocated {allocated / (double)frames:F0} bytes per frame ({allocatingFrames} frames allocated, the largest {largestFrame} B)");
+        Console.WriteLine($"  of which (medians): world submitted in {Percentile(draws, 0.5):F2} ms, UI {Percentile(uis, 0.5):F2} ms, " +
+            (finish ? $"waiting for the rasteriser {Percentile(finishes, 0.5):F2} ms, " : "") + $"buffer swap {Percentile(swaps, 0.5):F2} ms" + (world ? "" : " (world not drawn)"));
+        Console.WriteLine($"  allocated {allocated / (double)frames:F0} bytes per frame ({allocatingFrames} frames allocated, the largest {largestFrame} B); " +
+            $"of which the window's drawing (world, UI, swap) {drawBytes} B over {frames} frames ({drawAllocatingFrames} frames allocated)");
+        if (pacing != null)
+        {
+            Console.WriteLine($"  frame pacing over {pacing.Frames} frames at the game's {c_PacedFrameRate} fps cap with real frame times: {pacing.Summary()}");
+        }
         double n = frames;
-        Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels");
-        Console.WriteLine($"  CPU per frame (means): statics {sum.StaticsMs / n:F2} ms, culling {sum.CollectMs / n:F2} ms, opaque {sum.OpaqueMs / n:F2} ms (static part {sum.StaticsDrawMs / n:F2}), shadows {sum.ShadowsMs / n:F2} ms, transparent {sum.TransparentMs / n:F2} ms, labels {sum.LabelsMs / n:F2} ms");
+        Console.WriteLine($"  per frame: {sum.DrawCalls / n:F0} mesh draws ({sum.StaticBatches / n:F0} static batches, {sum.Renderers / n:F0} renderers, {sum.Transparent / n:F0} transparent), {sum.Culled / n:F0} renderers culled, {sum.Triangles / n:F0} triangles, {sum.Shadows / n:F0} shadows, {sum.Labels / n:F0} labels, {sum.Particles / n:F0} particles");
+        Console.WriteLine($"  CPU per frame (means): statics {sum.StaticsMs / n:F2} ms, culling {sum.CollectMs / n:F2} ms, opaque {sum.OpaqueMs / n:F2} ms (static part {sum.StaticsDrawMs / n:F2}), shadows {sum.ShadowsMs / n:F2} ms, transparent {sum.TransparentMs / n:F2} ms, particles {sum.ParticlesMs / n:F2} ms, labels {sum.LabelsMs / n:F2} ms");
+        if (drawBytes > 0)
+        {
+            Console.WriteLine($"bench render: FAILED: the window's drawing allocated {drawBytes} B over {frames} frames; it must allocate nothing per frame");
+            return 1;
+        }
         return 0;
+    }
+
+    /// <summary>The rate the game's window caps itself at.</summary>
+    private const int c_PacedFrameRate = 60;
+
+    /// <summary>
+    /// Frames run as the game's window runs them (capped at its rate, each given the real time since the frame before)
+    /// and recorded in the window's frame-pacing report: their times, the steps each ran and the drawn camera's move.
+    /// </summary>
+    private static FramePacingReport Pace(BenchWindow window, EngineRuntime rt, int frames)
+    {
+        FramePacingReport report = new();
+        window.CapFrameRate(c_PacedFrameRate);
+        long last = System.Diagnostics.Stopwatch.GetTimestamp();
+        double delta = 1.0 / c_PacedFrameRate;
+        Vector3 lastCamera = default;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i > 0)
+            {
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                delta = System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+            }
+            window.Frame(rt, delta);
+            Camera? cam = Camera.main;
+            Vector3 at = cam != null ? cam.transform.position : default;
+            report.Add(delta, rt.TimeState.StepsThisFrame, i == 0 ? 0.0 : (at - lastCamera).magnitude);
+            lastCamera = at;
+        }
+        window.CapFrameRate(0);
+        return report;
     }
 
     private static int Headless(int frames, int warmup, int width, int height, int level)

@@ -386,9 +386,7 @@ internal sealed class WindowHost
     {
         Engine.Color fog = RenderSettings.fogColor;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.r * 90f), (byte)(fog.g * 90f), (byte)(fog.b * 90f), (byte)255));
-        // Render targets are stored bottom up: a negative source height draws them upright.
-        Raylib.DrawTexturePro(m_PlayTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(m_Area.X, 0, w, h),
-            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        TargetBlit.DrawOpaque(m_PlayTarget.Texture, new Rectangle(m_Area.X, 0, w, h));
         // The strip's edges, slightly darker, so the play area reads as a card on the bars.
         Raylib.DrawRectangle(m_Area.X - 6, 0, 6, h, new Raylib_cs.Color(0, 0, 0, 60));
         Raylib.DrawRectangle(m_Area.X + w, 0, 6, h, new Raylib_cs.Color(0, 0, 0, 60));

@@ -40,6 +40,43 @@ internal static partial class GlFlush
         }
     }
 
+    /// <summary>Waits until the current GL context has drawn everything it was given (for timing the rasteriser alone).</summary>
+    public static void Finish()
+    {
+        if (s_Unavailable)
+        {
+            return;
+        }
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                FinishWindows();
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                FinishMac();
+            }
+            else
+            {
+                FinishLinux();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_Unavailable = true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void FinishLinux();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFinish")]
+    private static partial void FinishWindows();
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFinish")]
+    private static partial void FinishMac();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void FlushLinux();
 

@@ -15,9 +15,23 @@ internal sealed unsafe class GpuMeshCache
     /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (it is uploaded again if it comes back).</summary>
     private const int c_UnusedFrames = 600;
 
-    private readonly Dictionary<Mesh, Entry> m_Entries = new();
-    private readonly List<Mesh> m_Doomed = new();
+    /// <summary>Entries made up front: new meshes come into view all through a run (scenery batches, food), and a frame allocates nothing for them.</summary>
+    private const int c_PooledEntries = 256;
+
+    private readonly Dictionary<Mesh, Entry> m_Entries = new(c_PooledEntries * 2);
+    private readonly List<Mesh> m_Doomed = new(c_PooledEntries);
     private readonly HashSet<Mesh> m_Refused = new();
+
+    /// <summary>Entries whose mesh was freed, kept (with their range arrays) for the next new mesh.</summary>
+    private readonly Stack<Entry> m_Free = new(c_PooledEntries * 2);
+
+    public GpuMeshCache()
+    {
+        for (int i = 0; i < c_PooledEntries; i++)
+        {
+            m_Free.Push(new Entry());
+        }
+    }
 
     internal sealed class Entry
     {
@@ -28,10 +42,18 @@ internal sealed unsafe class GpuMeshCache
         public RlMesh Gpu;
         public int TopologyVersion = -1;
         public int GeometryVersion = -1;
-        public int[] SubStart = System.Array.Empty<int>();
-        public int[] SubCount = System.Array.Empty<int>();
+        /// <summary>Index ranges of the sub-meshes: the first <see cref="SubMeshes"/> entries hold them (the arrays are kept when an entry is reused).</summary>
+        public int[] SubStart = new int[1];
+        public int[] SubCount = new int[1];
+        public int SubMeshes;
         public int LastUsedFrame;
     }
+
+    /// <summary>
+    /// Calls the unload once on an empty mesh (which frees nothing): the runtime binds a native call on its first use,
+    /// and that first use would otherwise land on the frame, mid-run, that first frees a mesh.
+    /// </summary>
+    public static void Warm() => Raylib.UnloadMesh(default);
 
     /// <summary>Uploads since start (a re-upload counts again).</summary>
     public int Uploads { get; private set; }
@@ -56,7 +78,9 @@ internal sealed unsafe class GpuMeshCache
                 Debug.LogWarning($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices; at most {StaticBatcher.MaxBatchVertices} can be drawn as one mesh.");
                 return null;
             }
-            e = new Entry();
+            e = m_Free.Count > 0 ? m_Free.Pop() : new Entry();
+            e.TopologyVersion = -1;
+            e.GeometryVersion = -1;
             m_Entries.Add(mesh, e);
         }
         e.LastUsedFrame = frame;
@@ -120,7 +144,8 @@ internal sealed unsafe class GpuMeshCache
             pc[i * 4 + 2] = ToByte(c.b);
             pc[i * 4 + 3] = ToByte(c.a);
         }
-        if (e.SubStart.Length != subs)
+        e.SubMeshes = subs;
+        if (e.SubStart.Length < subs)
         {
             e.SubStart = new int[subs];
             e.SubCount = new int[subs];
@@ -186,6 +211,7 @@ internal sealed unsafe class GpuMeshCache
             Raylib.UnloadMesh(e.Gpu);
         }
         e.Gpu = default;
+        e.SubMeshes = 0;
     }
 
     /// <summary>Frees the GPU copies of destroyed meshes and of meshes not drawn for a while; call now and then.</summary>
@@ -201,10 +227,26 @@ internal sealed unsafe class GpuMeshCache
         }
         foreach (Mesh m in m_Doomed)
         {
-            Free(m_Entries[m]);
+            Entry e = m_Entries[m];
+            Free(e);
             m_Entries.Remove(m);
+            m_Free.Push(e);
         }
-        m_Refused.RemoveWhere(static m => m.m_Destroyed);
+        if (m_Refused.Count > 0)
+        {
+            m_Doomed.Clear();
+            foreach (Mesh m in m_Refused)
+            {
+                if (m.m_Destroyed)
+                {
+                    m_Doomed.Add(m);
+                }
+            }
+            foreach (Mesh m in m_Doomed)
+            {
+                m_Refused.Remove(m);
+            }
+        }
     }
 
     public void Clear()
@@ -212,6 +254,7 @@ internal sealed unsafe class GpuMeshCache
         foreach (Entry e in m_Entries.Values)
         {
             Free(e);
+            m_Free.Push(e);
         }
         m_Entries.Clear();
         m_Refused.Clear();

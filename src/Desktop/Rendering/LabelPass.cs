@@ -18,8 +18,14 @@ internal sealed unsafe class LabelPass
 {
     private const int c_FontSize = 64;
 
-    private readonly Dictionary<TextMesh, Layout> m_Layouts = new();
-    private readonly List<TextMesh> m_Stale = new();
+    /// <summary>Layouts made up front: a run makes a new label for every bite's message, and a frame allocates nothing for it.</summary>
+    private const int c_PooledLayouts = 64;
+
+    private readonly Dictionary<TextMesh, Layout> m_Layouts = new(c_PooledLayouts * 2);
+    private readonly List<TextMesh> m_Stale = new(c_PooledLayouts * 2);
+
+    /// <summary>Layouts of labels gone, kept (with their quad arrays) for the next new label.</summary>
+    private readonly Stack<Layout> m_Free = new(c_PooledLayouts * 2);
     private Placed[] m_Placed = new Placed[16];
     private Font m_Font;
     private bool m_OwnsFont;
@@ -51,6 +57,10 @@ internal sealed unsafe class LabelPass
     /// <summary>Loads the icons and the font: <paramref name="shared"/> when the host has one loaded already, else a system font.</summary>
     public void Load(Font? shared, string? fontPath)
     {
+        while (m_Free.Count < c_PooledLayouts)
+        {
+            m_Free.Push(new Layout());
+        }
         if (shared is Font f && f.Texture.Id != 0)
         {
             m_Font = f;
@@ -296,7 +306,8 @@ internal sealed unsafe class LabelPass
     {
         if (!m_Layouts.TryGetValue(label, out Layout? layout))
         {
-            layout = new Layout();
+            layout = m_Free.Count > 0 ? m_Free.Pop() : new Layout();
+            layout.Text = null;
             m_Layouts.Add(label, layout);
         }
         layout.LastFrame = m_Frame;
@@ -466,6 +477,7 @@ internal sealed unsafe class LabelPass
         }
         foreach (TextMesh t in m_Stale)
         {
+            m_Free.Push(m_Layouts[t]);
             m_Layouts.Remove(t);
         }
     }

@@ -26,8 +26,13 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
     /// <summary>Radius over distance below which a renderer is not drawn: about a pixel and a half of a 540-pixel-wide view.</summary>
     private const float c_MinAngularSize = 0.0025f;
 
-    private readonly WorldShader m_Instanced = new(baked: false);
-    private readonly WorldShader m_BakedShader = new(baked: true);
+    /// <summary>The vertical field of view of the camera being drawn, in degrees.</summary>
+    private float m_FieldOfView;
+
+    private readonly WorldShader[] m_InstancedByFog = Programs(baked: false);
+    private readonly WorldShader[] m_BakedByFog = Programs(baked: true);
+    private WorldShader m_Instanced = null!;
+    private WorldShader m_BakedShader = null!;
     private WorldShader m_Shader = null!;
     private readonly GpuMeshCache m_Meshes = new();
     private readonly LabelPass m_Labels = new();
@@ -97,6 +102,16 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
 
     /// <param name="labelFont">A font the host has loaded already, for the world labels (not unloaded here).</param>
     /// <param name="fontPath">Otherwise a TrueType font to load for them; null looks for the system's DejaVu Sans Bold.</param>
+    private static WorldShader[] Programs(bool baked)
+    {
+        WorldShader[] programs = new WorldShader[WorldShader.FogModes];
+        for (int i = 0; i < programs.Length; i++)
+        {
+            programs[i] = new WorldShader(baked, i);
+        }
+        return programs;
+    }
+
     public RaylibWorldRenderer(Font? labelFont = null, string? fontPath = null)
     {
         m_SharedFont = labelFont;
@@ -108,12 +123,18 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
 
     public void Load()
     {
-        m_Instanced.Load();
-        m_BakedShader.Load();
+        for (int i = 0; i < WorldShader.FogModes; i++)
+        {
+            m_InstancedByFog[i].Load();
+            m_BakedByFog[i].Load();
+        }
+        m_Instanced = m_InstancedByFog[0];
+        m_BakedShader = m_BakedByFog[0];
         m_Shader = m_Instanced;
         m_Labels.Load(m_SharedFont, m_FontPath);
         m_Shadows.Load();
         m_Particles.Load();
+        GpuMeshCache.Warm();
         m_Loaded = true;
     }
 
@@ -127,8 +148,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         m_Labels.Unload();
         m_Shadows.Unload();
         m_Particles.Unload();
-        m_Instanced.Unload();
-        m_BakedShader.Unload();
+        for (int i = 0; i < WorldShader.FogModes; i++)
+        {
+            m_InstancedByFog[i].Unload();
+            m_BakedByFog[i].Unload();
+        }
         m_Loaded = false;
     }
 
@@ -189,8 +213,12 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
         Frustum frustum = Frustum.FromMatrix(viewProj);
         float maxDistance = MathF.Min(camera.farClipPlane, RenderSettings.fogVisibleDistance);
         int mask = camera.cullingMask;
+        m_FieldOfView = camera.fieldOfView;
 
         EMaterial? sky = Clear(camera);
+        int fog = WorldShader.FogIndex();
+        m_Instanced = m_InstancedByFog[fog];
+        m_BakedShader = m_BakedByFog[fog];
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -366,6 +394,10 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             }
             // Only now morph a skinned mesh: what is culled is never morphed.
             Mesh? mesh = r.GetRenderMesh();
+            if (mesh?.lowDetail is Mesh coarse && !coarse.m_Destroyed && RenderMath.UsesLowDetail(b.extents.magnitude, distance, m_FieldOfView))
+            {
+                mesh = coarse;
+            }
             if (mesh == null || mesh.m_Destroyed)
             {
                 continue;
@@ -375,7 +407,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
             {
                 continue;
             }
-            int subs = Math.Min(gpu.SubStart.Length, r.MaterialCount);
+            int subs = Math.Min(gpu.SubMeshes, r.MaterialCount);
             for (int s = 0; s < subs; s++)
             {
                 EMaterial? mat = r.MaterialAt(s);
@@ -493,13 +525,8 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldRenderer
 
         SetPointLights(scene, camPos);
 
-        float mode = !RenderSettings.fog ? 0f : RenderSettings.fogMode switch
-        {
-            FogMode.Linear => 1f,
-            FogMode.Exponential => 2f,
-            _ => 3f,
-        };
-        WorldShader.SetVec4(m_Shader.Fog, mode, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity);
+        // The program in use holds the fog's formula; these are its figures.
+        WorldShader.SetVec4(m_Shader.Fog, 0f, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity);
         EColor fc = RenderSettings.fogColor;
         WorldShader.SetVec3(m_Shader.FogColor, fc.r, fc.g, fc.b);
     }

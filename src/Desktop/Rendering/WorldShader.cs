@@ -1,4 +1,6 @@
+using Hefty.Engine;
 using Raylib_cs;
+using Shader = Raylib_cs.Shader;
 
 namespace Hefty.Desktop.Rendering;
 
@@ -102,32 +104,54 @@ internal sealed unsafe class WorldShader
         }
         """;
 
-    private const string c_Fragment = """
+    /// <summary>
+    /// The fragment stage, one per fog mode (0 none, 1 linear, 2 exp, 3 exp2): a software GL works out every arm of a
+    /// choice for every pixel, so each program holds only its own formula.
+    /// </summary>
+    private static string Fragment(int fogMode) => """
         #version 330
         in vec4 v_color;
         in float v_depth;
-        // x: 0 none, 1 linear, 2 exp, 3 exp2; y start, z end, w density
+        // y start, z end, w density
         uniform vec4 u_fog;
         uniform vec3 u_fogColor;
         out vec4 finalColor;
         void main()
         {
             float d = max(v_depth, 0.0);
-            float lin = clamp((u_fog.z - d) / max(u_fog.z - u_fog.y, 1e-4), 0.0, 1.0);
-            float k = u_fog.w * d;
-            float f = u_fog.x > 2.5 ? exp(-k * k) : (u_fog.x > 1.5 ? exp(-k) : (u_fog.x > 0.5 ? lin : 1.0));
+            float f = FOG;
             finalColor = vec4(mix(u_fogColor, v_color.rgb, f), v_color.a);
         }
-        """;
+        """.Replace("FOG", fogMode switch
+    {
+        1 => "clamp((u_fog.z - d) / max(u_fog.z - u_fog.y, 1e-4), 0.0, 1.0)",
+        2 => "exp(-(u_fog.w * d))",
+        3 => "exp(-(u_fog.w * d) * (u_fog.w * d))",
+        _ => "1.0",
+    }, System.StringComparison.Ordinal);
 
     private readonly bool m_Baked;
+    private readonly int m_FogMode;
     private Shader m_Shader;
 
     /// <param name="baked">True for the program that draws merged static meshes (world space, baked colours, no instances).</param>
-    public WorldShader(bool baked)
+    /// <param name="fogMode">The fog this program draws: 0 none, 1 linear, 2 exp, 3 exp2 (see <see cref="FogIndex"/>).</param>
+    public WorldShader(bool baked, int fogMode)
     {
         m_Baked = baked;
+        m_FogMode = fogMode;
     }
+
+    /// <summary>Programs per kind: one for each fog mode.</summary>
+    public const int FogModes = 4;
+
+    /// <summary>The fog mode the render settings ask for, as a program index.</summary>
+    public static int FogIndex() => !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
+    {
+        FogMode.Linear => 1,
+        FogMode.Exponential => 2,
+        _ => 3,
+    };
 
     public uint Id => m_Shader.Id;
     public int ViewProj { get; private set; }
@@ -150,7 +174,7 @@ internal sealed unsafe class WorldShader
 
     public void Load()
     {
-        m_Shader = Raylib.LoadShaderFromMemory(m_Baked ? c_BakedVertex : c_Vertex, c_Fragment);
+        m_Shader = Raylib.LoadShaderFromMemory(m_Baked ? c_BakedVertex : c_Vertex, Fragment(m_FogMode));
         ViewProj = Raylib.GetShaderLocation(m_Shader, "u_viewProj");
         Instances = Raylib.GetShaderLocation(m_Shader, "u_inst");
         PointCount = Raylib.GetShaderLocation(m_Shader, "u_pointCount");

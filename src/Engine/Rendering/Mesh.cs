@@ -29,6 +29,12 @@ public sealed class Mesh : EngineObject, IContentLoaded
     /// <summary>In a mesh asset file of a cube with an <see cref="edgeShade"/>: the frame's width, in the cube's units (its side is 1).</summary>
     public float edgeWidth = 0.05f;
 
+    /// <summary>
+    /// A coarser mesh of the same shape, size and sub-meshes, which the host draws in this one's place where it covers
+    /// only a few pixels (far down the road); null draws this mesh at every size.
+    /// </summary>
+    public Mesh? lowDetail;
+
     private Vector3[] m_Vertices = Array.Empty<Vector3>();
     private Vector3[] m_Normals = Array.Empty<Vector3>();
     private Vector2[] m_Uv = Array.Empty<Vector2>();

@@ -146,4 +146,18 @@ public static class RenderMath
         m.m23 = position.z;
         return m;
     }
+
+    /// <summary>
+    /// Radius on screen, in pixels of a 960-pixel-tall view, below which a mesh with a low-detail version is drawn with
+    /// that version. Measured against a fixed view height rather than the window's, so a larger window does not swap
+    /// in more of the fine meshes (under a software rasteriser each of their triangles costs the same at any size).
+    /// </summary>
+    public const float LowDetailRadius = 14f;
+
+    /// <summary>True when something of world radius <paramref name="radius"/> at <paramref name="distance"/> from a camera of vertical field of view <paramref name="fieldOfView"/> degrees is small enough on screen for its low-detail mesh.</summary>
+    public static bool UsesLowDetail(float radius, float distance, float fieldOfView)
+    {
+        float pixelsPerRadian = 480f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        return radius * pixelsPerRadian < LowDetailRadius * distance;
+    }
 }

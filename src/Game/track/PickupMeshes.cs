@@ -26,15 +26,43 @@ public static class PickupMeshes
         });
     }
 
-    /// <summary>The mesh of a shape, built on first use.</summary>
+    /// <summary>The mesh of a shape, built on first use, with its coarser far version (the food's) as its low detail.</summary>
     public static Mesh For(PickupShape shape)
     {
         if (!s_Meshes.TryGetValue(shape, out Mesh? mesh) || !mesh.IsAlive())
         {
-            mesh = Build(shape);
+            mesh = Build(shape, Detail.Near);
+            if (shape != PickupShape.Gem)
+            {
+                mesh.lowDetail = Build(shape, Detail.Far);
+            }
             s_Meshes[shape] = mesh;
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// How finely the rounds are cut: near for food that covers a few dozen pixels, far for food down the road that
+    /// covers a dozen or so, where the finer rounds and the seeds and sprinkles no longer show.
+    /// </summary>
+    internal readonly struct Detail
+    {
+        public static readonly Detail Near = new(1f, true);
+        public static readonly Detail Far = new(0.5f, false);
+
+        private readonly float m_Share;
+
+        private Detail(float share, bool toppings)
+        {
+            m_Share = share;
+            Toppings = toppings;
+        }
+
+        /// <summary>The small bits on top (seeds, sprinkles) drawn one by one.</summary>
+        public bool Toppings { get; }
+
+        /// <summary>The segments of a round cut <paramref name="near"/> times near the camera, never under <paramref name="least"/>.</summary>
+        public int Of(int near, int least = 3) => Math.Max(least, (int)MathF.Round(near * m_Share));
     }
 
     /// <summary>The white material that shows a shape's vertex colours: a warm rim for food, a bright glint for the gem.</summary>
@@ -58,18 +86,19 @@ public static class PickupMeshes
         return m;
     }
 
-    private static Mesh Build(PickupShape shape)
+    internal static Mesh Build(PickupShape shape, Detail d)
     {
         MeshBuilder b = new();
+        string name = d.Toppings ? shape.ToString() : shape + " (far)";
         switch (shape)
         {
-            case PickupShape.Burger: Burger(b); break;
-            case PickupShape.Donut: Donut(b); break;
-            case PickupShape.Drumstick: Drumstick(b); return Scaled(b.ToMesh(shape.ToString()), 1.3f);
-            case PickupShape.CakeSlice: CakeSlice(b); break;
+            case PickupShape.Burger: Burger(b, d); break;
+            case PickupShape.Donut: Donut(b, d); break;
+            case PickupShape.Drumstick: Drumstick(b, d); return Scaled(b.ToMesh(name), 1.3f);
+            case PickupShape.CakeSlice: CakeSlice(b, d); break;
             default: Gem(b); break;
         }
-        return b.ToMesh(shape.ToString());
+        return b.ToMesh(name);
     }
 
     /// <summary>The drumstick is slim for its length; drawn a little larger it weighs as much on screen as the others.</summary>
@@ -89,23 +118,27 @@ public static class PickupMeshes
 
     // Pickups cover a few dozen pixels each and a level shows a hundred of them: their rounds use as few segments as
     // still read as smooth at that size (under a software rasteriser every triangle costs).
-    private static void Burger(MeshBuilder b)
+    private static void Burger(MeshBuilder b, Detail d)
     {
         Quaternion q = Quaternion.identity;
         b.color = Hex(0xE59A3A);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.17f, 0f), new Vector3(0.6f, 0.17f, 0.6f), 16, 6);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.17f, 0f), new Vector3(0.6f, 0.17f, 0.6f), d.Of(16), d.Of(6));
         b.color = Hex(0x6E3B1F);
-        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.36f, 0f), new Vector3(0.64f, 0.09f, 0.64f), q, 16);
+        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.36f, 0f), new Vector3(0.64f, 0.09f, 0.64f), q, d.Of(16));
         // The cheese is a square slice turned so its corners droop over the patty.
         b.color = Hex(0xFFC414);
         FigureMeshKit.Box(b, new Vector3(0f, 0.47f, 0f), new Vector3(0.55f, 0.025f, 0.55f), Quaternion.Euler(0f, 45f, 0f));
         b.color = Hex(0x58C23A);
-        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.51f, 0f), new Vector3(0.68f, 0.03f, 0.68f), q, 12);
+        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.51f, 0f), new Vector3(0.68f, 0.03f, 0.68f), q, d.Of(12));
         b.color = Hex(0xE8352B);
-        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.56f, 0f), new Vector3(0.56f, 0.035f, 0.56f), q, 16);
+        FigureMeshKit.Cylinder(b, new Vector3(0f, 0.56f, 0f), new Vector3(0.56f, 0.035f, 0.56f), q, d.Of(16));
         b.color = Hex(0xF2A844);
-        FigureMeshKit.Shell(b, new Vector3(0f, 0.58f, 0f), new Vector3(0.62f, 0.42f, 0.62f), q, static _ => 0.5f, 16, 6);
-        FigureMeshKit.Disc(b, new Vector3(0f, 0.58f, 0f), 0.62f, 0.62f, false, 16);
+        FigureMeshKit.Shell(b, new Vector3(0f, 0.58f, 0f), new Vector3(0.62f, 0.42f, 0.62f), q, static _ => 0.5f, d.Of(16), d.Of(6));
+        FigureMeshKit.Disc(b, new Vector3(0f, 0.58f, 0f), 0.62f, 0.62f, false, d.Of(16));
+        if (!d.Toppings)
+        {
+            return;
+        }
         b.color = Hex(0xFFF4D6);
         for (int i = 0; i < 9; i++)
         {
@@ -117,15 +150,19 @@ public static class PickupMeshes
         }
     }
 
-    private static void Donut(MeshBuilder b)
+    private static void Donut(MeshBuilder b, Detail d)
     {
         // Tilted towards the camera behind the figure so the hole and the icing both show.
         Quaternion tilt = Quaternion.Euler(-35f, 0f, 0f);
         Vector3 c = new(0f, 0.45f, 0f);
         b.color = Hex(0xD88C45);
-        FigureMeshKit.Torus(b, c, 0.42f, 0.42f, 0.24f, tilt, 360f, 18, 8);
+        FigureMeshKit.Torus(b, c, 0.42f, 0.42f, 0.24f, tilt, 360f, d.Of(18), d.Of(8, 6));
         b.color = Hex(0xFF5FA2);
-        FigureMeshKit.Torus(b, c + tilt * new Vector3(0f, 0.07f, 0f), 0.42f, 0.42f, 0.2f, tilt, 360f, 18, 8);
+        FigureMeshKit.Torus(b, c + tilt * new Vector3(0f, 0.07f, 0f), 0.42f, 0.42f, 0.2f, tilt, 360f, d.Of(18), d.Of(8, 6));
+        if (!d.Toppings)
+        {
+            return;
+        }
         Color[] sprinkles = { Hex(0xFFFFFF), Hex(0xFFE14A), Hex(0x4FC3F7), Hex(0x7CDB5A) };
         for (int i = 0; i < 16; i++)
         {
@@ -138,20 +175,20 @@ public static class PickupMeshes
         }
     }
 
-    private static void Drumstick(MeshBuilder b)
+    private static void Drumstick(MeshBuilder b, Detail d)
     {
         // Lying along x, the meat end a little raised, so it reads side-on while it turns.
         b.color = Hex(0xB8541C);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0.12f, 0.36f, 0f), new Vector3(0.5f, 0.34f, 0.36f), Quaternion.Euler(0f, 0f, 12f), 14, 8);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0.12f, 0.36f, 0f), new Vector3(0.5f, 0.34f, 0.36f), Quaternion.Euler(0f, 0f, 12f), d.Of(14), d.Of(8, 4));
         b.color = Hex(0xD9792E);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0.2f, 0.5f, 0f), new Vector3(0.3f, 0.16f, 0.24f), Quaternion.Euler(0f, 0f, 12f), 10, 6);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0.2f, 0.5f, 0f), new Vector3(0.3f, 0.16f, 0.24f), Quaternion.Euler(0f, 0f, 12f), d.Of(10), d.Of(6));
         b.color = Hex(0xFFF1D6);
-        FigureMeshKit.Capsule(b, new Vector3(-0.3f, 0.28f, 0f), new Vector3(-0.62f, 0.22f, 0f), 0.08f, 8, 2);
-        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, 0.07f), new Vector3(0.11f, 0.11f, 0.11f), 8, 4);
-        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, -0.07f), new Vector3(0.11f, 0.11f, 0.11f), 8, 4);
+        FigureMeshKit.Capsule(b, new Vector3(-0.3f, 0.28f, 0f), new Vector3(-0.62f, 0.22f, 0f), 0.08f, d.Of(8, 4), d.Of(2, 1));
+        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, 0.07f), new Vector3(0.11f, 0.11f, 0.11f), d.Of(8, 4), d.Of(4));
+        FigureMeshKit.Ellipsoid(b, new Vector3(-0.68f, 0.22f, -0.07f), new Vector3(0.11f, 0.11f, 0.11f), d.Of(8, 4), d.Of(4));
     }
 
-    private static void CakeSlice(MeshBuilder b)
+    private static void CakeSlice(MeshBuilder b, Detail d)
     {
         // A wedge of sponge, cream and sponge under pink icing, the tip towards -z, a cherry at the back.
         const float half = 28f * Mathf.Deg2Rad;
@@ -162,16 +199,16 @@ public static class PickupMeshes
         Layer(b, 0.3f, 0.52f, Hex(0xF7D27C));
         Layer(b, 0.52f, 0.62f, Hex(0xFF7BAC));
         b.color = Hex(0xFFF6EC);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.66f, z0 + r * 0.78f), new Vector3(0.13f, 0.08f, 0.13f), 8, 4);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.66f, z0 + r * 0.78f), new Vector3(0.13f, 0.08f, 0.13f), d.Of(8, 4), d.Of(4));
         b.color = Hex(0xE01F35);
-        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.76f, z0 + r * 0.78f), new Vector3(0.1f, 0.1f, 0.1f), 8, 6);
+        FigureMeshKit.Ellipsoid(b, new Vector3(0f, 0.76f, z0 + r * 0.78f), new Vector3(0.1f, 0.1f, 0.1f), d.Of(8, 4), d.Of(6));
         b.color = Hex(0x5A8F2A);
-        FigureMeshKit.Capsule(b, new Vector3(0f, 0.84f, z0 + r * 0.78f), new Vector3(0.02f, 0.95f, z0 + r * 0.74f), 0.015f, 5, 1);
+        FigureMeshKit.Capsule(b, new Vector3(0f, 0.84f, z0 + r * 0.78f), new Vector3(0.02f, 0.95f, z0 + r * 0.74f), 0.015f, d.Of(5), 1);
 
         void Layer(MeshBuilder mb, float y0, float y1, Color colour)
         {
             mb.color = colour;
-            const int arcSteps = 8;
+            int arcSteps = d.Of(8, 4);
             Vector3 tip = new(0f, 0f, z0);
             Span<Vector3> rim = stackalloc Vector3[arcSteps + 1];
             for (int i = 0; i <= arcSteps; i++)
