@@ -105,6 +105,21 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     [Fact]
+    public void After_the_pit_stop_the_figure_steers_on_and_a_run_without_offers_watches_no_video()
+    {
+        // Stage 29 with seed 0 leaves the pit stop's side road on a held finger and meets beams a few seconds later:
+        // the figure was thrown against the side there while the camera came back, and the bot's finger ran off the
+        // screen's edge trying to bring it back.
+        BalanceRun run = BalanceRunner.Play(29, 0, "perfect", null, Path.Combine(m_Folder, "pit"));
+
+        Assert.True(run.Won, $"the perfect bot won stage 29 (died of {run.DeathCause})");
+        Assert.NotNull(run.EndToSteer);
+        // No video taken: the success screen's claim and the menu's video upgrade are passed by, and no ad came.
+        Assert.Equal(0, run.AdSeconds);
+        Assert.Equal(0, run.Modals);
+    }
+
+    [Fact]
     public void The_seeded_trace_of_the_perfect_skill_is_byte_for_byte_the_default_bots_and_the_human_plays_otherwise()
     {
         byte[] byDefault = Trace(null);
