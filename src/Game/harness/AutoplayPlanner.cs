@@ -35,7 +35,7 @@ public sealed class AutoplayPlanner
     public const float c_FoodCounted = 0.25f;
 
     /// <summary>Score lost per unit of fat a choice leaves below what the figure should keep.</summary>
-    public const float c_ShortfallCost = 4f;
+    public const float c_ShortfallCost = 8f;
 
     private enum Kind
     {
