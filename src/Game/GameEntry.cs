@@ -56,7 +56,8 @@ public static class GameEntry
         }
         if (options.Autoplay)
         {
-            AutoplayBot.Create(options.Seed ?? 0, options.BotSkill == "human" ? new HumanSkillModel(HumanBotSkill.LoadShipped(), options.Seed ?? 0) : null);
+            AutoplayBot bot = AutoplayBot.Create(options.Seed ?? 0, options.BotSkill == "human" ? new HumanSkillModel(HumanBotSkill.LoadShipped(), options.Seed ?? 0) : null);
+            bot.TakesOffers = options.BotTakesOffers;
         }
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
     }

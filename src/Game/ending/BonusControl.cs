@@ -34,6 +34,14 @@ public sealed class BonusControl : Singleton<BonusControl>
 
     /// <summary>The shower's step count is drawn from [15, 25): 15 to 24 steps.</summary>
     public const int c_MinCoinSteps = 15;
+
+    /// <summary>Seconds from the settled landing to the payout: long enough to read where the figure landed.</summary>
+    public const float c_CompleteDelay = 0.5f;
+
+    /// <summary>Seconds from the payout to the shower's first coin, and between two of its steps.</summary>
+    public const float c_ShowerLead = 0.8f;
+    public const float c_ShowerSplit = 0.4f;
+    public const float c_ShowerStep = 0.07f;
     public const int c_MaxCoinStepsExclusive = 25;
 
     public Text? visualReward;
@@ -167,7 +175,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         Completions++;
         WorldGenerator? generator = WorldGenerator.TryGet();
         bool newEnding = generator == null || generator.IsNewEnding;
-        StartCoroutine(ActionHelper.DelayedAction(1f, newEnding ? CallLevelComplete_NewEnding : CallLevelComplete));
+        StartCoroutine(ActionHelper.DelayedAction(c_CompleteDelay, newEnding ? CallLevelComplete_NewEnding : CallLevelComplete));
     }
 
     /// <summary>
@@ -421,12 +429,12 @@ public sealed class BonusControl : Singleton<BonusControl>
     }
 
     /// <summary>
-    /// The shower: after 1.5 s, k steps 0.1 s apart (k from 15 to 24), each showing addCoin / k − 1 coins and flying
+    /// The shower: after 1.2 s, k steps 0.07 s apart (k from 15 to 24), each showing addCoin / k − 1 coins and flying
     /// one more to the counter, then the rest; the counter ends exactly on the balance.
     /// </summary>
     private IEnumerator CoinAdd()
     {
-        yield return new WaitForSeconds(1.5f);
+        yield return new WaitForSeconds(c_ShowerLead);
         int k = Rand.Range(c_MinCoinSteps, c_MaxCoinStepsExclusive);
         LastCoinSteps = k;
         float height = coinTxt.IsAlive() ? ((RectTransform)coinTxt.transform).GetScreenRect().center.y : Screen.height * 0.5f;
@@ -434,7 +442,7 @@ public sealed class BonusControl : Singleton<BonusControl>
         int rest = addCoin % k;
         Debug.Log("one time " + per.ToString(CultureInfo.InvariantCulture));
         Debug.Log("coinAddUldegdel " + rest.ToString(CultureInfo.InvariantCulture));
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(c_ShowerSplit);
         CameraControl.TryGet()?.ShowFinalConfetti();
         GemControl gems = GemControl.Instance;
         CoinAnimationControl coins = CoinAnimationControl.Instance;
@@ -452,7 +460,7 @@ public sealed class BonusControl : Singleton<BonusControl>
             {
                 A.Vibrate(A.Vib.Medium);
             }
-            yield return new WaitForSeconds(0.1f);
+            yield return new WaitForSeconds(c_ShowerStep);
         }
         // What the steps left: the rest of the division, or nothing when every coin flew on its own.
         gems.ShowCoins(addCoin, false);

@@ -21,6 +21,11 @@ public sealed class InputController : Singleton<InputController>
     public Camera? mainCamera;
 
     private HumanControl m_HumanControl = null!;
+    private bool m_RetakePending;
+    private int m_RetakeSteps;
+
+    /// <summary>Physics steps the steering is taken again after a side road at least: the track point catches up meanwhile.</summary>
+    public const int c_RetakeSteps = 10;
 
     protected override void Awake()
     {
@@ -40,6 +45,11 @@ public sealed class InputController : Singleton<InputController>
             return;
         }
         Touch touch = Input.GetTouch(0);
+        if (m_RetakePending && status == GStatus.PLAYING && touch.phase != TouchPhase.Ended)
+        {
+            RetakeWhileBlending();
+            return;
+        }
         if (touch.phase == TouchPhase.Ended)
         {
             if (status == GStatus.PLAYING)
@@ -100,6 +110,31 @@ public sealed class InputController : Singleton<InputController>
     public void StartFromGameControl()
     {
         HandleTouch(0, Input.mousePosition, TouchPhase.Began);
+    }
+
+    /// <summary>
+    /// The figure was taken off its track and is put back (a side road): a finger still down steers from where the
+    /// figure is, as if it had just touched down, once the run's camera is back. Until then the ground under the finger
+    /// slides with the camera, so the figure holds its offset.
+    /// </summary>
+    public void RetakeSteering()
+    {
+        m_RetakePending = true;
+        m_RetakeSteps = c_RetakeSteps;
+    }
+
+    private void RetakeWhileBlending()
+    {
+        Camera? cam = mainCamera.IsAlive() ? mainCamera : Camera.main;
+        CameraBrain? brain = cam != null ? cam.GetComponent<CameraBrain>() : null;
+        if (mouseDown)
+        {
+            firstPos = GetWorldPositionOnPlane(Input.mousePosition, 0f);
+            m_HumanControl.MouseDown();
+        }
+        // A few steps at least, and on to the end of the blend: the track point catches up with the figure meanwhile.
+        m_RetakeSteps--;
+        m_RetakePending = m_RetakeSteps > 0 || (brain != null && brain.IsBlending);
     }
 
     /// <summary>While a finger is down, moves the touch-down point to the ground under the pointer now.</summary>

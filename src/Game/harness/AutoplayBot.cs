@@ -90,6 +90,12 @@ public sealed class AutoplayBot : Behaviour
         return bot;
     }
 
+    /// <summary>
+    /// Whether the bot takes what a video pays for (the success screen's claim, a video upgrade, a revive, the rank,
+    /// a booster behind a video); without offers it goes on at once and takes only what is free.
+    /// </summary>
+    public bool TakesOffers { get; set; } = true;
+
     /// <summary>The human skill the bot plays with, or null for the perfect player.</summary>
     public HumanSkillModel? Human => m_Human;
 
@@ -165,7 +171,7 @@ public sealed class AutoplayBot : Behaviour
             {
                 return;
             }
-            if (success != null && !TakeOffer(input, success, success.IsVisible, success.m_Group))
+            if (success != null && (!TakesOffers || !TakeOffer(input, success, success.IsVisible, success.m_Group)))
             {
                 TapNext(input, success, success.IsVisible, success.m_Group);
             }
@@ -175,7 +181,7 @@ public sealed class AutoplayBot : Behaviour
         {
             // Out of the run: a revive when the screen offers one (its video is ready), else the same level again.
             FailureView? failure = FailureView.TryGet();
-            if (failure != null && !TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReviveButton"))
+            if (failure != null && (!TakesOffers || !TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReviveButton")))
             {
                 TapNext(input, failure, failure.IsVisible, failure.m_Group, "Card/ReplayButton");
             }
@@ -233,7 +239,7 @@ public sealed class AutoplayBot : Behaviour
             m_BoostSeenAt = -1f;
             Config.SessionBoosterConfig cfg = boost.Config;
             IAdvertising ads = PlatformServices.Sdk.Ads;
-            bool ready = cfg.Free || (cfg.UseRV && ads.IsRewardedVideoAvailable()) || (cfg.UseFS && ads.IsInterstitialAvailable());
+            bool ready = cfg.Free || (TakesOffers && ((cfg.UseRV && ads.IsRewardedVideoAvailable()) || (cfg.UseFS && ads.IsInterstitialAvailable())));
             if (boost.transform.Find(ready ? "Dim/Card/UseButton" : "Dim/Card/CloseButton") is Transform b)
             {
                 m_Finger = ((RectTransform)b).GetScreenRect().center;
@@ -372,7 +378,7 @@ public sealed class AutoplayBot : Behaviour
         UpItem?[] items = { upgrades.powerItem, upgrades.coinItem };
         foreach (UpItem? item in items)
         {
-            if (item.IsAlive() && item.IsRVEnabled && item.rewardedButton.IsAlive() && item.rewardedButton.status == RVButtonStatusEnum.Idle
+            if (TakesOffers && item.IsAlive() && item.IsRVEnabled && item.rewardedButton.IsAlive() && item.rewardedButton.status == RVButtonStatusEnum.Idle
                 && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable() && item.rewardedButton.button.IsAlive())
             {
                 return Press(input, item.rewardedButton.button.transform);
@@ -444,13 +450,13 @@ public sealed class AutoplayBot : Behaviour
             {
                 return true;
             }
-            if (rv.IsAlive() && rv!.gameObject.activeInHierarchy && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
+            if (TakesOffers && rv.IsAlive() && rv!.gameObject.activeInHierarchy && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
             {
                 return Press(input, rv.transform);
             }
             return popup.closeButton.IsAlive() && Press(input, popup.closeButton!.transform);
         }
-        if (rank.OfferShown && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
+        if (TakesOffers && rank.OfferShown && PlatformServices.Sdk.Ads.IsRewardedVideoAvailable())
         {
             return Press(input, rank.revealRank_MainViewButton!.transform);
         }
@@ -727,6 +733,14 @@ public sealed class AutoplayBot : Behaviour
         float error = target - movement.m_LastOffset;
         // The figure's offset follows the finger's place, so moving the finger by the error closes it over a few frames.
         float step = Mathf.Clamp(error * c_DragGain, -maxDrag, maxDrag);
+        if ((m_Finger.x <= 0f && step < 0f) || (m_Finger.x >= Screen.width && step > 0f))
+        {
+            // The finger is at the screen's edge and the figure must go further: a hand lifts and grips again in the
+            // middle, which steers on from where the figure is.
+            input.PointerUp();
+            m_Holding = false;
+            return;
+        }
         m_Finger.x = Mathf.Clamp(m_Finger.x + step, 0f, Screen.width);
         input.PointerMove(m_Finger);
     }

@@ -25,6 +25,18 @@ public sealed class AutoplayPlanner
     /// <summary>Fat the bot wants left after a push, so a block never starves the figure.</summary>
     public const float c_FatMargin = PushForecast.c_FatMargin;
 
+    /// <summary>How far past the look-ahead the perfect player counts the walls still to come, in metres along the line.</summary>
+    public const float c_WallHorizon = 60f;
+
+    /// <summary>Blocks this close along the line stand in one wall: the figure pushes one of them, or one per lane it spans.</summary>
+    public const float c_WallDepth = 1.5f;
+
+    /// <summary>Share of the food between here and a coming wall the perfect player counts on eating.</summary>
+    public const float c_FoodCounted = 0.25f;
+
+    /// <summary>Score lost per unit of fat a choice leaves below what the figure should keep.</summary>
+    public const float c_ShortfallCost = 8f;
+
     private enum Kind
     {
         Food,
@@ -113,6 +125,9 @@ public sealed class AutoplayPlanner
         float foodFactor = FeverNearFactor(figure);
         HumanSkillModel? human = Human;
         bool greedy = human != null && LookAsHuman(human, first, distance);
+        // What the figure should keep after the pushes in reach: the margin, and for the perfect player (who reads the
+        // whole level) what the walls beyond them will cost that the food on the way will not pay back.
+        float keep = c_FatMargin + (human == null ? WallsAheadBill(figure, distance, pushBurn) : 0f);
         for (int s = 0; s < c_Samples; s++)
         {
             float x = m_Left + (m_Right - m_Left) * s / (c_Samples - 1);
@@ -188,9 +203,19 @@ public sealed class AutoplayPlanner
                 }
                 score += human != null && m_GreedyFood[i - first] ? near * human.Skill.m_GreedyFoodValue : near * Value(t) * (t.kind == Kind.Obstacle ? 1f : foodFactor);
             }
-            if (burn > 0f && PushForecast.Outlook(figure.totalFatValue, burn) != PushOutlook.Enough)
+            if (burn > 0f)
             {
-                score -= 5000f;
+                float left = figure.totalFatValue - burn;
+                if (PushForecast.Outlook(figure.totalFatValue, burn) != PushOutlook.Enough)
+                {
+                    // Every way ahead may cost too much (a forced wall): then the cheapest, so the figure gets furthest.
+                    score -= 5000f + c_ShortfallCost * burn;
+                }
+                else if (left < keep)
+                {
+                    // Enough for this wall but not for the ones after it: the points are worth less than the fat.
+                    score -= c_ShortfallCost * (keep - left);
+                }
             }
             if (score > bestScore)
             {
@@ -199,6 +224,61 @@ public sealed class AutoplayPlanner
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Fat the stretch past the look-ahead (up to <see cref="c_WallHorizon"/> further) will cost beyond what the food on
+    /// the way pays back: running it, and each wall on it (blocks standing within <see cref="c_WallDepth"/> of each other
+    /// along the line) its cheapest block, since a figure pushing one of them passes; a sample's own pushes come on top.
+    /// </summary>
+    private float WallsAheadBill(Character figure, float distance, float pushBurn)
+    {
+        float power = figure.GetCharacterPower;
+        float from = distance + c_LookAhead;
+        float to = from + c_WallHorizon;
+        float bill = 0f;
+        float food = 0f;
+        float wallAt = float.NegativeInfinity;
+        float wallCheapest = 0f;
+        for (int i = FirstAhead(from); i < m_Targets.Count; i++)
+        {
+            Target t = m_Targets[i];
+            if (t.distance > to)
+            {
+                break;
+            }
+            if (t.distance < from || !t.component.IsAlive() || !t.component.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            if (t.kind == Kind.Food)
+            {
+                food += ((Food)t.component).IncreaseValue;
+                continue;
+            }
+            if (t.kind != Kind.Block || !((PushObject)t.component).IsAlive)
+            {
+                continue;
+            }
+            PushObject block = (PushObject)t.component;
+            float cost = PushForecast.Burn(pushBurn, block.maxPush - block.PushingValue, block.InitialPushPoint, power);
+            if (t.distance - wallAt > c_WallDepth)
+            {
+                bill += wallCheapest;
+                wallAt = t.distance;
+                wallCheapest = cost;
+            }
+            else
+            {
+                wallCheapest = MathF.Min(wallCheapest, cost);
+            }
+        }
+        bill += wallCheapest;
+        if (figure.m_Movement.GetState(typeof(RunState)) is MoveState run && run.speed > 0f)
+        {
+            bill += run.FatConsumtion() * c_WallHorizon / (run.speed * MathF.Max(0.5f, figure.m_Movement.SpeedMultiplier));
+        }
+        return MathF.Max(0f, bill - c_FoodCounted * food);
     }
 
     /// <summary>How much more food and gems are worth when a fever is near: a full figure feeds the gauge with every bite.</summary>

@@ -50,6 +50,8 @@ public static class BalanceRunner
             Cohort = cohort,
             DataDirectory = dataDirectory,
             BotSkill = skill,
+            // The pace is measured as a player who watches no video meets it: every ad then is one nobody asked for.
+            BotTakesOffers = false,
         };
         using (EngineRuntime runtime = new(new RuntimeOptions
         {
@@ -164,7 +166,10 @@ public static class BalanceRunner
                 continue;
             }
             bool ad = PlatformServices.Sdk.Ads.IsShowingFullScreenAd;
-            bool popup = (GiftView.TryGet()?.IsVisible ?? false) || (PresentView.TryGet()?.IsVisible ?? false);
+            // A popup is one that comes by itself (the booster offer, the no-network notice); the gift and present
+            // screens are the game's own steps between levels, counted in the time between levels only.
+            bool popup = (Retention.SessionBoosterController.Instance?.PopUp?.gameObject.activeInHierarchy ?? false)
+                || (Retention.FlightModeController.Instance?.IsPopUpShown ?? false);
             if (ad)
             {
                 run.AdSeconds += c_Frame;

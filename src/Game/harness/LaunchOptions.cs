@@ -79,6 +79,9 @@ public sealed class LaunchOptions
     /// <summary>How the autoplay bot plays: "perfect" or "human"; null plays perfect (and the balance report plays both).</summary>
     public string? BotSkill { get; set; }
 
+    /// <summary>The autoplay bot takes the offers a video pays for (default); the balance report plays without them.</summary>
+    public bool BotTakesOffers { get; set; } = true;
+
     /// <summary>The balance report's HTML file (its figures go to the same name with .json), or null.</summary>
     public string? BalanceReport { get; set; }
 

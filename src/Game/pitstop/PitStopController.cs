@@ -228,6 +228,7 @@ public sealed class PitStopController : Behaviour
     private void OnPathComplete()
     {
         GameTrace.Event("pitstop", "side road", "end");
+        InputController.TryGet()?.RetakeSteering();
         if (NextAward == AwardType.Fever)
         {
             FeverManager.TryGet()?.TriggerFever(Config.feverDuration, false);

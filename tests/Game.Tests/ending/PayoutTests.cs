@@ -73,7 +73,7 @@ public sealed class PayoutTests : GameTest
     {
         Rand.InitState(4);
         m_Bonus.PayOut(300);
-        Seconds(3.2f);
+        Seconds(1.6f);
         Assert.NotNull(m_Bonus.coinAddRoutine);
         Assert.InRange(m_Gems.ShownValue, 41, 339);
 

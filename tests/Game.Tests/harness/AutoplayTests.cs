@@ -99,6 +99,47 @@ public sealed class AutoplayTests : MainSceneTest
     }
 
     [Fact]
+    public void The_bot_keeps_fat_for_the_forced_wall_ahead_and_where_no_block_can_be_beaten_leans_on_the_cheapest()
+    {
+        OpenMain();
+        ClearTrack();
+        Hefty.Game.Characters.Character figure = HumanControl.Instance.m_Character;
+        Spline line = figure.m_Movement.MainSpline!;
+        // A wall with a cheap and a dear block it could both afford, then, past its look-ahead, a wall it must push
+        // (every lane holds a block) and can only afford after the cheap one; then a wall where no block can be beaten.
+        PushObject cheap = Place("GameData/Track/BlockNormal", line, 18f, -1f).GetComponent<PushObject>()!;
+        PushObject dear = Place("GameData/Track/BlockNormal", line, 18f, 1f).GetComponent<PushObject>()!;
+        PushObject forcedLeft = Place("GameData/Track/BlockNormal", line, 40f, -1f).GetComponent<PushObject>()!;
+        PushObject forcedRight = Place("GameData/Track/BlockNormal", line, 40f, 1f).GetComponent<PushObject>()!;
+        PushObject lastCheap = Place("GameData/Track/BlockNormal", line, 47f, -1f).GetComponent<PushObject>()!;
+        PushObject lastDear = Place("GameData/Track/BlockNormal", line, 47f, 1f).GetComponent<PushObject>()!;
+        cheap.Init(4, false, 0);
+        dear.Init(30, false, 0);
+        forcedLeft.Init(32, false, 0);
+        forcedRight.Init(32, false, 0);
+        lastCheap.Init(300, false, 0);
+        lastDear.Init(900, false, 0);
+
+        AutoplayBot.Create();
+        WaitUntil(() => GameStatus.status == GStatus.PLAYING, 5f);
+        float fatAtStart = figure.totalFatValue;
+        float burnRate = PushForecast.BurnRate(figure);
+        float power = figure.GetCharacterPower;
+        // The scene is only a test if the dear block is affordable on its own and leaves too little for the forced wall.
+        Assert.True(fatAtStart - PushForecast.Burn(burnRate, dear.maxPush, dear.InitialPushPoint, power) >= PushForecast.c_FatMargin);
+        Assert.True(fatAtStart - PushForecast.Burn(burnRate, dear.maxPush, 30 + 32, power) < 0f);
+        WaitUntil(() => line.TFToDistance(figure.m_Movement.TotalTF) > 43.5f || GameStatus.status != GStatus.PLAYING, 20f);
+
+        Assert.True(figure.IsAlive, "the figure passed the forced wall alive");
+        Assert.False(cheap.IsAlive, "the cheap block was pushed through");
+        Assert.Equal(0f, dear.PushingValue);
+        Assert.True(!forcedLeft.IsAlive || !forcedRight.IsAlive, "one block of the forced wall was pushed through");
+        WaitUntil(() => lastCheap.PushingValue > 0f || lastDear.PushingValue > 0f || GameStatus.status != GStatus.PLAYING, 10f);
+        Assert.True(lastCheap.PushingValue > 0f, "the cheaper of two blocks it cannot beat was pushed");
+        Assert.Equal(0f, lastDear.PushingValue);
+    }
+
+    [Fact]
     public void On_the_test_chunk_the_bot_reaches_the_end_alive_and_the_score_is_what_the_blocks_paid_plus_a_point_a_gem()
     {
         Hefty.Game.Level.WorldGenerator.s_PlayDebugWorld = true;

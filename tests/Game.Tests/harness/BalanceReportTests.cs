@@ -105,6 +105,32 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     [Fact]
+    public void After_the_pit_stop_the_figure_steers_on_and_a_run_without_offers_watches_no_video()
+    {
+        // Stage 29 with seed 0 leaves the pit stop's side road on a held finger and meets beams a few seconds later:
+        // the figure was thrown against the side there while the camera came back, and the bot's finger ran off the
+        // screen's edge trying to bring it back.
+        BalanceRun run = BalanceRunner.Play(29, 0, "perfect", null, Path.Combine(m_Folder, "pit"));
+
+        Assert.True(run.Won, $"the perfect bot won stage 29 (died of {run.DeathCause})");
+        Assert.NotNull(run.EndToSteer);
+        // No video taken: the success screen's claim and the menu's video upgrade are passed by, and no ad came.
+        Assert.Equal(0, run.AdSeconds);
+        Assert.Equal(0, run.Modals);
+    }
+
+    [Fact]
+    public void A_hand_that_keeps_its_finger_down_through_the_side_road_steers_on_after_it()
+    {
+        // Stage 48 with seed 1: the human skill's finger keeps moving a little while the run's camera comes back from
+        // the pit stop, and a spike gate follows. Steering taken from the stale track point threw the figure against the
+        // side and into the spikes a second after the side road.
+        BalanceRun run = BalanceRunner.Play(48, 1, "human", null, Path.Combine(m_Folder, "side-road"));
+
+        Assert.True(run.Won || run.SteerSeconds > 20, $"the human skill got past the side road of stage 48 (died of {run.DeathCause} after {run.SteerSeconds:0.0} s)");
+    }
+
+    [Fact]
     public void The_seeded_trace_of_the_perfect_skill_is_byte_for_byte_the_default_bots_and_the_human_plays_otherwise()
     {
         byte[] byDefault = Trace(null);
