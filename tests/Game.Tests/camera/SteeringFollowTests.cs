@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Hefty.Engine;
+using Hefty.Game.Flow;
 using Hefty.Game.Characters;
 using Hefty.Game.Tests.Support;
 using Xunit;
@@ -83,8 +84,9 @@ public sealed class SteeringFollowTests : MainSceneTest
         int frames = 0;
         Vector3 lastDir = movement.CurrentTrackDir;
 
-        // Until something else moves the figure aside (a wall, a hit), or 25 s of the level have gone by.
-        for (int i = 0; i < 1500 && Mathf.Abs(movement.m_LastOffset - offset) < 0.01f && Figure.IsAlive; i++)
+        // Until something else moves the figure aside (a wall, a hit), the end line hands the view to the ending's
+        // camera, or 25 s of the level have gone by.
+        for (int i = 0; i < 1500 && Mathf.Abs(movement.m_LastOffset - offset) < 0.01f && Figure.IsAlive && GameStatus.status != GStatus.ENDING; i++)
         {
             Frames(1);
             lo = Mathf.Min(lo, DrawnX);
