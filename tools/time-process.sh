@@ -29,7 +29,7 @@ time_it() {
             "$@" --data-dir "$data" >/dev/null 2>&1
             t1=$(date +%s%N)
         else
-            # A virtual display that fails to start (another one grabbed its number) ends the run early: try again.
+            # A run that ends early (a virtual display that failed to start) is tried again.
             for attempt in 1 2 3; do
                 rm -f "$data/boot.trace"
                 t0=$(date +%s%N)
@@ -68,7 +68,21 @@ case "$what" in boot|all)
 esac
 case "$what" in window|all)
     if [ -z "${DISPLAY:-}" ]; then
-        time_it "window boot to the interactive menu (virtual display)" 0 env LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x1024x24" "${start[@]}"
+        # One virtual display for all the runs, started before the clock, as a desktop's display is already there.
+        fdfile=$(mktemp)
+        Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fdfile" >/dev/null 2>&1 &
+        xvfb=$!
+        for _ in $(seq 100); do [ -s "$fdfile" ] && break; sleep 0.05; done
+        if [ ! -s "$fdfile" ]; then
+            echo "time-process: the virtual display did not start" >&2
+            exit 1
+        fi
+        export DISPLAY=":$(head -n1 "$fdfile")"
+        time_it "window boot to the interactive menu (virtual display)" 0 env LP_NUM_THREADS=2 "${start[@]}"
+        kill "$xvfb" 2>/dev/null
+        wait "$xvfb" 2>/dev/null
+        rm -f "$fdfile"
+        unset DISPLAY
     else
         time_it "window boot to the interactive menu" 0 "${start[@]}"
     fi ;;
