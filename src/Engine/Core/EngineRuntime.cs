@@ -282,7 +282,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.EndOfFrame();
         RunDestroys();
         Compact();
-        Prefs.Flush();
+        Prefs.FlushBehind();
         Input.EndFrame();
     }
 
