@@ -240,6 +240,10 @@ public sealed class PrefsStore
     /// </summary>
     private void CollectWriterResult()
     {
+        if (!Volatile.Read(ref m_WriterWrote))
+        {
+            return;
+        }
         string? failure;
         bool lastFailed;
         lock (m_WriterLock)
