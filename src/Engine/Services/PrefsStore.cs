@@ -10,7 +10,8 @@ namespace Hefty.Engine;
 
 /// <summary>
 /// The key/value store of ints, floats and strings. Changes are held in memory and written at the end of the frame
-/// that made them (on a writer thread when <see cref="WriteBehind"/> is set): to a temporary file, synced, then renamed over prefs.json, with the previous file kept as a backup.
+/// that made them (on a writer thread when <see cref="WriteBehind"/> is set): to a temporary file, synced, then
+/// renamed over prefs.json, with the previous file kept as a backup.
 /// </summary>
 public sealed class PrefsStore
 {
