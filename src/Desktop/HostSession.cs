@@ -21,6 +21,8 @@ internal static class HostSession
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        // The host's frames do not wait for the disk; the quit and the end of the run wait for the last write.
+        runtime.Prefs.WriteBehind = true;
         Debug.Log($"hefty {GameInfo.Version}: data in {Path.GetFullPath(options.DataDirectory)}");
         GameEntry.Start(runtime, options);
         return runtime;

@@ -5,6 +5,7 @@ using System.Collections.Generic;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using System.Threading;
 
 namespace Hefty.Engine;
 
@@ -135,9 +136,9 @@ internal sealed partial class ContentType
             m_CopyPureCompiled(source, target);
             return;
         }
-        if (++m_CopyPureUses >= c_CompileAfterUses)
+        if (++m_CopyPureUses == c_CompileAfterUses)
         {
-            m_CopyPureCompiled = BuildCopyPure();
+            CompileBehind.Start(BuildCopyPure, compiled => Volatile.Write(ref m_CopyPureCompiled, compiled));
         }
         FieldInfo[] fields = m_PureFields!;
         for (int i = 0; i < fields.Length; i++)
@@ -171,9 +172,9 @@ internal sealed partial class ContentType
         {
             return Array.CreateInstance(Type.GetElementType()!, n);
         }
-        if (++m_NewListUses >= c_CompileAfterUses)
+        if (++m_NewListUses == c_CompileAfterUses)
         {
-            m_NewList = BuildNewCollection();
+            CompileBehind.Start(BuildNewCollection, compiled => Volatile.Write(ref m_NewList, compiled));
         }
         return (IList)Activator.CreateInstance(Type, n)!;
     }

@@ -1,13 +1,15 @@
 using System;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Threading;
 
 namespace Hefty.Engine;
 
 /// <summary>
 /// One designer field of a type: its name in files, its value kind and its accessors. A field starts out read and
 /// written by reflection and gets compiled accessors once it has been used often: most content types are read a
-/// handful of times at boot, and compiling accessors for all their fields was a fifth of the boot.
+/// handful of times at boot, and compiling accessors for all their fields was a fifth of the boot. The compile
+/// runs on a pool thread; reflection serves until it is done.
 /// </summary>
 internal sealed class DesignerField
 {
@@ -62,9 +64,10 @@ internal sealed class DesignerField
         {
             return m_FastGet(o);
         }
-        if (++m_GetUses >= c_CompileAfterUses)
+        if (++m_GetUses == c_CompileAfterUses)
         {
-            m_FastGet = CompileGetter(Info);
+            FieldInfo info = Info;
+            CompileBehind.Start(() => CompileGetter(info), compiled => Volatile.Write(ref m_FastGet, compiled));
         }
         return Info.GetValue(o);
     }
@@ -76,9 +79,10 @@ internal sealed class DesignerField
             m_FastSet(o, v);
             return;
         }
-        if (++m_SetUses >= c_CompileAfterUses)
+        if (++m_SetUses == c_CompileAfterUses)
         {
-            m_FastSet = CompileSetter(Info);
+            FieldInfo info = Info;
+            CompileBehind.Start(() => CompileSetter(info), compiled => Volatile.Write(ref m_FastSet, compiled));
         }
         Info.SetValue(o, v);
     }

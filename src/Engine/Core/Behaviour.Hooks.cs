@@ -116,6 +116,7 @@ public abstract partial class Behaviour
             m_EnableCalled = false;
             Call(Hooks.OnDisable);
         }
+        EngineRuntime.CurrentOrNull?.SetRunning(this, false);
         EngineRuntime.CurrentOrNull?.Routines.StopAll(this);
         EngineRuntime.CurrentOrNull?.Invokes.Cancel(this, null);
     }

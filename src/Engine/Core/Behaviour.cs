@@ -30,6 +30,8 @@ public abstract partial class Behaviour : Component
     internal bool m_Started;
     internal bool m_StartQueued;
     internal bool m_InFrameLoop;
+    internal bool m_Running;
+    internal long m_LoopOrder;
     internal HookFlags m_Hooks;
     private Dictionary<string, Action>? m_InvokeTargets;
 

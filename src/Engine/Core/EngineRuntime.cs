@@ -12,9 +12,9 @@ public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? s_Current;
 
-    private readonly List<Behaviour> m_FixedUpdaters = new();
-    private readonly List<Behaviour> m_Updaters = new();
-    private readonly List<Behaviour> m_LateUpdaters = new();
+    private readonly FrameLoopList m_FixedUpdaters = new();
+    private readonly FrameLoopList m_Updaters = new();
+    private readonly FrameLoopList m_LateUpdaters = new();
     private readonly List<Behaviour> m_AppListeners = new();
     private readonly List<Behaviour> m_PendingStarts = new();
     private readonly List<Behaviour> m_StartBatch = new();
@@ -22,6 +22,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<(bool IsFocus, bool Value)> m_AppEvents = new();
     private bool m_Disposed;
     private bool m_CompactDue;
+    private long m_NextLoopOrder;
 
     public EngineRuntime(RuntimeOptions? options = null)
     {
@@ -119,22 +120,48 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         b.m_InFrameLoop = true;
+        b.m_LoopOrder = m_NextLoopOrder++;
+        if ((b.m_Hooks & (HookFlags.Focus | HookFlags.Pause | HookFlags.Quit)) != 0)
+        {
+            m_AppListeners.Add(b);
+        }
+    }
+
+    /// <summary>
+    /// Puts a behaviour in, or takes it out of, the lists of the per-frame hooks it has, as it becomes active and
+    /// enabled or stops being so. Its place in each list is the order it joined the loop.
+    /// </summary>
+    internal void SetRunning(Behaviour b, bool running)
+    {
+        if (!b.m_InFrameLoop || b.m_Running == running)
+        {
+            return;
+        }
+        b.m_Running = running;
         HookFlags h = b.m_Hooks;
         if ((h & HookFlags.FixedUpdate) != 0)
         {
-            m_FixedUpdaters.Add(b);
+            Toggle(m_FixedUpdaters, b, running);
         }
         if ((h & HookFlags.Update) != 0)
         {
-            m_Updaters.Add(b);
+            Toggle(m_Updaters, b, running);
         }
         if ((h & HookFlags.LateUpdate) != 0)
         {
-            m_LateUpdaters.Add(b);
+            Toggle(m_LateUpdaters, b, running);
         }
-        if ((h & (HookFlags.Focus | HookFlags.Pause | HookFlags.Quit)) != 0)
+    }
+
+    private static void Toggle(FrameLoopList list, Behaviour b, bool add)
+    {
+        if (add)
         {
-            m_AppListeners.Add(b);
+            list.Add(b);
+        }
+        else
+        {
+            list.Remove(b);
         }
     }
 
@@ -217,7 +244,7 @@ public sealed class EngineRuntime : IDisposable
                 Input.BeginStep();
                 Rendering.BeginStep();
                 RunPendingStarts();
-                CallList(m_FixedUpdaters, Behaviour.Hooks.FixedUpdate);
+                m_FixedUpdaters.Call(Behaviour.Hooks.FixedUpdate, m_NextLoopOrder);
                 Physics.Step();
                 Tweens.FixedStep();
                 Routines.Resume(Coroutine.WaitKind.FixedStep);
@@ -234,12 +261,12 @@ public sealed class EngineRuntime : IDisposable
         Ui.DispatchPointerEvents();
 
         // 4. updates, routines, delayed calls, tweens, animators, late updates
-        CallList(m_Updaters, Behaviour.Hooks.Update);
+        m_Updaters.Call(Behaviour.Hooks.Update, m_NextLoopOrder);
         Routines.Resume(Coroutine.WaitKind.NextFrame);
         Invokes.RunDue();
         Tweens.Update();
         Animation.Update();
-        CallList(m_LateUpdaters, Behaviour.Hooks.LateUpdate);
+        m_LateUpdaters.Call(Behaviour.Hooks.LateUpdate, m_NextLoopOrder);
 
         // 5. camera brain, particles
         Cameras.Update();
@@ -255,7 +282,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.EndOfFrame();
         RunDestroys();
         Compact();
-        Prefs.Flush();
+        Prefs.FlushBehind();
         Input.EndFrame();
     }
 
@@ -265,20 +292,6 @@ public sealed class EngineRuntime : IDisposable
         for (int i = 0; i < count; i++)
         {
             Frame(delta);
-        }
-    }
-
-    private static void CallList(List<Behaviour> list, Behaviour.Hook<Behaviour.NoArgument> hook)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = list[i];
-            if (!b.m_Started || b.m_Destroyed || !b.m_Enabled || !b.m_GameObject.m_LiveActive)
-            {
-                continue;
-            }
-            b.Call(hook);
         }
     }
 
@@ -347,9 +360,9 @@ public sealed class EngineRuntime : IDisposable
         }
         m_CompactDue = false;
         static bool Dead(Behaviour b) => b.m_Destroyed;
-        m_FixedUpdaters.RemoveAll(Dead);
-        m_Updaters.RemoveAll(Dead);
-        m_LateUpdaters.RemoveAll(Dead);
+        m_FixedUpdaters.RemoveDestroyed();
+        m_Updaters.RemoveDestroyed();
+        m_LateUpdaters.RemoveDestroyed();
         m_AppListeners.RemoveAll(Dead);
     }
 

@@ -404,6 +404,7 @@ public sealed class GameObject : EngineObject
             }
             if (!b.m_Destroyed)
             {
+                EngineRuntime.CurrentOrNull?.SetRunning(b, b.IsEffectivelyEnabled);
                 b.OnEngineStateChanged();
             }
         }

@@ -4,12 +4,14 @@ using System.Globalization;
 using System.IO;
 using System.Text;
 using System.Text.Json;
+using System.Threading;
 
 namespace Hefty.Engine;
 
 /// <summary>
 /// The key/value store of ints, floats and strings. Changes are held in memory and written at the end of the frame
-/// that made them: to a temporary file, synced, then renamed over prefs.json, with the previous file kept as a backup.
+/// that made them (on a writer thread when <see cref="WriteBehind"/> is set): to a temporary file, synced, then
+/// renamed over prefs.json, with the previous file kept as a backup.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -23,6 +25,13 @@ public sealed class PrefsStore
     private string m_MemoryOnlyReason = "";
     private readonly Action<string>? m_BeforeSetAside;
     private bool m_ChangedSinceLoad;
+    private readonly object m_WriterLock = new();
+    private bool m_WriterRunning;
+    // The newest state waiting for the writer thread, and what its writes since the game last looked gave.
+    private byte[]? m_Queued;
+    private bool m_WriterWrote;
+    private bool m_WriterLastFailed;
+    private string? m_WriterFailure;
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the store file.</summary>
     internal Action<string>? BeforeReplace;
@@ -120,55 +129,194 @@ public sealed class PrefsStore
     }
 
     /// <summary>
-    /// Writes the store if it changed. A failed write keeps the last good file and retries at the next flush; the
-    /// failure is logged once, and once more when saving works again.
+    /// When set, the write at a frame's end (<see cref="FlushBehind"/>) is handed to a writer thread so the frame does
+    /// not wait for the disk. Each write is still a whole file written to a temporary name, synced, and renamed over
+    /// the store (the previous one kept as the backup); a newer state asked for while one is being written replaces
+    /// any not yet started. <see cref="Flush"/> (the quit and the end of the run) waits for the writer first, and the
+    /// writer thread keeps the process alive until its file is in place.
+    /// </summary>
+    public bool WriteBehind { get; set; }
+
+    /// <summary>
+    /// Writes the store if it changed, and returns when it is on disk (after any write still in progress on the
+    /// writer thread). A failed write keeps the last good file and retries at the next flush; the failure is logged
+    /// once, and once more when saving works again.
     /// </summary>
     public void Flush()
     {
-        if (!IsDirty)
+        WaitForWriter();
+        if (!TakeSnapshot(out byte[]? bytes))
         {
             return;
+        }
+        Report(Write(bytes!));
+    }
+
+    /// <summary>The write at a frame's end: like <see cref="Flush"/>, but on the writer thread when <see cref="WriteBehind"/> is set.</summary>
+    public void FlushBehind()
+    {
+        if (!WriteBehind)
+        {
+            Flush();
+            return;
+        }
+        CollectWriterResult();
+        if (!TakeSnapshot(out byte[]? bytes))
+        {
+            return;
+        }
+        lock (m_WriterLock)
+        {
+            m_Queued = bytes;
+            if (m_WriterRunning)
+            {
+                return;
+            }
+            m_WriterRunning = true;
+        }
+        // A foreground thread per burst of writes: the process cannot end while a file is half written.
+        new Thread(WriterLoop) { IsBackground = false, Name = "prefs writer" }.Start();
+    }
+
+    /// <summary>Blocks until the writer thread has no file left to write, and takes over its outcome.</summary>
+    public void WaitForWriter()
+    {
+        lock (m_WriterLock)
+        {
+            while (m_WriterRunning)
+            {
+                Monitor.Wait(m_WriterLock);
+            }
+        }
+        CollectWriterResult();
+    }
+
+    /// <summary>The state to write, or false when nothing needs writing. The store counts as clean once taken.</summary>
+    private bool TakeSnapshot(out byte[]? bytes)
+    {
+        bytes = null;
+        if (!IsDirty)
+        {
+            return false;
         }
         if (m_Path == null || m_MemoryOnly || KeepInMemory)
         {
             IsDirty = false;
+            return false;
+        }
+        bytes = Serialize();
+        IsDirty = false;
+        return true;
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            byte[]? bytes;
+            lock (m_WriterLock)
+            {
+                bytes = m_Queued;
+                m_Queued = null;
+                if (bytes == null)
+                {
+                    m_WriterRunning = false;
+                    Monitor.PulseAll(m_WriterLock);
+                    return;
+                }
+            }
+            string? error = Write(bytes);
+            lock (m_WriterLock)
+            {
+                m_WriterFailure ??= error;
+                m_WriterLastFailed = error != null;
+                m_WriterWrote = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes over, on the game's thread, the outcome of the writer's writes since the last look: a failure is logged
+    /// (and the state written again at the next flush when the last write failed too).
+    /// </summary>
+    private void CollectWriterResult()
+    {
+        if (!Volatile.Read(ref m_WriterWrote))
+        {
             return;
         }
-        string tmp = m_Path + ".tmp";
+        string? failure;
+        bool lastFailed;
+        lock (m_WriterLock)
+        {
+            if (!m_WriterWrote)
+            {
+                return;
+            }
+            failure = m_WriterFailure;
+            lastFailed = m_WriterLastFailed;
+            m_WriterFailure = null;
+            m_WriterWrote = false;
+        }
+        bool dirty = IsDirty;
+        if (failure != null)
+        {
+            Report(failure);
+        }
+        if (!lastFailed)
+        {
+            Report(null);
+            IsDirty = dirty;
+        }
+    }
+
+    private void Report(string? error)
+    {
+        if (error == null)
+        {
+            if (SaveFailure != null)
+            {
+                Debug.Log($"Saving progress to {m_Path} works again.");
+                SaveFailure = null;
+            }
+            return;
+        }
+        IsDirty = true;
+        if (SaveFailure == null)
+        {
+            Debug.LogError($"Saving progress to {m_Path} failed: {error}");
+        }
+        SaveFailure = error;
+    }
+
+    /// <summary>One whole write of the store file; returns why it failed, or null. Touches no state the game reads.</summary>
+    private string? Write(byte[] bytes)
+    {
+        string path = m_Path!;
+        string tmp = path + ".tmp";
         try
         {
-            if (Directory.Exists(m_Path))
+            if (Directory.Exists(path))
             {
-                throw new IOException($"{m_Path} is a folder, not a file");
+                throw new IOException($"{path} is a folder, not a file");
             }
-            byte[] bytes = Serialize();
             using (FileStream fs = new(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(true);
             }
             BeforeReplace?.Invoke(tmp);
-            if (File.Exists(m_Path) && !m_KeepBackupOnce)
+            if (File.Exists(path) && !m_KeepBackupOnce)
             {
-                File.Copy(m_Path, m_Path + ".bak", true);
+                File.Copy(path, path + ".bak", true);
             }
             m_KeepBackupOnce = false;
-            File.Move(tmp, m_Path, true);
-            SyncDirectory(Path.GetDirectoryName(m_Path)!);
-            IsDirty = false;
-            if (SaveFailure != null)
-            {
-                Debug.Log($"Saving progress to {m_Path} works again.");
-                SaveFailure = null;
-            }
+            File.Move(tmp, path, true);
+            SyncDirectory(Path.GetDirectoryName(path)!);
+            return null;
         }
         catch (Exception e)
         {
-            if (SaveFailure == null)
-            {
-                Debug.LogError($"Saving progress to {m_Path} failed: {e.Message}");
-            }
-            SaveFailure = e.Message;
             try
             {
                 File.Delete(tmp);
@@ -176,6 +324,7 @@ public sealed class PrefsStore
             catch (Exception)
             {
             }
+            return e.Message;
         }
     }
 
@@ -185,6 +334,7 @@ public sealed class PrefsStore
     /// </summary>
     public void ReportUnsaved()
     {
+        WaitForWriter();
         if (m_Path == null)
         {
             return;

@@ -82,10 +82,7 @@ public sealed class SuccessView : View<SuccessView>
     {
         get
         {
-            lock (lockObj)
-            {
-                Choose();
-            }
+            ChooseOnce();
             return View<SuccessView>.Instance;
         }
     }
@@ -93,11 +90,21 @@ public sealed class SuccessView : View<SuccessView>
     /// <summary>The level-complete screen if the scene has one.</summary>
     public static new SuccessView? TryGet()
     {
+        ChooseOnce();
+        return View<SuccessView>.TryGet();
+    }
+
+    /// <summary>The choice under the lock, taken only until it is made (asked every frame afterwards, it costs a flag).</summary>
+    private static void ChooseOnce()
+    {
+        if (s_Chosen || isQuitting)
+        {
+            return;
+        }
         lock (lockObj)
         {
             Choose();
         }
-        return View<SuccessView>.TryGet();
     }
 
     /// <summary>Keeps the variant the configuration names and removes the other, once per scene.</summary>

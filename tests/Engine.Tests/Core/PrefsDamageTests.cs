@@ -135,8 +135,10 @@ public sealed class PrefsDamageTests : IDisposable
         Assert.Equal("third damage", File.ReadAllText(File_("prefs.json.corrupt.3")));
     }
 
-    [Fact]
-    public void A_store_file_that_is_a_folder_is_told_apart_and_the_failure_is_logged_once_and_at_the_end()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_file_that_is_a_folder_is_told_apart_and_the_failure_is_logged_once_and_at_the_end(bool writeBehind)
     {
         File.WriteAllText(File_("prefs.json.bak"), c_GoodBackup);
         Directory.CreateDirectory(File_("prefs.json"));
@@ -146,16 +148,19 @@ public sealed class PrefsDamageTests : IDisposable
             Assert.Equal(1, Prefs.GetInt("gem"));
             Assert.True(rt.Log.Contains("is a folder, not a file", LogLevel.Warning));
             Assert.False(rt.Log.Contains("missing"));
+            rt.Prefs.WriteBehind = writeBehind;
             for (int i = 0; i < 30; i++)
             {
                 Prefs.SetInt("LAST_STAGE", i + 1);
                 rt.Frame(1 / 60.0);
             }
+            rt.Prefs.WaitForWriter();
             Assert.Single(rt.Log.Captured, e => e.Level == LogLevel.Error);
             log = rt.Log.Captured;
             Directory.Delete(File_("prefs.json"));
             Prefs.SetInt("LAST_STAGE", 99);
             rt.Frame(1 / 60.0);
+            rt.Prefs.WaitForWriter();
             Assert.True(rt.Log.Contains("works again"));
             Directory.CreateDirectory(File_("prefs.json.tmp"));
             Prefs.SetInt("LAST_STAGE", 100);
