@@ -396,6 +396,7 @@ public sealed partial class LevelDataCheck
             }
         }
         CheckMovingPieces(file, chunk);
+        CheckRoads(file, chunk);
         List<Food> foods = new();
         chunk.GetComponentsInChildren(true, foods);
         foreach (Food food in foods)

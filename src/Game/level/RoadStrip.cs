@@ -33,6 +33,16 @@ public sealed class RoadStrip : Behaviour
     /// <summary>How far the road's sides reach down, in metres.</summary>
     public float m_Depth = 0.6f;
 
+    /// <summary>
+    /// Metres the road's surface stands above its lane. A road laid over another (a side road branching off the
+    /// track) is lifted clear of it: two surfaces at one height fight in the depth buffer and show through each other
+    /// in stripes. Only the look is lifted: whatever follows the lane keeps to the lane.
+    /// </summary>
+    public float m_Lift;
+
+    /// <summary>The least lift between two roads whose surfaces overlap, in metres: clear of depth precision at any distance the road is drawn.</summary>
+    public const float c_LayerGap = 0.02f;
+
     // Roads already laid, by everything their shape depends on: every copy of a chunk lays the same road, so the
     // copies share one mesh (nothing writes to a road's mesh after it is laid). Bounded: a full cache starts over.
     private const int c_MaxSharedRoads = 128;
@@ -122,6 +132,7 @@ public sealed class RoadStrip : Behaviour
             return false;
         }
         Add(into, m_Width, m_BandLength, m_Depth);
+        into.Add(m_Lift);
         Add(into, m_ColorA);
         Add(into, m_ColorB);
         Add(into, m_KerbColor);
@@ -224,7 +235,7 @@ public sealed class RoadStrip : Behaviour
             for (int i = 0; i <= c_SamplesPerBand; i++)
             {
                 float tf = m_Lane.DistanceToTF(d0 + (d1 - d0) * i / c_SamplesPerBand);
-                Vector3 p = m_Lane.InterpolateLocal(tf);
+                Vector3 p = m_Lane.InterpolateLocal(tf) + Vector3.up * m_Lift;
                 Vector3 tangent = transform.InverseTransformDirection(m_Lane.GetTangent(tf));
                 Vector3 right = Vector3.Cross(Vector3.up, tangent).normalized;
                 s_Left[i] = p - right * half;
