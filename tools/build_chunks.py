@@ -657,12 +657,13 @@ def chunks():
     c.gem(23, -1.0)
     out.append(c)
 
-    # A pillar in the middle: the lanes part round it, food on both sides.
+    # A pillar in the middle: the lanes part round it, food on both sides, the food down the middle ending well before it.
     c = Chunk("SideStep", 32, lanes=[[(13, 1.5), (19, 1.5)], [(13, -1.5), (19, -1.5)]])
-    c.line(3, 9, 1.6)
-    c.obstacle("ObstaclePillar", 16, 0.0)
-    c.lane_food(0, 11, 21, 1.6)
-    c.lane_food(1, 11, 21, 1.6)
+    c.line(3, 8, 1.6)
+    c.obstacle("ObstaclePillar", 17, 0.0)
+    # The food beside the pillar lies outside the lanes, so a full figure taking it clears the pillar.
+    c.lane_food(0, 11, 21, 1.6, offset=0.5)
+    c.lane_food(1, 11, 21, 1.6, offset=-0.5)
     c.gem(26, 0.0)
     out.append(c)
 
@@ -757,8 +758,11 @@ def chunks():
     c.obstacle("ObstaclePillar", 16, 0.0)
     c.obstacle("ObstaclePillar", 28, -2.7)
     c.obstacle("ObstaclePillar", 28, 2.7)
-    c.lane_food(0, 10, 23, 1.4)
-    c.lane_food(1, 10, 23, 1.4)
+    # Beside the middle pillar the food lies outside the lanes, so a full figure taking it clears the pillar.
+    c.lane_food(0, 10, 18.4, 1.4, offset=0.5)
+    c.lane_food(1, 10, 18.4, 1.4, offset=-0.5)
+    c.lane_food(0, 19.8, 23, 1.4)
+    c.lane_food(1, 19.8, 23, 1.4)
     c.line(25, 32, 1.5, 0.0)
     c.wall(38, [points_for(9) + 4, points_for(9) + 9, points_for(9)])
     c.gem(43, 0.0)
