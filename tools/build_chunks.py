@@ -643,10 +643,10 @@ def chunks():
     c.lane_food(1, 3.6, 13, 1.2)
     c.lane_food(2, 3.6, 13, 1.2)
     c.food(14.5, 0.0, big=True)
-    c.wall(20, [points_for(30) + 8, points_for(30), points_for(30) + 14])
+    c.wall(20, [points_for(26) + 8, points_for(26), points_for(26) + 14])
     c.line(24, 30, 1.2, -0.8)
     c.line(24.6, 30, 1.2, 0.8)
-    c.wall(36, [points_for(30) + 12, points_for(30) + 20, points_for(30) + 5])
+    c.wall(36, [points_for(26) + 12, points_for(26) + 20, points_for(26) + 5])
     c.gem(42, 0.0)
     out.append(c)
 
