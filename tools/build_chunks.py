@@ -1307,9 +1307,9 @@ def moving_chunks():
 
     c = Chunk("TreadmillSlalom", 44, lanes=[[], [(12, -1.3), (32, -1.3)]], walls=True)
     c.machine("Treadmill", 14, 0.0, 18.0, width=3.2)
-    c.obstacle("ObstaclePillar", 17, 2.9)
+    c.obstacle("ObstaclePillar", 17, 3.2)
     c.obstacle("ObstaclePillar", 23, -3.6)
-    c.obstacle("ObstaclePillar", 29, 2.9)
+    c.obstacle("ObstaclePillar", 29, 3.2)
     c.line(14.5, 31, 2.0, 0.0)
     c.gem(39, 0.0)
     out.append(new_ld(c, "OBSTACLE", 20, -1, ["CHOICE_OBSTACLE"], "Common"))
