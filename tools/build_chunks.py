@@ -643,10 +643,10 @@ def chunks():
     c.lane_food(1, 3.6, 13, 1.2)
     c.lane_food(2, 3.6, 13, 1.2)
     c.food(14.5, 0.0, big=True)
-    c.wall(20, [points_for(30) + 8, points_for(30), points_for(30) + 14])
+    c.wall(20, [points_for(26) + 8, points_for(26), points_for(26) + 14])
     c.line(24, 30, 1.2, -0.8)
     c.line(24.6, 30, 1.2, 0.8)
-    c.wall(36, [points_for(30) + 12, points_for(30) + 20, points_for(30) + 5])
+    c.wall(36, [points_for(26) + 12, points_for(26) + 20, points_for(26) + 5])
     c.gem(42, 0.0)
     out.append(c)
 
@@ -657,12 +657,13 @@ def chunks():
     c.gem(23, -1.0)
     out.append(c)
 
-    # A pillar in the middle: the lanes part round it, food on both sides.
+    # A pillar in the middle: the lanes part round it, food on both sides, the food down the middle ending well before it.
     c = Chunk("SideStep", 32, lanes=[[(13, 1.5), (19, 1.5)], [(13, -1.5), (19, -1.5)]])
-    c.line(3, 9, 1.6)
-    c.obstacle("ObstaclePillar", 16, 0.0)
-    c.lane_food(0, 11, 21, 1.6)
-    c.lane_food(1, 11, 21, 1.6)
+    c.line(3, 8, 1.6)
+    c.obstacle("ObstaclePillar", 17, 0.0)
+    # The food beside the pillar lies outside the lanes, so a full figure taking it clears the pillar.
+    c.lane_food(0, 11, 21, 1.6, offset=0.5)
+    c.lane_food(1, 11, 21, 1.6, offset=-0.5)
     c.gem(26, 0.0)
     out.append(c)
 
@@ -757,8 +758,11 @@ def chunks():
     c.obstacle("ObstaclePillar", 16, 0.0)
     c.obstacle("ObstaclePillar", 28, -2.7)
     c.obstacle("ObstaclePillar", 28, 2.7)
-    c.lane_food(0, 10, 23, 1.4)
-    c.lane_food(1, 10, 23, 1.4)
+    # Beside the middle pillar the food lies outside the lanes, so a full figure taking it clears the pillar.
+    c.lane_food(0, 10, 18.4, 1.4, offset=0.5)
+    c.lane_food(1, 10, 18.4, 1.4, offset=-0.5)
+    c.lane_food(0, 19.8, 23, 1.4)
+    c.lane_food(1, 19.8, 23, 1.4)
     c.line(25, 32, 1.5, 0.0)
     c.wall(38, [points_for(9) + 4, points_for(9) + 9, points_for(9)])
     c.gem(43, 0.0)
@@ -1303,9 +1307,9 @@ def moving_chunks():
 
     c = Chunk("TreadmillSlalom", 44, lanes=[[], [(12, -1.3), (32, -1.3)]], walls=True)
     c.machine("Treadmill", 14, 0.0, 18.0, width=3.2)
-    c.obstacle("ObstaclePillar", 17, 2.9)
+    c.obstacle("ObstaclePillar", 17, 3.2)
     c.obstacle("ObstaclePillar", 23, -3.6)
-    c.obstacle("ObstaclePillar", 29, 2.9)
+    c.obstacle("ObstaclePillar", 29, 3.2)
     c.line(14.5, 31, 2.0, 0.0)
     c.gem(39, 0.0)
     out.append(new_ld(c, "OBSTACLE", 20, -1, ["CHOICE_OBSTACLE"], "Common"))

@@ -154,9 +154,13 @@ public sealed class SkillFigures
             Checks.Add(new BalanceCheck("largest single cause of death", "<= half of the deaths",
                 deaths == 0 ? "no deaths" : $"{top.Key}: {top.Value} of {deaths} ({share * 100:0} %)", deaths == 0 ? true : share <= 0.5, null));
         }
-        List<double> between = paced.Where(r => r.EndToSteer != null).Select(r => r.EndToSteer!.Value).ToList();
-        Checks.Add(new BalanceCheck("end line to the next steerable frame", "<= 12 s (no offer taken)",
-            between.Count == 0 ? "no won run" : $"median {Median(between):0.0} s, worst {between.Max():0.0} s", between.Count == 0 ? null : between.Max() <= 12, null));
+        // A hat bought is the player's own choice, as an offer taken is: its draw is left out; the gift and present
+        // screens are the game's own steps and count.
+        List<double> between = paced.Where(r => r.EndToSteer != null && !r.HatBought).Select(r => r.EndToSteer!.Value).ToList();
+        int hats = paced.Count(r => r.EndToSteer != null && r.HatBought);
+        string hatsLeftOut = hats > 0 ? $" ({hats} with a hat bought left out)" : "";
+        Checks.Add(new BalanceCheck("end line to the next steerable frame", "<= 12 s (no offer taken, no hat bought)",
+            between.Count == 0 ? "no won run" : $"median {Median(between):0.0} s, worst {between.Max():0.0} s{hatsLeftOut}", between.Count == 0 ? null : between.Max() <= 12, null));
         List<BalanceRun> won = paced.Where(r => r.Won).ToList();
         int modals = won.Sum(r => r.Modals);
         int firstThree = won.Where(r => r.Stage <= 2).Sum(r => r.Modals);

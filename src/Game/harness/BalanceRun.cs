@@ -45,6 +45,9 @@ public sealed class BalanceRun
     /// <summary>From the end line to the next level's first steerable frame (null when the level was lost or the next never came).</summary>
     public double? EndToSteer { get; set; }
 
+    /// <summary>The bot bought a hat between the end line and the next level: the shop's draw is the player's own choice, like an offer.</summary>
+    public bool HatBought { get; set; }
+
     /// <summary>Of that, seconds with a full-screen ad up.</summary>
     public double AdSeconds { get; set; }
 

@@ -100,6 +100,7 @@ public static class BalanceRunner
     {
         double steerFrom = steeringAlready ? clock.Now : -1;
         double endAt = -1;
+        int purchasesAtEnd = 0;
         bool wasFever = false;
         bool wasAd = false;
         bool wasPopup = false;
@@ -154,6 +155,7 @@ public static class BalanceRunner
                 if (GameStatus.status == GStatus.ENDING)
                 {
                     endAt = now;
+                    purchasesAtEnd = probe.Purchases;
                     run.Won = true;
                     run.SteerSeconds = now - steerFrom;
                 }
@@ -184,6 +186,7 @@ public static class BalanceRunner
             }
             wasAd = ad;
             wasPopup = popup;
+            run.HatBought = probe.Purchases > purchasesAtEnd;
             if (steerable)
             {
                 run.EndToSteer = now - endAt;
@@ -235,13 +238,20 @@ public static class BalanceRunner
         return name[..end];
     }
 
-    /// <summary>Hears the game's one-off events: the death and its cause.</summary>
+    /// <summary>Hears the game's one-off events: the death and its cause, and the hats bought.</summary>
     private sealed class Probe : ITraceSink
     {
         public string? DeathCause { get; private set; }
 
+        /// <summary>Hats bought in the shop since the session began.</summary>
+        public int Purchases { get; private set; }
+
         public void Event(string kind, string key, string? value)
         {
+            if (kind == "shop" && key == "buy")
+            {
+                Purchases++;
+            }
             if (kind == "death" && DeathCause == null)
             {
                 DeathCause = value ?? "fat";

@@ -33,7 +33,7 @@ public sealed class StateContentTests : CharacterTest
 
         Assert.Same(push, Resources.Load<CharacterState>("GameData/States/Push"));
         Assert.Equal(2f, push.speed);
-        Assert.Equal(20f, push.fatConsumtion);
+        Assert.Equal(18f, push.fatConsumtion);
         Assert.False(push.CanMoveSideway);
         Assert.Equal(EMovementUpdateType.RIGIDBODY, push.MovementUpdateType);
     }

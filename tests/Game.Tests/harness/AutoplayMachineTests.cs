@@ -21,7 +21,7 @@ public sealed class AutoplayMachineTests : MainSceneTest
 
     [Theory]
     [InlineData(200f, true)]
-    [InlineData(52f, false)]
+    [InlineData(60f, false)]
     public void The_bot_climbs_a_flight_only_when_the_climb_leaves_it_fat_to_spare(float fat, bool climbs)
     {
         OpenMain();

@@ -113,10 +113,10 @@ public sealed class AutoplayTests : MainSceneTest
         PushObject forcedRight = Place("GameData/Track/BlockNormal", line, 40f, 1f).GetComponent<PushObject>()!;
         PushObject lastCheap = Place("GameData/Track/BlockNormal", line, 47f, -1f).GetComponent<PushObject>()!;
         PushObject lastDear = Place("GameData/Track/BlockNormal", line, 47f, 1f).GetComponent<PushObject>()!;
-        cheap.Init(4, false, 0);
-        dear.Init(30, false, 0);
-        forcedLeft.Init(32, false, 0);
-        forcedRight.Init(32, false, 0);
+        cheap.Init(2, false, 0);
+        dear.Init(32, false, 0);
+        forcedLeft.Init(36, false, 0);
+        forcedRight.Init(36, false, 0);
         lastCheap.Init(300, false, 0);
         lastDear.Init(900, false, 0);
 
@@ -127,7 +127,7 @@ public sealed class AutoplayTests : MainSceneTest
         float power = figure.GetCharacterPower;
         // The scene is only a test if the dear block is affordable on its own and leaves too little for the forced wall.
         Assert.True(fatAtStart - PushForecast.Burn(burnRate, dear.maxPush, dear.InitialPushPoint, power) >= PushForecast.c_FatMargin);
-        Assert.True(fatAtStart - PushForecast.Burn(burnRate, dear.maxPush, 30 + 32, power) < 0f);
+        Assert.True(fatAtStart - PushForecast.Burn(burnRate, dear.maxPush, 32 + 36, power) < 0f);
         WaitUntil(() => line.TFToDistance(figure.m_Movement.TotalTF) > 43.5f || GameStatus.status != GStatus.PLAYING, 20f);
 
         Assert.True(figure.IsAlive, "the figure passed the forced wall alive");

@@ -198,4 +198,27 @@ public sealed class BalanceReportTests : IDisposable
 
         static double stage5Median() => (5 + 7) / 2.0;
     }
+
+    [Fact]
+    public void The_pace_check_leaves_out_the_levels_after_which_a_hat_was_bought_and_says_how_many()
+    {
+        // A session of three levels: two quick ways to the next level, and a slow one with the shop's draw in it.
+        List<BalanceRun> runs = new()
+        {
+            new BalanceRun { Stage = 0, Skill = "perfect", Won = true, Session = true, EndToSteer = 10 },
+            new BalanceRun { Stage = 1, Skill = "perfect", Won = true, Session = true, EndToSteer = 18, HatBought = true },
+            new BalanceRun { Stage = 2, Skill = "perfect", Won = true, Session = true, EndToSteer = 11 },
+        };
+
+        BalanceCheck pace = SkillFigures.From("perfect", runs).Checks.Single(c => c.Name == "end line to the next steerable frame");
+
+        Assert.True(pace.Holds);
+        Assert.Equal("median 10.5 s, worst 11.0 s (1 with a hat bought left out)", pace.Measured);
+
+        // The same slow level without a hat is the game's own flow: it counts.
+        runs[1].HatBought = false;
+        pace = SkillFigures.From("perfect", runs).Checks.Single(c => c.Name == "end line to the next steerable frame");
+        Assert.False(pace.Holds);
+        Assert.Equal("median 11.0 s, worst 18.0 s", pace.Measured);
+    }
 }

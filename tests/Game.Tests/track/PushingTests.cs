@@ -188,8 +188,9 @@ public sealed class PushingTests : MainSceneTest
         Assert.Equal(cohort ? 1 : 0, eaten);
         if (cohort)
         {
-            // A food block's 250 units over 1.5, less what the tenth of a second burnt.
-            Assert.InRange(m_Figure.toFatValue - before, 250f / 1.5f - 1f, 250f / 1.5f);
+            // A food block's 250 units over 1.5, less what the tenth of a second burnt at the state's rate.
+            float burnt = 0.1f * m_Figure.m_Movement.CurrentState!.FatConsumtion();
+            Assert.InRange(m_Figure.toFatValue - before, 250f / 1.5f - burnt - 0.1f, 250f / 1.5f);
         }
         else
         {

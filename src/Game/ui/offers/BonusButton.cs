@@ -32,6 +32,11 @@ public sealed class BonusButton : Behaviour
 
     public static bool s_IsBonusFever;
 
+    static BonusButton()
+    {
+        StaticsRegistry.Register(static () => s_IsBonusFever = false);
+    }
+
     private float m_AppearAt = -1f;
 
     public bool IsButtonActive { get; private set; }
