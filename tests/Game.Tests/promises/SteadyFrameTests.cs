@@ -1,0 +1,94 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Hefty.Engine;
+using Hefty.Game.Flow;
+using Hefty.Game.Harness;
+using Xunit;
+
+namespace Hefty.Game.Tests.Promises;
+
+/// <summary>
+/// A steady run allocates nothing per frame: the bot plays the first levels headless, and every frame of a level's
+/// running part, from a few seconds after the figure starts moving until it crosses the end line, allocates no byte
+/// on the game's thread. The first level is the warm-up (first pushes, first pit stop, first particles). Two kinds
+/// of moment may allocate and are left out: a pit stop's (its entrance's ad and analytics line, its prize stored
+/// in the player's file) and a message's (its punch is a new tween).
+/// </summary>
+public sealed class SteadyFrameTests
+{
+    private const int c_SettleFrames = 180;
+    private const int c_MeasuredLevels = 2;
+    private const int c_FrameLimit = 12000;
+
+    /// <summary>Marks the frames on which a pit stop or a message event was reported.</summary>
+    private sealed class EventFrames : ITraceSink
+    {
+        public readonly bool[] Marked = new bool[c_FrameLimit + 2];
+
+        public void Event(string kind, string key, string? value)
+        {
+            if (kind is "pitstop" or "message")
+            {
+                Marked[Math.Min(Time.frameCount, c_FrameLimit + 1)] = true;
+            }
+        }
+    }
+
+    [Fact]
+    public void The_running_part_of_a_level_after_the_first_allocates_nothing()
+    {
+        string folder = PromiseRuns.Folder("hefty-steady-");
+        List<string> allocating = new();
+        int measured = 0;
+        int leftOut = 0;
+        EventFrames events = new();
+        int levels = 0;
+        StaticsRegistry.ResetAll();
+        Directory.CreateDirectory(folder);
+        using (EngineRuntime runtime = new(new RuntimeOptions { DataDirectory = folder, Headless = true, Clock = new ManualClock(), Seed = 42, LogToStderr = false }))
+        {
+            GameEntry.Start(runtime, new LaunchOptions { Headless = true, Autoplay = true, Seed = 42, DataDirectory = folder });
+            GameTrace.Install(events);
+            int playFrame = 0;
+            for (int f = 1; f <= c_FrameLimit && levels <= c_MeasuredLevels + 1; f++)
+            {
+                bool wasPlaying = GameStatus.status == GStatus.PLAYING;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                runtime.Frames(1);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool playing = GameStatus.status == GStatus.PLAYING;
+                if (playing && !wasPlaying)
+                {
+                    levels++;
+                    playFrame = 0;
+                }
+                if (!playing)
+                {
+                    continue;
+                }
+                playFrame++;
+                if (levels >= 2 && playFrame > c_SettleFrames)
+                {
+                    if (events.Marked[Time.frameCount])
+                    {
+                        leftOut++;
+                        continue;
+                    }
+                    measured++;
+                    if (bytes != 0)
+                    {
+                        allocating.Add(string.Format(CultureInfo.InvariantCulture, "frame {0} (level {1}, {2} frames into its run): {3} B", f, levels, playFrame, bytes));
+                    }
+                }
+            }
+            runtime.Quit();
+        }
+        StaticsRegistry.ResetAll();
+
+        Assert.True(levels > c_MeasuredLevels + 1, $"the bot started {levels} levels");
+        Assert.True(measured > 2000 && leftOut < 20, $"{measured} frames measured, {leftOut} left out");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {measured} frames allocated, the first:\n" + string.Join("\n", allocating.GetRange(0, Math.Min(20, allocating.Count))));
+    }
+}
