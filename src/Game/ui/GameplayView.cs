@@ -31,6 +31,9 @@ public sealed class GameplayView : View<GameplayView>
 
     private readonly RandomGenerator m_Random = new(0x9A15E);
 
+    // The message's punch, kept and replayed for every message.
+    private Tween? m_Punch;
+
     protected override void Awake()
     {
         base.Awake();
@@ -52,6 +55,8 @@ public sealed class GameplayView : View<GameplayView>
             m_HumanControl.onInitialized -= OnHumanControlInitialized;
         }
         Unlisten();
+        m_Punch?.Kill();
+        m_Punch = null;
     }
 
     public void OnHumanControlInitialized()
@@ -106,8 +111,12 @@ public sealed class GameplayView : View<GameplayView>
         }
         o.SetActive(true);
         o.transform.localScale = Vector3.one;
-        Tween.Kill(o.transform, true);
-        o.transform.TweenPunchScale(new Vector3(0.35f, 0.35f, 0f), 0.35f, 5, 0.6f);
+        // The punch is the message's only tween: replaying it from the start stands for completing it and making a new one.
+        if (m_Punch == null || !m_Punch.Replay())
+        {
+            Tween.Kill(o.transform, true);
+            m_Punch = o.transform.TweenPunchScale(new Vector3(0.35f, 0.35f, 0f), 0.35f, 5, 0.6f).SetAutoKill(false);
+        }
         Flow.GameTrace.Event("message", "text", message);
     }
 
