@@ -33,7 +33,7 @@ foreach (TraceEvent e in log.Events)
         }
         continue;
     }
-    if (e is not GCSampledObjectAllocationTraceData a || frame == 0 || (!playing && !all))
+    if (e is not GCSampledObjectAllocationTraceData a || (!all && (frame == 0 || !playing)))
     {
         continue;
     }

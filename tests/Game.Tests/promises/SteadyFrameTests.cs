@@ -12,9 +12,9 @@ namespace Hefty.Game.Tests.Promises;
 /// <summary>
 /// A steady run allocates nothing per frame: the bot plays the first levels headless, and every frame of a level's
 /// running part, from a few seconds after the figure starts moving until it crosses the end line, allocates no byte
-/// on the game's thread. The first level is the warm-up (first pushes, first pit stop, first particles). Two kinds
-/// of moment may allocate and are left out: a pit stop's (its entrance's ad and analytics line, its prize stored
-/// in the player's file) and a message's (its punch is a new tween).
+/// on the game's thread. The first level is the warm-up (the first push, the first pit stop, the first of each
+/// delayed call). A pit stop's moments are left out: its entrance shows an ad and writes an analytics line, its prize
+/// is stored in the player's file, and file writes allocate.
 /// </summary>
 public sealed class SteadyFrameTests
 {
@@ -22,14 +22,14 @@ public sealed class SteadyFrameTests
     private const int c_MeasuredLevels = 2;
     private const int c_FrameLimit = 12000;
 
-    /// <summary>Marks the frames on which a pit stop or a message event was reported.</summary>
+    /// <summary>Marks the frames on which a pit stop event was reported.</summary>
     private sealed class EventFrames : ITraceSink
     {
         public readonly bool[] Marked = new bool[c_FrameLimit + 2];
 
         public void Event(string kind, string key, string? value)
         {
-            if (kind is "pitstop" or "message")
+            if (kind is "pitstop")
             {
                 Marked[Math.Min(Time.frameCount, c_FrameLimit + 1)] = true;
             }
