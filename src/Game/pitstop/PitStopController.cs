@@ -58,6 +58,14 @@ public sealed class PitStopController : Behaviour
             Destroy(gameObject);
             return;
         }
+        // The prize's burst takes its particles' room now, with the level, not on the frame the prize is won.
+        if (_collectionParticle.IsAlive())
+        {
+            foreach (ParticleSystem burst in _collectionParticle!.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                burst.Prepare();
+            }
+        }
         if (_startPoint.IsAlive())
         {
             _startPoint!.OnEntered += StartPointTriggered;
@@ -248,7 +256,7 @@ public sealed class PitStopController : Behaviour
                 award = AwardType.Coins;
             }
         }
-        GameTrace.Event("pitstop", "collect", award.ToString());
+        GameTrace.Event("pitstop", "collect", AwardName(award));
         switch (award)
         {
             case AwardType.Skin:
@@ -273,6 +281,16 @@ public sealed class PitStopController : Behaviour
         SetObject(_collectionParticle, false);
         SetObject(_collectionParticle, true);
     }
+
+    /// <summary>The award's name as the trace shows it (an enum's own text would box it).</summary>
+    private static string AwardName(AwardType award) => award switch
+    {
+        AwardType.Coins => nameof(AwardType.Coins),
+        AwardType.Food => nameof(AwardType.Food),
+        AwardType.Skin => nameof(AwardType.Skin),
+        AwardType.Fever => nameof(AwardType.Fever),
+        _ => award.ToString(),
+    };
 
     /// <summary>Pays <see cref="PitStopConfig.CoinValue"/> coins five a frame from the next frame on, outside the level's coins.</summary>
     private IEnumerator PayCoins()
