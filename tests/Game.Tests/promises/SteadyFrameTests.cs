@@ -10,9 +10,9 @@ using Xunit;
 namespace Hefty.Game.Tests.Promises;
 
 /// <summary>
-/// A steady run allocates nothing per frame: the bot plays the first levels headless, and every frame of a level's
-/// running part, from a few seconds after the figure starts moving until it crosses the end line, allocates no byte
-/// on the game's thread. The first level is the warm-up (the first push, the first pit stop, the first of each
+/// A steady run allocates nothing per frame: the bot plays its first runs headless (a level each, or a level again
+/// after a fall), and every frame of a run's running part, from a few seconds after the figure starts moving until it crosses the end line, allocates no byte
+/// on the game's thread. The first run is the warm-up (the first push, the first pit stop, the first of each
 /// delayed call). A pit stop's moments are left out: its entrance shows an ad and writes an analytics line, its prize
 /// is stored in the player's file, and file writes allocate.
 /// </summary>
@@ -36,8 +36,10 @@ public sealed class SteadyFrameTests
         }
     }
 
-    [Fact]
-    public void The_running_part_of_a_level_after_the_first_allocates_nothing()
+    [Theory]
+    [InlineData(42)]
+    [InlineData(7)]
+    public void The_running_part_of_a_run_after_the_first_allocates_nothing(int seed)
     {
         string folder = PromiseRuns.Folder("hefty-steady-");
         List<string> allocating = new();
@@ -47,9 +49,9 @@ public sealed class SteadyFrameTests
         int levels = 0;
         StaticsRegistry.ResetAll();
         Directory.CreateDirectory(folder);
-        using (EngineRuntime runtime = new(new RuntimeOptions { DataDirectory = folder, Headless = true, Clock = new ManualClock(), Seed = 42, LogToStderr = false }))
+        using (EngineRuntime runtime = new(new RuntimeOptions { DataDirectory = folder, Headless = true, Clock = new ManualClock(), Seed = seed, LogToStderr = false }))
         {
-            GameEntry.Start(runtime, new LaunchOptions { Headless = true, Autoplay = true, Seed = 42, DataDirectory = folder });
+            GameEntry.Start(runtime, new LaunchOptions { Headless = true, Autoplay = true, Seed = seed, DataDirectory = folder });
             GameTrace.Install(events);
             int playFrame = 0;
             for (int f = 1; f <= c_FrameLimit && levels <= c_MeasuredLevels + 1; f++)
@@ -79,7 +81,7 @@ public sealed class SteadyFrameTests
                     measured++;
                     if (bytes != 0)
                     {
-                        allocating.Add(string.Format(CultureInfo.InvariantCulture, "frame {0} (level {1}, {2} frames into its run): {3} B", f, levels, playFrame, bytes));
+                        allocating.Add(string.Format(CultureInfo.InvariantCulture, "frame {0} (run {1}, {2} frames into it): {3} B", f, levels, playFrame, bytes));
                     }
                 }
             }
@@ -87,7 +89,8 @@ public sealed class SteadyFrameTests
         }
         StaticsRegistry.ResetAll();
 
-        Assert.True(levels > c_MeasuredLevels + 1, $"the bot started {levels} levels");
+        Directory.Delete(folder, true);
+        Assert.True(levels > c_MeasuredLevels + 1, $"the bot started {levels} runs");
         Assert.True(measured > 2000 && leftOut < 20, $"{measured} frames measured, {leftOut} left out");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {measured} frames allocated, the first:\n" + string.Join("\n", allocating.GetRange(0, Math.Min(20, allocating.Count))));
     }
