@@ -37,6 +37,11 @@ public sealed class GameplayView : View<GameplayView>
     protected override void Awake()
     {
         base.Awake();
+        // The punch is made with the view and held paused, so the first message makes no tween either.
+        if (visualRewardTxt.IsAlive())
+        {
+            m_Punch = Punch(visualRewardTxt.transform).Pause();
+        }
         m_HumanControl = HumanControl.TryGet();
         if (m_HumanControl != null)
         {
@@ -115,10 +120,12 @@ public sealed class GameplayView : View<GameplayView>
         if (m_Punch == null || !m_Punch.Replay())
         {
             Tween.Kill(o.transform, true);
-            m_Punch = o.transform.TweenPunchScale(new Vector3(0.35f, 0.35f, 0f), 0.35f, 5, 0.6f).SetAutoKill(false);
+            m_Punch = Punch(o.transform);
         }
         Flow.GameTrace.Event("message", "text", message);
     }
+
+    private static Tween Punch(Transform t) => t.TweenPunchScale(new Vector3(0.35f, 0.35f, 0f), 0.35f, 5, 0.6f).SetAutoKill(false);
 
     private static ILocalization Texts() => PlatformServices.Sdk.Localization;
 }

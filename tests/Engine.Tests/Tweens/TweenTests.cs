@@ -567,18 +567,23 @@ public sealed class TweenTests : EngineTest
         Holder fresh = NewHolder(0.2f);
         Tween replayed = Drive(kept, 1f, 0.5f).SetEase(Ease.OutQuad).SetAutoKill(false);
         Tween made = Drive(fresh, 1f, 0.5f).SetEase(Ease.OutQuad);
+        // Made paused and never started: its first replay reads its start values then, as a new tween would.
+        Holder waiting = NewHolder(0.7f);
+        Tween held = Drive(waiting, 1f, 0.5f).SetEase(Ease.OutQuad).SetAutoKill(false).Pause();
         // Once mid-play, once after the end (the kept tween sits complete, still alive).
         foreach (int played in new[] { 12, 40 })
         {
             Frames(played);
-            kept.Value = fresh.Value = 0.2f;
+            kept.Value = fresh.Value = waiting.Value = 0.2f;
             made.Kill(true);
             fresh.Value = 0.2f;
             Assert.True(replayed.Replay());
+            Assert.True(held.Replay());
             made = Drive(fresh, 1f, 0.5f).SetEase(Ease.OutQuad);
             for (int f = 0; f < 35; f++)
             {
                 Assert.Equal(fresh.Value, kept.Value);
+                Assert.Equal(fresh.Value, waiting.Value);
                 Frame();
             }
             Assert.Equal(1f, kept.Value);
