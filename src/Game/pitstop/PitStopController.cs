@@ -48,6 +48,7 @@ public sealed class PitStopController : Behaviour
 
     private GameObject? m_HatPreview;
     private int m_CoinsLeft;
+    private Action? m_OnPathComplete;
 
     protected override void Start()
     {
@@ -175,35 +176,15 @@ public sealed class PitStopController : Behaviour
     {
         IAdvertising ads = PlatformServices.Sdk.Ads;
         CharacterMovement? movement = character.m_Movement.IsAlive() ? character.m_Movement : null;
+        // The ads' callbacks are made only when an ad shows: a figure that drives past builds none.
         if (Config.UseRV && ads.IsRewardedVideoAvailable())
         {
-            GameTrace.Event("pitstop", "entrance", "video");
-            movement?.PausePlayer(true);
-            ads.ShowRewardedVideo(c_Placement, success =>
-            {
-                if (success)
-                {
-                    SendAlong(movement);
-                }
-                else
-                {
-                    GameTrace.Event("pitstop", "entrance", "video failed");
-                }
-                movement?.PausePlayer(false);
-                ResumePlay();
-            });
+            ShowVideo(ads, movement);
             return;
         }
         if (Config.UseFS && ads.IsInterstitialAvailable())
         {
-            GameTrace.Event("pitstop", "entrance", "interstitial");
-            movement?.PausePlayer(true);
-            ads.ShowInterstitial(() =>
-            {
-                SendAlong(movement);
-                movement?.PausePlayer(false);
-                ResumePlay();
-            }, true, c_Placement);
+            ShowInterstitial(ads, movement);
             return;
         }
         if (Config.Free)
@@ -213,6 +194,37 @@ public sealed class PitStopController : Behaviour
             return;
         }
         GameTrace.Event("pitstop", "entrance", "passed");
+    }
+
+    private void ShowVideo(IAdvertising ads, CharacterMovement? movement)
+    {
+        GameTrace.Event("pitstop", "entrance", "video");
+        movement?.PausePlayer(true);
+        ads.ShowRewardedVideo(c_Placement, success =>
+        {
+            if (success)
+            {
+                SendAlong(movement);
+            }
+            else
+            {
+                GameTrace.Event("pitstop", "entrance", "video failed");
+            }
+            movement?.PausePlayer(false);
+            ResumePlay();
+        });
+    }
+
+    private void ShowInterstitial(IAdvertising ads, CharacterMovement? movement)
+    {
+        GameTrace.Event("pitstop", "entrance", "interstitial");
+        movement?.PausePlayer(true);
+        ads.ShowInterstitial(() =>
+        {
+            SendAlong(movement);
+            movement?.PausePlayer(false);
+            ResumePlay();
+        }, true, c_Placement);
     }
 
     private static void ResumePlay()
@@ -227,7 +239,8 @@ public sealed class PitStopController : Behaviour
         {
             return;
         }
-        movement.SetPitStopPath(_alternatePath, OnPathComplete);
+        m_OnPathComplete ??= OnPathComplete;
+        movement.SetPitStopPath(_alternatePath, m_OnPathComplete);
         Ending_CameraManager.TryGet()?.ChangeToPitStop();
         GameTrace.Event("pitstop", "side road", "start");
     }
