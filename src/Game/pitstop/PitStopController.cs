@@ -59,7 +59,8 @@ public sealed class PitStopController : Behaviour
             Destroy(gameObject);
             return;
         }
-        // The prize's burst takes its particles' room now, with the level, not on the frame the prize is won.
+        // The side road's end call and the prize's burst room are made now, with the level, not when the figure gets there.
+        m_OnPathComplete = OnPathComplete;
         if (_collectionParticle.IsAlive())
         {
             foreach (ParticleSystem burst in _collectionParticle!.GetComponentsInChildren<ParticleSystem>(true))
@@ -239,8 +240,7 @@ public sealed class PitStopController : Behaviour
         {
             return;
         }
-        m_OnPathComplete ??= OnPathComplete;
-        movement.SetPitStopPath(_alternatePath, m_OnPathComplete);
+        movement.SetPitStopPath(_alternatePath, m_OnPathComplete ??= OnPathComplete);
         Ending_CameraManager.TryGet()?.ChangeToPitStop();
         GameTrace.Event("pitstop", "side road", "start");
     }
