@@ -27,6 +27,7 @@ public static class Program
         ["figures"] = FigureShowcase.Run,
         ["figures-headless"] = FigureBench.Run,
         ["sounds"] = SoundBench.Run,
+        ["alloc-frames"] = AllocFinder.Run,
     };
 
     public static int Main(string[] args)

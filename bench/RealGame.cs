@@ -12,6 +12,8 @@ namespace Hefty.Bench;
 /// <summary>The real main scene in a fresh runtime, started at a stage and, with the bot, already running.</summary>
 internal static class RealGame
 {
+    private static int s_Starts;
+
     /// <summary>
     /// Builds the main scene at stage index <paramref name="stage"/> and steps it through the boot, the menu and the
     /// level build. With <paramref name="autoplay"/> the bot presses start (as <c>--autoplay</c> does) and the run is
@@ -20,7 +22,8 @@ internal static class RealGame
     public static EngineRuntime Start(int stage, bool autoplay, string? label, int width = 540, int height = 960)
     {
         StaticsRegistry.ResetAll();
-        string data = Path.Combine(Path.GetTempPath(), "hefty-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        // A fresh player each time: what one run bought or unlocked does not change the next (a steady run plays the first run's level as it played).
+        string data = Path.Combine(Path.GetTempPath(), "hefty-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + (++s_Starts).ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(data);
         EngineRuntime rt = new(new RuntimeOptions { Seed = 1, LogToStderr = false, DataDirectory = data, ScreenWidth = width, ScreenHeight = height });
         PlatformServices.InstallLocal(new LocalSdkOptions { DataDirectory = data, StartupDelay = 0, Ads = AdsMode.Never });

@@ -78,8 +78,14 @@ internal static class RunnerBench
         int gcBefore = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int feverFrames = 0;
+        int measuredAllocating = 0;
+        long measuredLargest = 0;
+        int measuredLargestAt = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            // For tools/alloc-stacks.sh: the measured frames, numbered from 1 (status 1 puts their samples in the listing).
+            FrameMarks.Log.Frame(i + 1, 1);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             // The bot's run holds a fever: the roll, its effects, the gauge and the flying icons are measured too.
             if (autoplay && i == FeverFrame)
@@ -88,17 +94,30 @@ internal static class RunnerBench
             }
             rt.Frame(1.0 / 60.0);
             times[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (frameBytes > 0)
+            {
+                measuredAllocating++;
+            }
+            if (frameBytes > measuredLargest)
+            {
+                measuredLargest = frameBytes;
+                measuredLargestAt = i + 1;
+            }
             if (figure.IsFeverMode)
             {
                 feverFrames++;
             }
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        FrameMarks.Log.Frame(MeasuredFrames + 1, 0);
         int gcs = GC.CollectionCount(0) - gcBefore;
         if (label == null)
         {
             return;
         }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  measured frames: {0} allocated, the largest {1} B (measured frame {2})",
+            measuredAllocating, measuredLargest, measuredLargestAt));
         // The rest of the run, frame by frame, while it is being played: which single frames allocate, and how much.
         int restFrames = 0;
         int allocatingFrames = 0;

@@ -382,6 +382,22 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>A random factor between 1 − spread and 1; draws nothing when there is no spread, so plain systems keep their stream.</summary>
     private static float Spread(float spread, RandomGenerator random) => spread > 0f ? 1f - Mathf.Clamp01(spread) * random.Value() : 1f;
 
+    /// <summary>Takes now the buffer the system's first switch-on would take (for an effect made with a level and shown mid-run).</summary>
+    public void Prepare() => EnsureCapacity();
+
+    /// <summary>
+    /// Makes room now for <paramref name="count"/> live particles (never more than <see cref="maxParticles"/>): for a system
+    /// whose rate the game raises while it plays, so its buffer does not grow in the middle of a run.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        int n = Math.Min(Math.Max(0, count), Math.Max(0, maxParticles));
+        if (m_Particles.Length < n)
+        {
+            Array.Resize(ref m_Particles, n);
+        }
+    }
+
     /// <summary>
     /// Sizes the buffer for what the system can have alive at once (its bursts, its rate over a lifetime, one more
     /// cycle when it loops), never over <see cref="maxParticles"/>. A buffer of the full cap would make every effect's

@@ -16,6 +16,7 @@ internal sealed class PhysicsGrid
     private const float InvCellSize = 1f / CellSize;
     private const int MaxCellsPerCollider = 256;
     private const int CoordLimit = (1 << 20) - 1;
+    private const int ListBatch = 32;
 
     private readonly Dictionary<long, List<Collider>> m_Cells = new();
     private readonly Stack<List<Collider>> m_Pool = new();
@@ -144,11 +145,16 @@ internal sealed class PhysicsGrid
 
     // Every list made can come back to the pool, so the pool has room for all of them from the start: emptying
     // cells in play (a pickup taken) then never grows it. A cell has room for a crowd too: a moving body (the figure,
-    // a pushed block) passing through a full cell then never grows its list.
+    // a pushed block) passing through a full cell then never grows its list. Lists are made a batch at a time: the
+    // level's build makes nearly all of them, and the spares of its last batch serve the cells a run first enters.
     private List<Collider> NewCellList()
     {
-        m_ListsMade++;
+        m_ListsMade += ListBatch;
         m_Pool.EnsureCapacity(m_ListsMade);
+        for (int i = 1; i < ListBatch; i++)
+        {
+            m_Pool.Push(new List<Collider>(16));
+        }
         return new List<Collider>(16);
     }
 

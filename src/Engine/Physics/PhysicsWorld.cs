@@ -43,11 +43,13 @@ internal sealed partial class PhysicsWorld
     private readonly PhysicsGrid m_Grid = new();
     private readonly List<Collider> m_Colliders = new();
     private readonly List<Rigidbody> m_Bodies = new();
-    private readonly List<Collider> m_Scratch = new();
-    private readonly List<Collider> m_Candidates = new();
+    // The step's working lists have room for a crowd from the start: a collider meeting more neighbours than any before
+    // it (a pushed block in a packed stretch) then grows none mid-run.
+    private readonly List<Collider> m_Scratch = new(256);
+    private readonly List<Collider> m_Candidates = new(256);
     private readonly Collision m_Collision = new();
-    private readonly List<Collider> m_Dirty = new();
-    private readonly List<Transform> m_Moved = new();
+    private readonly List<Collider> m_Dirty = new(256);
+    private readonly List<Transform> m_Moved = new(256);
 
     // Colliders whose fields code wrote since the last sync; the colliders to look at in this step's sync, and the
     // pass that put them there.

@@ -17,7 +17,8 @@ internal sealed class RenderScene
 
     public List<Light> Lights { get; } = new();
 
-    public List<TextMesh> Labels { get; } = new();
+    /// <summary>World texts shown now; room for the pooled texts a run shows at once, so a burst of them adds no storage mid-run.</summary>
+    public List<TextMesh> Labels { get; } = new(256);
 
     public List<InterpolatedTransform> Interpolated { get; } = new();
 

@@ -161,6 +161,27 @@ public abstract class Tween
         m_Paused = false;
     }
 
+    /// <summary>
+    /// Plays a kept tween (auto-kill off) again as if it had just been made: from the start values it read when it
+    /// first started, moving first in the update after this call. A game that shows the same effect again and again keeps
+    /// one tween this way instead of making a new one each time. False, with nothing done, when the tween is killed, its
+    /// target is destroyed or it plays inside a sequence: the caller then makes a new one.
+    /// </summary>
+    public bool Replay()
+    {
+        if (m_Killed || m_Parent != null || TargetDied())
+        {
+            return false;
+        }
+        Restart();
+        if (m_Killed)
+        {
+            return false;
+        }
+        m_Manager.Rearm(this);
+        return true;
+    }
+
     /// <summary>Tweens a float through its getter and setter, bound to <paramref name="target"/> (null: bound to nothing).</summary>
     public static Tween To(EngineObject? target, Func<float> getter, Action<float> setter, float endValue, float duration)
         => new ValueTween<float, FloatPlugin>(target, getter, setter, endValue, duration, default);

@@ -40,10 +40,16 @@ internal sealed class TweenManager
 
     public void Add(Tween tween)
     {
+        Rearm(tween);
+        m_Tweens.Add(tween);
+    }
+
+    /// <summary>Makes a tween wait for the next update (or step) as a new one does; a replayed tween keeps its place in the list.</summary>
+    public void Rearm(Tween tween)
+    {
         tween.m_BornFrame = m_Runtime.TimeState.FrameCount;
         // Made inside a fixed step (in FixedUpdate, a physics callback or a tween callback): it waits for the next step.
         tween.m_BornStep = m_Runtime.TimeState.InFixedStep ? m_StepCount : -1;
-        m_Tweens.Add(tween);
     }
 
     /// <summary>Advances the scaled and unscaled tweens by this frame's times (step 4, after routines and delayed calls).</summary>

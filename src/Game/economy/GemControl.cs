@@ -42,6 +42,8 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
 
     private int m_ShownValue;
     private bool m_Loaded;
+    // The coin's bump, kept and replayed for every bump.
+    private Tween? m_Bump;
 
     // Coins already in the store that the balance in memory has still to be credited with (a payout spread over frames).
     private int m_StoredAhead;
@@ -70,6 +72,8 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
     protected override void OnDestroy()
     {
         GameTrace.RemoveSource(this);
+        m_Bump?.Kill();
+        m_Bump = null;
     }
 
     /// <summary>The level's coins and the balance in a trace line.</summary>
@@ -223,7 +227,10 @@ public sealed class GemControl : Singleton<GemControl>, ITraceSource
                 return;
             }
             coinBump.localScale = Vector3.one;
-            coinBump.TweenPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.25f, 0, 0.5f);
+            if (m_Bump == null || !m_Bump.Replay())
+            {
+                m_Bump = coinBump.TweenPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.25f, 0, 0.5f).SetAutoKill(false);
+            }
         }
     }
 

@@ -48,6 +48,7 @@ public sealed class PitStopController : Behaviour
 
     private GameObject? m_HatPreview;
     private int m_CoinsLeft;
+    private Action? m_OnPathComplete;
 
     protected override void Start()
     {
@@ -57,6 +58,15 @@ public sealed class PitStopController : Behaviour
         {
             Destroy(gameObject);
             return;
+        }
+        // The side road's end call and the prize's burst room are made now, with the level, not when the figure gets there.
+        m_OnPathComplete = OnPathComplete;
+        if (_collectionParticle.IsAlive())
+        {
+            foreach (ParticleSystem burst in _collectionParticle!.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                burst.Prepare();
+            }
         }
         if (_startPoint.IsAlive())
         {
@@ -167,35 +177,15 @@ public sealed class PitStopController : Behaviour
     {
         IAdvertising ads = PlatformServices.Sdk.Ads;
         CharacterMovement? movement = character.m_Movement.IsAlive() ? character.m_Movement : null;
+        // The ads' callbacks are made only when an ad shows: a figure that drives past builds none.
         if (Config.UseRV && ads.IsRewardedVideoAvailable())
         {
-            GameTrace.Event("pitstop", "entrance", "video");
-            movement?.PausePlayer(true);
-            ads.ShowRewardedVideo(c_Placement, success =>
-            {
-                if (success)
-                {
-                    SendAlong(movement);
-                }
-                else
-                {
-                    GameTrace.Event("pitstop", "entrance", "video failed");
-                }
-                movement?.PausePlayer(false);
-                ResumePlay();
-            });
+            ShowVideo(ads, movement);
             return;
         }
         if (Config.UseFS && ads.IsInterstitialAvailable())
         {
-            GameTrace.Event("pitstop", "entrance", "interstitial");
-            movement?.PausePlayer(true);
-            ads.ShowInterstitial(() =>
-            {
-                SendAlong(movement);
-                movement?.PausePlayer(false);
-                ResumePlay();
-            }, true, c_Placement);
+            ShowInterstitial(ads, movement);
             return;
         }
         if (Config.Free)
@@ -205,6 +195,37 @@ public sealed class PitStopController : Behaviour
             return;
         }
         GameTrace.Event("pitstop", "entrance", "passed");
+    }
+
+    private void ShowVideo(IAdvertising ads, CharacterMovement? movement)
+    {
+        GameTrace.Event("pitstop", "entrance", "video");
+        movement?.PausePlayer(true);
+        ads.ShowRewardedVideo(c_Placement, success =>
+        {
+            if (success)
+            {
+                SendAlong(movement);
+            }
+            else
+            {
+                GameTrace.Event("pitstop", "entrance", "video failed");
+            }
+            movement?.PausePlayer(false);
+            ResumePlay();
+        });
+    }
+
+    private void ShowInterstitial(IAdvertising ads, CharacterMovement? movement)
+    {
+        GameTrace.Event("pitstop", "entrance", "interstitial");
+        movement?.PausePlayer(true);
+        ads.ShowInterstitial(() =>
+        {
+            SendAlong(movement);
+            movement?.PausePlayer(false);
+            ResumePlay();
+        }, true, c_Placement);
     }
 
     private static void ResumePlay()
@@ -219,7 +240,7 @@ public sealed class PitStopController : Behaviour
         {
             return;
         }
-        movement.SetPitStopPath(_alternatePath, OnPathComplete);
+        movement.SetPitStopPath(_alternatePath, m_OnPathComplete ??= OnPathComplete);
         Ending_CameraManager.TryGet()?.ChangeToPitStop();
         GameTrace.Event("pitstop", "side road", "start");
     }
@@ -249,7 +270,7 @@ public sealed class PitStopController : Behaviour
                 award = AwardType.Coins;
             }
         }
-        GameTrace.Event("pitstop", "collect", award.ToString());
+        GameTrace.Event("pitstop", "collect", AwardName(award));
         switch (award)
         {
             case AwardType.Skin:
@@ -274,6 +295,16 @@ public sealed class PitStopController : Behaviour
         SetObject(_collectionParticle, false);
         SetObject(_collectionParticle, true);
     }
+
+    /// <summary>The award's name as the trace shows it (an enum's own text would box it).</summary>
+    private static string AwardName(AwardType award) => award switch
+    {
+        AwardType.Coins => nameof(AwardType.Coins),
+        AwardType.Food => nameof(AwardType.Food),
+        AwardType.Skin => nameof(AwardType.Skin),
+        AwardType.Fever => nameof(AwardType.Fever),
+        _ => award.ToString(),
+    };
 
     /// <summary>Pays <see cref="PitStopConfig.CoinValue"/> coins five a frame from the next frame on, outside the level's coins.</summary>
     private IEnumerator PayCoins()

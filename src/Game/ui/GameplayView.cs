@@ -31,9 +31,17 @@ public sealed class GameplayView : View<GameplayView>
 
     private readonly RandomGenerator m_Random = new(0x9A15E);
 
+    // The message's punch, kept and replayed for every message.
+    private Tween? m_Punch;
+
     protected override void Awake()
     {
         base.Awake();
+        // The punch is made with the view and held paused, so the first message makes no tween either.
+        if (visualRewardTxt.IsAlive())
+        {
+            m_Punch = Punch(visualRewardTxt.transform).Pause();
+        }
         m_HumanControl = HumanControl.TryGet();
         if (m_HumanControl != null)
         {
@@ -52,6 +60,8 @@ public sealed class GameplayView : View<GameplayView>
             m_HumanControl.onInitialized -= OnHumanControlInitialized;
         }
         Unlisten();
+        m_Punch?.Kill();
+        m_Punch = null;
     }
 
     public void OnHumanControlInitialized()
@@ -106,10 +116,16 @@ public sealed class GameplayView : View<GameplayView>
         }
         o.SetActive(true);
         o.transform.localScale = Vector3.one;
-        Tween.Kill(o.transform, true);
-        o.transform.TweenPunchScale(new Vector3(0.35f, 0.35f, 0f), 0.35f, 5, 0.6f);
+        // The punch is the message's only tween: replaying it from the start stands for completing it and making a new one.
+        if (m_Punch == null || !m_Punch.Replay())
+        {
+            Tween.Kill(o.transform, true);
+            m_Punch = Punch(o.transform);
+        }
         Flow.GameTrace.Event("message", "text", message);
     }
+
+    private static Tween Punch(Transform t) => t.TweenPunchScale(new Vector3(0.35f, 0.35f, 0f), 0.35f, 5, 0.6f).SetAutoKill(false);
 
     private static ILocalization Texts() => PlatformServices.Sdk.Localization;
 }

@@ -79,6 +79,11 @@ public sealed class PushReadout : Singleton<PushReadout>
             m_Flyers[i].text = Label(r, 64f, new Color(1f, 0.9f, 0.35f, 1f), 8f);
             r.gameObject.SetActive(false);
         }
+        // The "+n" texts are made with the scene, so the first push's points build none.
+        for (int n = 1; n < c_PlusTexts; n++)
+        {
+            PlusText(n);
+        }
     }
 
     private RectTransform Element(string name, Vector2 size)

@@ -372,4 +372,18 @@ public sealed class ParticleSystemTests : EngineTest
         puff.Emit(100);
         Assert.Equal(300, puff.particleCount);
     }
+
+    [Fact]
+    public void A_reserved_system_whose_rate_is_raised_reaches_its_cap_without_growing()
+    {
+        ParticleSystem p = Make(5f, lifetime: 1f);
+        p.maxParticles = 60;
+        p.Reserve(100);
+        Frames(2);
+        p.emissionRate = 600f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, p.particleCount);
+    }
 }

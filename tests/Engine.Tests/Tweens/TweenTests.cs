@@ -561,6 +561,44 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_replayed_kept_tween_plays_as_a_new_tween_made_at_that_moment_would()
+    {
+        Holder kept = NewHolder(0.2f);
+        Holder fresh = NewHolder(0.2f);
+        Tween replayed = Drive(kept, 1f, 0.5f).SetEase(Ease.OutQuad).SetAutoKill(false);
+        Tween made = Drive(fresh, 1f, 0.5f).SetEase(Ease.OutQuad);
+        // Made paused and never started: its first replay reads its start values then, as a new tween would.
+        Holder waiting = NewHolder(0.7f);
+        Tween held = Drive(waiting, 1f, 0.5f).SetEase(Ease.OutQuad).SetAutoKill(false).Pause();
+        // Once mid-play, once after the end (the kept tween sits complete, still alive).
+        foreach (int played in new[] { 12, 40 })
+        {
+            Frames(played);
+            kept.Value = fresh.Value = waiting.Value = 0.2f;
+            made.Kill(true);
+            fresh.Value = 0.2f;
+            Assert.True(replayed.Replay());
+            Assert.True(held.Replay());
+            made = Drive(fresh, 1f, 0.5f).SetEase(Ease.OutQuad);
+            for (int f = 0; f < 35; f++)
+            {
+                Assert.Equal(fresh.Value, kept.Value);
+                Assert.Equal(fresh.Value, waiting.Value);
+                Frame();
+            }
+            Assert.Equal(1f, kept.Value);
+            Assert.True(replayed.IsActive() && replayed.IsComplete());
+        }
+
+        replayed.Kill();
+        Assert.False(replayed.Replay());
+        Tween orphan = Drive(kept, 0f, 0.5f).SetAutoKill(false);
+        EngineObject.Destroy(kept.gameObject);
+        Frame();
+        Assert.False(orphan.Replay());
+    }
+
+    [Fact]
     public void A_tween_restarted_from_its_own_completion_stays_alive_and_plays_again()
     {
         Holder h = NewHolder();

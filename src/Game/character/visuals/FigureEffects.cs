@@ -28,6 +28,8 @@ public static class FigureEffects
         p.maxParticles = 128;
         p.loop = true;
         p.duration = 1f;
+        // The rate climbs with the figure's size: room for the most the trail can have out, taken with the figure.
+        p.Reserve(p.maxParticles);
         p.Play(false);
         return p;
     }

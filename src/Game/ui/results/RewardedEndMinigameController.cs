@@ -51,6 +51,8 @@ public sealed class RewardedEndMinigameController : Behaviour
 
     private ILocalization? m_Localization;
     private MiniGameResultSegment? m_Result;
+    // The multiplier the claim text shows (negative infinity for the plain "CLAIM"), so it is rebuilt only when that changes.
+    private float m_ClaimShown = float.NaN;
     private Coroutine? m_PressRoutine;
     private bool m_Active;
     private float m_SweepTime;
@@ -214,6 +216,12 @@ public sealed class RewardedEndMinigameController : Behaviour
             return;
         }
         MiniGameResultSegment? under = m_Active ? Under(ArrowAngle()) : m_Result;
+        float shown = under != null ? under.m_Multiplier : float.NegativeInfinity;
+        if (shown.Equals(m_ClaimShown))
+        {
+            return;
+        }
+        m_ClaimShown = shown;
         m_ClaimText.text = under != null ? string.Format(CultureInfo.InvariantCulture, "CLAIM x{0:0}", under.m_Multiplier) : "CLAIM";
     }
 
