@@ -209,26 +209,7 @@ internal sealed partial class PhysicsWorld
             }
         }
         edited.Clear();
-        List<Transform> moved = m_Moved;
-        for (int i = 0; i < moved.Count; i++)
-        {
-            Transform t = moved[i];
-            t.m_PhysicsQueued = false;
-            if (t.m_PhysicsWorld != this)
-            {
-                continue;
-            }
-            List<Component> comps = t.m_GameObject.m_Components;
-            for (int j = 0; j < comps.Count; j++)
-            {
-                if (comps[j] is Collider c && c.m_World == this && c.m_DuePass != pass)
-                {
-                    c.m_DuePass = pass;
-                    due.Add(c);
-                }
-            }
-        }
-        moved.Clear();
+        TakeMoved(due, pass);
         // Into the order of the world's list (a handful a step: an insertion sort, which allocates nothing).
         for (int i = 1; i < due.Count; i++)
         {
@@ -277,6 +258,18 @@ internal sealed partial class PhysicsWorld
                 SyncCollider(c);
             }
         }
+        List<Collider> due = m_Due;
+        TakeMoved(due, ++m_DuePass);
+        for (int i = 0; i < due.Count; i++)
+        {
+            SyncCollider(due[i]);
+        }
+        due.Clear();
+    }
+
+    /// <summary>Adds the colliders of the transforms that moved to <paramref name="due"/>, each once a pass, and empties the moved list.</summary>
+    private void TakeMoved(List<Collider> due, int pass)
+    {
         List<Transform> moved = m_Moved;
         for (int i = 0; i < moved.Count; i++)
         {
@@ -289,9 +282,10 @@ internal sealed partial class PhysicsWorld
             List<Component> comps = t.m_GameObject.m_Components;
             for (int j = 0; j < comps.Count; j++)
             {
-                if (comps[j] is Collider c && c.m_World == this)
+                if (comps[j] is Collider c && c.m_World == this && c.m_DuePass != pass)
                 {
-                    SyncCollider(c);
+                    c.m_DuePass = pass;
+                    due.Add(c);
                 }
             }
         }

@@ -139,15 +139,11 @@ public sealed class MeshBuilder
         {
             for (int sign = -1; sign <= 1; sign += 2)
             {
-                Vector3 n = Vector3.zero;
-                n[axis] = sign;
-                Vector3 u = Vector3.zero;
-                Vector3 v = Vector3.zero;
-                u[(axis + 1) % 3] = 1f;
-                v[(axis + 2) % 3] = 1f;
-                Vector3 faceCenter = center + Vector3.Scale(n, h);
-                Vector3 du = Vector3.Scale(u, h);
-                Vector3 dv = Vector3.Scale(v, h);
+                BoxFace f = new(center, h, axis, sign);
+                Vector3 n = f.Normal;
+                Vector3 faceCenter = f.Center;
+                Vector3 du = f.U * f.HalfU;
+                Vector3 dv = f.V * f.HalfV;
                 int i0 = AddVertex(faceCenter - du - dv, n, new Vector2(0f, 0f));
                 int i1 = AddVertex(faceCenter + du - dv, n, new Vector2(1f, 0f));
                 int i2 = AddVertex(faceCenter + du + dv, n, new Vector2(1f, 1f));
@@ -171,15 +167,13 @@ public sealed class MeshBuilder
         {
             for (int sign = -1; sign <= 1; sign += 2)
             {
-                Vector3 n = Vector3.zero;
-                n[axis] = sign;
-                Vector3 u = Vector3.zero;
-                Vector3 v = Vector3.zero;
-                u[(axis + 1) % 3] = 1f;
-                v[(axis + 2) % 3] = 1f;
-                Vector3 faceCenter = center + Vector3.Scale(n, h);
-                float hu = h[(axis + 1) % 3];
-                float hv = h[(axis + 2) % 3];
+                BoxFace f = new(center, h, axis, sign);
+                Vector3 n = f.Normal;
+                Vector3 u = f.U;
+                Vector3 v = f.V;
+                Vector3 faceCenter = f.Center;
+                float hu = f.HalfU;
+                float hv = f.HalfV;
                 float bu = MathF.Min(border, hu * 0.45f);
                 float bv = MathF.Min(border, hv * 0.45f);
                 Color face = n.y > 0.5f ? top : side;
@@ -206,6 +200,33 @@ public sealed class MeshBuilder
             }
         }
         color = top;
+    }
+
+    /// <summary>One face of a box: its outward normal, the two axes across it, its middle and its half sizes along them.</summary>
+    private readonly struct BoxFace
+    {
+        public BoxFace(Vector3 boxCenter, Vector3 half, int axis, int sign)
+        {
+            Vector3 n = Vector3.zero;
+            n[axis] = sign;
+            Vector3 u = Vector3.zero;
+            Vector3 v = Vector3.zero;
+            u[(axis + 1) % 3] = 1f;
+            v[(axis + 2) % 3] = 1f;
+            Normal = n;
+            U = u;
+            V = v;
+            Center = boxCenter + Vector3.Scale(n, half);
+            HalfU = half[(axis + 1) % 3];
+            HalfV = half[(axis + 2) % 3];
+        }
+
+        public Vector3 Normal { get; }
+        public Vector3 U { get; }
+        public Vector3 V { get; }
+        public Vector3 Center { get; }
+        public float HalfU { get; }
+        public float HalfV { get; }
     }
 
     private int FaceVertex(Vector3 faceCenter, Vector3 u, Vector3 v, Vector3 n, float a, float b, float hu, float hv)
